@@ -1,0 +1,77 @@
+using System.Reflection;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Engine.Events;
+
+/// <summary>
+/// A list of calls authored on a template: a target, the name of one of its public methods and an
+/// optional argument, run in order (as a button's click calls its handlers).
+/// </summary>
+public sealed class CallbackList
+{
+    [Authored] public List<Callback> calls = [];
+
+    public int Count => calls.Count;
+
+    public void Add(object target, string method, object? argument = null) =>
+        calls.Add(new Callback { target = target, call = method, arg = argument });
+
+    /// <summary>Runs every call; a call that cannot be made is logged and skipped.</summary>
+    public void Invoke(Logging.Log log)
+    {
+        foreach (var callback in calls)
+            callback.Run(log);
+    }
+}
+
+/// <summary>One authored call: target (a component or a scene object), method name, optional argument.</summary>
+public sealed class Callback
+{
+    [Authored] public object? target;
+    [Authored] public string call = "";
+    [Authored] public object? arg;
+
+    private MethodInfo? method;
+    private Type? methodOwner;
+
+    internal void Run(Logging.Log log)
+    {
+        if (target is null || (target is Component c && c.SceneObject.IsDestroyed)
+            || (target is SceneObject o && o.IsDestroyed))
+            return;
+        var resolved = Resolve(target.GetType());
+        if (resolved is null)
+        {
+            log.Error($"Callback \"{call}\" not found on {target.GetType().Name}" + (arg is null ? "" : $" taking {arg.GetType().Name}") + ".");
+            return;
+        }
+        try
+        {
+            resolved.Invoke(target, resolved.GetParameters().Length == 0 ? null : [arg]);
+        }
+        catch (TargetInvocationException ex)
+        {
+            log.Error($"Callback {target.GetType().Name}.{call} failed: {ex.InnerException}");
+        }
+    }
+
+    private MethodInfo? Resolve(Type type)
+    {
+        if (method is not null && methodOwner == type)
+            return method;
+        methodOwner = type;
+        method = null;
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.Name != call || m.ReturnType != typeof(void))
+                continue;
+            var parameters = m.GetParameters();
+            if (arg is null && parameters.Length == 0)
+                return method = m;
+            if (arg is not null && parameters.Length == 1 && parameters[0].ParameterType.IsInstanceOfType(arg))
+                return method = m;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Inkblade.Engine.Input;
+
+/// <summary>
+/// Pointer events posted by the backend (or a test) between frames, delivered in the first step of
+/// the next frame through the router.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly Engine engine;
+    private readonly Queue<PointerEvent> pending = new();
+    private readonly Dictionary<int, (Vector2 Press, Vector2 Last)> pointers = [];
+    private readonly PointerEventData data = new();
+
+    internal PointerInput(Engine engine) => this.engine = engine;
+
+    public IPointerRouter Router { get; set; } = new BroadcastPointerRouter();
+
+    /// <summary>Pointers that are down now, by id.</summary>
+    public IReadOnlyCollection<int> PointersDown => pointers.Keys;
+
+    public void Post(PointerEvent pointerEvent) => pending.Enqueue(pointerEvent);
+
+    public void Post(PointerEventKind kind, int pointerId, Vector2 position) =>
+        Post(new PointerEvent(kind, pointerId, position));
+
+    internal void Deliver()
+    {
+        while (pending.TryDequeue(out var e))
+        {
+            var position = e.Position;
+            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
+                continue;
+            Vector2 press, last;
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down:
+                    press = last = position;
+                    pointers[e.PointerId] = (press, position);
+                    break;
+                case PointerEventKind.Drag:
+                    if (!pointers.TryGetValue(e.PointerId, out var state))
+                        continue; // a drag without a down is noise from the backend
+                    (press, last) = state;
+                    pointers[e.PointerId] = (press, position);
+                    break;
+                default:
+                    if (!pointers.Remove(e.PointerId, out var ended))
+                        continue;
+                    (press, last) = ended;
+                    break;
+            }
+            data.PointerId = e.PointerId;
+            data.Position = position;
+            data.Delta = position - last;
+            data.PressPosition = press;
+            data.Used = false;
+            if (engine.ActiveScene is not null)
+                Router.Route(engine, e, data);
+        }
+    }
+}
+
+/// <summary>
+/// The route before any UI exists: every live script that handles the event's kind receives it.
+/// </summary>
+public sealed class BroadcastPointerRouter : IPointerRouter
+{
+    private readonly List<IPointerDownHandler> downs = [];
+    private readonly List<IDragHandler> drags = [];
+    private readonly List<IPointerUpHandler> ups = [];
+
+    public void Route(Engine engine, PointerEvent pointerEvent, PointerEventData data)
+    {
+        var scene = engine.ActiveScene!;
+        switch (pointerEvent.Kind)
+        {
+            case PointerEventKind.Down:
+                downs.Clear();
+                scene.FindAll(downs);
+                foreach (var h in downs)
+                    h.OnPointerDown(data);
+                break;
+            case PointerEventKind.Drag:
+                drags.Clear();
+                scene.FindAll(drags);
+                foreach (var h in drags)
+                    h.OnDrag(data);
+                break;
+            default:
+                ups.Clear();
+                scene.FindAll(ups);
+                foreach (var h in ups)
+                    h.OnPointerUp(data);
+                break;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Inkblade.Engine.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>
+/// The log of one engine (or of the process, for objects that outlive scenes). Keeps every
+/// entry so that tests and the desktop's console can read what happened.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<LogEntry> entries = [];
+    private readonly List<ILogSink> sinks = [];
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void Info(string message) => Write(LogLevel.Information, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        entries.Add(entry);
+        foreach (var sink in sinks)
+            sink.Write(entry);
+    }
+
+    public int Count(LogLevel level, string message)
+    {
+        var n = 0;
+        foreach (var e in entries)
+            if (e.Level == level && e.Message == message)
+                n++;
+        return n;
+    }
+
+    public bool Contains(LogLevel level, string messagePart)
+    {
+        foreach (var e in entries)
+            if (e.Level == level && e.Message.Contains(messagePart, StringComparison.Ordinal))
+                return true;
+        return false;
+    }
+
+    public void Clear() => entries.Clear();
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
+        writer.WriteLine($"[{entry.Level}] {entry.Message}");
+    }
+}

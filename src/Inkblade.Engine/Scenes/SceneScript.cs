@@ -1,0 +1,148 @@
+using System.Reflection;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Time;
+
+namespace Inkblade.Engine.Scenes;
+
+/// <summary>
+/// The base of every script. Its per-frame callbacks are called only when a subclass overrides
+/// them, so a script pays for nothing it does not use. Deferred calls name one of the script's own
+/// parameterless methods and run on the game clock.
+/// </summary>
+public abstract class SceneScript : Component
+{
+    private Dictionary<string, Action>? boundMethods;
+
+    /// <summary>Bumped by <see cref="CancelInvoke"/>; queued calls of an older generation are dropped.</summary>
+    internal int InvokeGeneration { get; private set; }
+
+    internal bool Started { get; set; }
+
+    internal ScriptCallbacks Callbacks => ScriptCallbacks.For(GetType());
+
+    public Log Log => Engine.Log;
+
+    public Clock Clock => Engine.Clock;
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Runs the named method once after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var action = Bind(methodName);
+        if (action is not null)
+            Engine.DeferredCalls.Schedule(this, action, delay, 0f, repeating: false);
+    }
+
+    /// <summary>Runs the named method after <paramref name="firstDelay"/>, then every <paramref name="interval"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float firstDelay, float interval)
+    {
+        var action = Bind(methodName);
+        if (action is null)
+            return;
+        if (!(interval > 0f))
+        {
+            Log.Error($"{GetType().Name}.InvokeRepeating(\"{methodName}\"): the interval must be above 0, not {interval}.");
+            return;
+        }
+        Engine.DeferredCalls.Schedule(this, action, firstDelay, interval, repeating: true);
+    }
+
+    /// <summary>Drops every pending one-shot and repeating call of this script.</summary>
+    public void CancelInvoke() => InvokeGeneration++;
+
+    /// <summary>Destroys a scene object after the current frame's work.</summary>
+    public void Destroy(SceneObject obj) => obj.Scene?.Destroy(obj);
+
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
+        Scene!.Instantiate(template, parent);
+
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component =>
+        Scene!.Instantiate(template, parent);
+
+    private Action? Bind(string methodName)
+    {
+        boundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (boundMethods.TryGetValue(methodName, out var action))
+            return action;
+        var method = FindMethod(GetType(), methodName);
+        if (method is null)
+        {
+            Log.Error($"{GetType().Name} has no parameterless method \"{methodName}\" to invoke; the call is dropped.");
+            return null;
+        }
+        action = method.CreateDelegate<Action>(this);
+        boundMethods[methodName] = action;
+        return action;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(flags))
+                if (m.Name == name && m.GetParameters().Length == 0 && m.ReturnType == typeof(void)
+                    && !m.IsGenericMethodDefinition)
+                    return m;
+        return null;
+    }
+}
+
+/// <summary>Which per-frame callbacks a script type overrides, worked out once per type.</summary>
+internal sealed class ScriptCallbacks
+{
+    private static readonly Dictionary<Type, ScriptCallbacks> Cache = [];
+    private static readonly Lock CacheLock = new();
+
+    public bool Start { get; private init; }
+    public bool Update { get; private init; }
+    public bool FixedUpdate { get; private init; }
+    public bool LateUpdate { get; private init; }
+
+    public static ScriptCallbacks For(Type type)
+    {
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue(type, out var known))
+                return known;
+            var callbacks = new ScriptCallbacks
+            {
+                Start = Overrides(type, "Start"),
+                Update = Overrides(type, "Update"),
+                FixedUpdate = Overrides(type, "FixedUpdate"),
+                LateUpdate = Overrides(type, "LateUpdate"),
+            };
+            Cache[type] = callbacks;
+            return callbacks;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(SceneScript)
+            && method.DeclaringType != typeof(SceneScript);
+    }
+}

@@ -1,0 +1,172 @@
+using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Engine.Tests;
+
+public class SceneTests
+{
+    [Fact]
+    public void CopiesRemapInnerReferencesAndKeepOuterOnes()
+    {
+        var host = new HeadlessHost();
+        var outside = new SceneObject("Outside");
+        var template = Template.Object("Root").With<Holder>(out var holder)
+            .Child(Template.Object("Inner").With<Recorder>(out var recorder), out var inner).Build();
+        holder.inner = inner;
+        holder.innerTransform = inner.Transform;
+        holder.innerScript = recorder;
+        holder.outer = outside;
+        holder.list = [inner, outside];
+        holder.record = new Holder.Entry { target = inner, label = "x" };
+        holder.number = 7;
+        holder.notAuthored = 9;
+
+        var scene = host.Engine.CreateScene("test");
+        var copy = scene.Instantiate(holder);
+
+        var copyInner = copy.SceneObject.Transform.GetChild(0).SceneObject;
+        Assert.NotSame(inner, copyInner);
+        Assert.Same(copyInner, copy.inner);
+        Assert.Same(copyInner.Transform, copy.innerTransform);
+        Assert.Same(copyInner.GetComponent<Recorder>(), copy.innerScript);
+        Assert.Same(outside, copy.outer);
+        Assert.Equal([copyInner, outside], copy.list);
+        Assert.NotSame(holder.list, copy.list);
+        Assert.NotSame(holder.record, copy.record);
+        Assert.Same(copyInner, copy.record.target);
+        Assert.Equal("x", copy.record.label);
+        Assert.Equal(7, copy.number);
+        Assert.Equal(0, copy.notAuthored);
+        // The template itself is untouched and outside the scene.
+        Assert.Same(inner, holder.inner);
+        Assert.Null(template.Scene);
+        Assert.DoesNotContain(template, scene.Roots);
+    }
+
+    [Fact]
+    public void HierarchyOrderIsDepthFirstWithOrWithoutInactive()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Engine.CreateScene("test");
+        var root = scene.CreateObject("A");
+        root.AddComponent<Recorder>();
+        var b = scene.CreateObject("B", root.Transform);
+        b.AddComponent<Recorder>();
+        var c = scene.CreateObject("C", b.Transform);
+        c.AddComponent<Recorder>();
+        var d = scene.CreateObject("D", root.Transform);
+        d.AddComponent<Recorder>();
+        b.SetActive(false);
+
+        string Names(bool includeInactive) =>
+            string.Join("", root.GetComponentsInChildren<Recorder>(includeInactive).Select(r => r.SceneObject.Name));
+        Assert.Equal("ABCD", Names(true));
+        Assert.Equal("AD", Names(false));
+        Assert.Same(d.GetComponent<Recorder>(), scene.FindFirst<Recorder>() == root.GetComponent<Recorder>() ? d.GetComponent<Recorder>() : null);
+        root.GetComponent<Recorder>()!.Enabled = true;
+        Assert.Same(c.GetComponent<Recorder>(), scene.FindAll<Recorder>(includeInactive: true)[2]);
+    }
+
+    [Fact]
+    public void LifecycleOrderAcrossCreationFramesAndDestruction()
+    {
+        var journal = new Journal();
+        var host = new HeadlessHost();
+        var template = Template.Object("T").With<Recorder>(r => r.journal = journal).Build();
+        var scene = host.Engine.CreateScene("test");
+        var copy = scene.Instantiate(template);
+        Assert.Equal(["T:Awake", "T:OnEnable"], journal);
+
+        host.Step();
+        Assert.Equal(["T:Awake", "T:OnEnable", "T:Start", "T:Update"], journal);
+
+        journal.Clear();
+        scene.Destroy(copy);
+        Assert.False(copy.IsDestroyed); // still counts until the frame's work is done
+        Assert.NotNull(scene.FindFirst<Recorder>());
+        host.Step();
+        Assert.Equal(["T:Update", "T:OnDisable", "T:OnDestroy"], journal);
+        Assert.True(copy.IsDestroyed);
+        Assert.Null(scene.FindFirst<Recorder>(includeInactive: true));
+        Assert.Empty(scene.Roots);
+
+        journal.Clear();
+        host.Step();
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void InactiveObjectsWakeOnlyWhenFirstShown()
+    {
+        var journal = new Journal();
+        var host = new HeadlessHost();
+        var template = Template.Object("T").Active(false).With<Recorder>(r => r.journal = journal).Build();
+        var scene = host.Engine.CreateScene("test");
+        var copy = scene.Instantiate(template);
+        host.Step();
+        Assert.Empty(journal);
+        copy.SetActive(true);
+        Assert.Equal(["T:Awake", "T:OnEnable"], journal);
+        copy.SetActive(false);
+        copy.SetActive(true);
+        Assert.Equal(["T:Awake", "T:OnEnable", "T:OnDisable", "T:OnEnable"], journal);
+    }
+
+    [Fact]
+    public void ObjectsOfABuiltSceneWakeTogetherAfterTheBuild()
+    {
+        var journal = new Journal();
+        var engine = new Engine();
+        engine.Scenes.Register("level", scene =>
+        {
+            scene.CreateObject("A").AddComponent<Recorder>().journal = journal;
+            journal.Add("built A");
+            scene.CreateObject("B").AddComponent<Recorder>().journal = journal;
+        });
+        engine.LoadScene("level");
+        Assert.Equal(["built A", "A:Awake", "A:OnEnable", "B:Awake", "B:OnEnable"], journal);
+
+        journal.Clear();
+        var oldA = engine.ActiveScene!.Roots[0];
+        engine.ReloadScene();
+        Assert.Empty(journal); // waits for the end of the frame
+        engine.RunFrame(1f / 60f);
+        Assert.True(oldA.IsDestroyed);
+        Assert.Equal(["A:Start", "B:Start", "A:Update", "B:Update", "A:OnDisable", "A:OnDestroy", "B:OnDisable",
+            "B:OnDestroy", "built A", "A:Awake", "A:OnEnable", "B:Awake", "B:OnEnable"], journal);
+    }
+
+    [Fact]
+    public void UnknownSceneIsAnErrorAndKeepsTheCurrentScene()
+    {
+        var engine = new Engine();
+        var scene = engine.CreateScene("here");
+        engine.LoadScene("nowhere");
+        engine.RunFrame(0.016f);
+        Assert.Same(scene, engine.ActiveScene);
+        Assert.True(engine.Log.Contains(Logging.LogLevel.Error, "\"nowhere\""));
+    }
+
+    private sealed class Thrower : SceneScript
+    {
+        public int updates;
+
+        protected override void Update()
+        {
+            updates++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void AScriptThatThrowsIsLoggedAndTheFrameGoesOn()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Engine.CreateScene("test");
+        var thrower = scene.CreateObject("X").AddComponent<Thrower>();
+        host.RunFrames(2);
+        Assert.Equal(2, thrower.updates);
+        Assert.True(host.Engine.Log.Contains(Logging.LogLevel.Error, "Thrower.Update on 'X' failed"));
+    }
+}

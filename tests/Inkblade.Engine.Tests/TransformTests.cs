@@ -1,0 +1,104 @@
+using System.Numerics;
+using Inkblade.Engine.Scenes;
+
+namespace Inkblade.Engine.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 45, 60)]
+    [InlineData(10, 200, 350)]
+    [InlineData(80, 10, 5)]
+    [InlineData(300, 120, 90)]
+    public void EulerAnglesRoundTripThroughRotation(float x, float y, float z)
+    {
+        var q = EulerAngles.ToQuaternion(x, y, z);
+        var back = EulerAngles.ToQuaternion(EulerAngles.FromQuaternion(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f, $"{EulerAngles.FromQuaternion(q)}");
+        Near(new Vector3(x, y, z), EulerAngles.FromQuaternion(q), 1e-2f);
+    }
+
+    [Fact]
+    public void EulerAnglesApplyZThenXThenY()
+    {
+        // z first turns right into up; x then turns up toward forward; y then turns forward to right.
+        var q = EulerAngles.ToQuaternion(90, 90, 90);
+        var expected = Vector3.Transform(Vector3.Transform(Vector3.Transform(Vector3.UnitX,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        Near(expected, Vector3.Transform(Vector3.UnitX, q));
+        Near(new Vector3(0, -1, 0), Vector3.Transform(Vector3.UnitZ, EulerAngles.ToQuaternion(90, 0, 0)));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, EulerAngles.ToQuaternion(0, 90, 0)));
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTargetAndKeepsUpNearWorldUp()
+    {
+        var t = new SceneObject("Eye").Transform;
+        t.Position = new Vector3(1, 2, 3);
+        t.LookAt(new Vector3(4, 2, 7));
+        Near(Vector3.Normalize(new Vector3(3, 0, 4)), t.Forward);
+        Near(Vector3.UnitY, t.Up);
+
+        t.LookAt(new Vector3(1, -5, 3.0001f));
+        Near(new Vector3(0, -1, 0), t.Forward, 1e-3f);
+        Assert.True(MathF.Abs(Vector3.Dot(t.Right, t.Forward)) < 1e-4f);
+    }
+
+    [Fact]
+    public void WorldAndLocalConversionUnderRotatedScaledParent()
+    {
+        var parent = new SceneObject("Parent").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("Child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        // Parent's forward is world +x; one local unit is two world units.
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
+        Near(child.Position, parent.TransformPoint(child.LocalPosition));
+
+        child.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.LocalPosition);
+
+        // Keeping the world pose while changing parents.
+        var before = child.Position;
+        var rotationBefore = child.Rotation;
+        child.SetParent(null);
+        Near(before, child.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotationBefore, child.Rotation)) > 0.9999f);
+        Near(new Vector3(2, 2, 2), child.LocalScale);
+    }
+
+    [Fact]
+    public void MovingAParentMovesItsChildren()
+    {
+        var parent = new SceneObject("P").Transform;
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent);
+        child.LocalPosition = Vector3.UnitZ;
+        _ = child.Position;
+        parent.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 5, 1), child.Position);
+        parent.Rotation = EulerAngles.ToQuaternion(0, 90, 0);
+        Near(new Vector3(1, 5, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+    }
+
+    [Fact]
+    public void ParentingUnderOwnDescendantIsRefused()
+    {
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        b.SetParent(a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+}
