@@ -1,0 +1,146 @@
+using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Scenes;
+
+namespace Inkblade.Engine.Tests;
+
+public class DeferredCallTests
+{
+    private sealed class Caller : SceneScript
+    {
+        public readonly List<string> calls = [];
+        public bool insideRequest;
+
+        public void Ping() => calls.Add(insideRequest ? "ping inside request" : "ping");
+
+        public void Tick() => calls.Add($"tick@{Clock.GameTime:0.00}");
+
+        public void RequestPingNow()
+        {
+            insideRequest = true;
+            Invoke(nameof(Ping), 0f);
+            insideRequest = false;
+        }
+
+        private void Hidden() => calls.Add("hidden");
+
+        public void WithArgument(int value) => calls.Add($"arg {value}");
+
+        public void ChainPing() => Invoke(nameof(Ping), 0f);
+    }
+
+    private static (HeadlessHost Host, Caller A, Caller B) Setup()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var scene = host.Engine.CreateScene("test");
+        return (host, scene.CreateObject("A").AddComponent<Caller>(), scene.CreateObject("B").AddComponent<Caller>());
+    }
+
+    [Fact]
+    public void ADelayOfZeroRunsAfterTheRequestReturnsNotInsideIt()
+    {
+        var (host, a, _) = Setup();
+        a.RequestPingNow();
+        Assert.Empty(a.calls);
+        host.Step();
+        Assert.Equal(["ping"], a.calls);
+    }
+
+    [Fact]
+    public void ACallRequestedByADeferredCallWaitsForTheNextProcessing()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(nameof(Caller.ChainPing), 0f);
+        host.Step();
+        Assert.Empty(a.calls);
+        host.Step();
+        Assert.Equal(["ping"], a.calls);
+    }
+
+    [Fact]
+    public void OneShotRunsOnceWhenItsDelayHasPassedAndTwoRequestsAreTwoCalls()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(nameof(Caller.Ping), 0.25f);
+        a.Invoke(nameof(Caller.Ping), 0.25f);
+        host.RunFrames(2); // 0.2 s
+        Assert.Empty(a.calls);
+        host.Step(); // 0.3 s
+        Assert.Equal(["ping", "ping"], a.calls);
+        host.RunFrames(10);
+        Assert.Equal(2, a.calls.Count);
+    }
+
+    [Fact]
+    public void RepeatingRunsAtItsIntervalUntilCancelledAndCancellingLeavesOthersAlone()
+    {
+        var (host, a, b) = Setup();
+        a.InvokeRepeating(nameof(Caller.Tick), 0.1f, 0.2f);
+        b.InvokeRepeating(nameof(Caller.Tick), 0.1f, 0.2f);
+        b.Invoke(nameof(Caller.Ping), 0.6f);
+        host.RunFrames(5);
+        Assert.Equal(["tick@0.10", "tick@0.30", "tick@0.50"], a.calls);
+
+        a.CancelInvoke();
+        host.RunFrames(5);
+        Assert.Equal(3, a.calls.Count);
+        Assert.Equal(["tick@0.10", "tick@0.30", "tick@0.50", "ping", "tick@0.70", "tick@0.90"], b.calls);
+    }
+
+    [Fact]
+    public void TheGameClockStandsStillAtTimeScaleZero()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(nameof(Caller.Ping), 0.15f);
+        host.Step();
+        host.Engine.Clock.TimeScale = 0f;
+        host.RunFrames(50);
+        Assert.Empty(a.calls);
+        Assert.Equal(0f, host.Engine.Clock.DeltaTime);
+        host.Engine.Clock.TimeScale = 1f;
+        host.Step();
+        Assert.Equal(["ping"], a.calls);
+    }
+
+    [Fact]
+    public void CallsNeverRunAfterTheOwnerIsDestroyed()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(nameof(Caller.Ping), 0.3f);
+        a.InvokeRepeating(nameof(Caller.Tick), 0.3f, 0.1f);
+        a.Scene!.Destroy(a.SceneObject);
+        host.RunFrames(10);
+        Assert.Empty(a.calls);
+    }
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("WithArgument")]
+    public void ANameThatIsNotAParameterlessMethodIsLoggedAndDropped(string name)
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(name, 0f);
+        host.Step();
+        Assert.Empty(a.calls);
+        Assert.True(host.Engine.Log.Contains(LogLevel.Error, $"Caller has no parameterless method \"{name}\""));
+    }
+
+    [Fact]
+    public void PrivateMethodsOfTheScriptCanBeNamed()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke("Hidden", 0f);
+        host.Step();
+        Assert.Equal(["hidden"], a.calls);
+    }
+
+    [Fact]
+    public void CallsThatFallDueInOneFrameRunInDueOrderNotRequestOrder()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(nameof(Caller.Tick), 0.05f);
+        a.Invoke(nameof(Caller.Ping), 0.01f);
+        host.Step();
+        Assert.Equal(["ping", "tick@0.10"], a.calls);
+    }
+}

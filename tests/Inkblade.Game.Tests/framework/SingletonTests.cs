@@ -1,0 +1,93 @@
+using Inkblade.Engine;
+using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Scenes;
+using Inkblade.Game.Framework;
+
+namespace Inkblade.Game.Tests.Framework;
+
+public class SingletonTests
+{
+    private sealed class Service : SceneScript
+    {
+        public int setUps;
+
+        public static Service? Instance => Singleton<Service>.Instance;
+
+        protected override void Awake()
+        {
+            Singleton<Service>.Claim(this);
+            setUps++;
+        }
+    }
+
+    public SingletonTests() => Singleton<Service>.Reset();
+
+    [Fact]
+    public void TheFirstCopyStaysTheSecondSetsUpOnceAndIsRemovedAfterTheFrame()
+    {
+        var engine = new Engine.Engine();
+        Service first = null!, second = null!;
+        engine.Scenes.Register("game", scene =>
+        {
+            first = scene.CreateObject("First").AddComponent<Service>();
+            second = scene.CreateObject("Second").AddComponent<Service>();
+        });
+        engine.LoadScene("game");
+
+        Assert.Same(first, Service.Instance);
+        Assert.Equal(1, first.setUps);
+        Assert.Equal(1, second.setUps);
+        Assert.False(second.SceneObject.IsDestroyed); // not removed at once
+        engine.RunFrame(1f / 60f);
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.Same(first, Service.Instance);
+    }
+
+    [Fact]
+    public void AfterTheSceneIsLoadedAgainTheNewSceneServiceIsTheInstance()
+    {
+        var engine = new Engine.Engine();
+        engine.Scenes.Register("game", scene => scene.CreateObject("Service").AddComponent<Service>());
+        engine.LoadScene("game");
+        var old = Service.Instance;
+        Assert.NotNull(old);
+
+        engine.ReloadScene();
+        engine.RunFrame(1f / 60f);
+
+        Assert.NotNull(Service.Instance);
+        Assert.NotSame(old, Service.Instance);
+        Assert.Same(engine.ActiveScene, Service.Instance!.Scene);
+        Assert.Equal(1, Service.Instance.setUps);
+    }
+
+    [Fact]
+    public void ADestroyedInstanceCountsAsAbsent()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Engine.CreateScene("game");
+        var service = scene.CreateObject("Service").AddComponent<Service>();
+        scene.Destroy(service.SceneObject);
+        Assert.Same(service, Service.Instance);
+        host.Step();
+        Assert.Null(Service.Instance);
+    }
+
+    private sealed class Plain : BaseScript;
+
+    [Fact]
+    public void ABaseScriptThatOverridesNothingTakesAnyOrderOfLifecycleCalls()
+    {
+        var host = new HeadlessHost();
+        var plain = host.Engine.CreateScene("game").CreateObject("Plain").AddComponent<Plain>();
+        plain.Initialize();
+        plain.Deactivate();
+        plain.Reactivate();
+        plain.Activate();
+        plain.Activate();
+        plain.Deactivate();
+        Assert.False(plain.IsActive);
+        Assert.Equal(PoolType.RedPoint, plain.PoolType);
+    }
+}
