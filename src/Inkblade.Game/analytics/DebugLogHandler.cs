@@ -1,0 +1,6 @@
+using Inkblade.Engine.Scenes;
+
+namespace Inkblade.Game.Analytics;
+
+/// <summary>Marks the scene object that receives the attribution service's callbacks; it has no behaviour.</summary>
+public sealed class DebugLogHandler : SceneScript;
