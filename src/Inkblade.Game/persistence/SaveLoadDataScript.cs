@@ -1,0 +1,114 @@
+using System.Security.Cryptography;
+using Inkblade.Engine.Platform;
+
+namespace Inkblade.Game.Persistence;
+
+/// <summary>
+/// Turns the progress record into an AES-256-CBC file and back. Failures go to the log and never
+/// to the caller.
+/// </summary>
+public static class SaveLoadDataScript
+{
+    /// <summary>Runs once the new file is on disk and before it replaces the old one; tests fail here to stand for a crash.</summary>
+    internal static Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>
+    /// Writes the record to a temporary file beside <paramref name="filePath"/>, flushes it to disk and
+    /// renames it over the old file, so that the file is always either the old record or the new one.
+    /// </summary>
+    public static void Save(object data, string encryptKey, string encryptIV, string filePath)
+    {
+        string? tempPath = null;
+        try
+        {
+            if (data is not SaveProgressStructure record)
+                throw new NotSupportedException("only a " + nameof(SaveProgressStructure) + " can be stored, not a " + data.GetType().Name);
+            var plaintext = ProgressRecordFormat.Write(record);
+            byte[] ciphertext;
+            using (var aes = CreateCipher(encryptKey, encryptIV))
+                ciphertext = aes.EncryptCbc(plaintext, aes.IV, PaddingMode.PKCS7);
+
+            tempPath = filePath + ".tmp";
+            using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(ciphertext);
+                file.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(tempPath);
+            File.Move(tempPath, filePath, overwrite: true);
+            tempPath = null;
+        }
+        catch (Exception e)
+        {
+            Device.Log.Error("Failed to save data!");
+            Device.Log.Info("Progress file " + filePath + " was not written: " + e.Message);
+            DeleteQuietly(tempPath);
+        }
+    }
+
+    /// <summary>The stored record as a <typeparamref name="T"/>, or null when the file is missing, unreadable or holds something else.</summary>
+    public static T? Load<T>(string encryptKey, string encryptIV, string filePath) where T : class
+    {
+        try
+        {
+            var ciphertext = File.ReadAllBytes(filePath);
+            byte[] plaintext;
+            using (var aes = CreateCipher(encryptKey, encryptIV))
+                plaintext = aes.DecryptCbc(ciphertext, aes.IV, PaddingMode.PKCS7);
+            var record = ProgressRecordFormat.Read(plaintext, out var failure);
+            if (record is T result)
+                return result;
+            throw new InvalidDataException(failure ?? "it does not hold a " + typeof(T).Name);
+        }
+        catch (Exception e)
+        {
+            Device.Log.Warning("Failed to load data!");
+            Device.Log.Info("Progress file " + filePath + " was not read: " + e.Message);
+            return null;
+        }
+    }
+
+    private static Aes CreateCipher(string key, string iv)
+    {
+        var aes = Aes.Create();
+        try
+        {
+            // Block size 128, CBC and PKCS#7 are the defaults; a 32-byte key makes it AES-256.
+            aes.Key = AsciiBytes(key, "key");
+            aes.IV = AsciiBytes(iv, "vector");
+            return aes;
+        }
+        catch
+        {
+            aes.Dispose();
+            throw;
+        }
+    }
+
+    // Non-ASCII text would silently become '?' bytes and so a different key.
+    private static byte[] AsciiBytes(string text, string what)
+    {
+        var bytes = new byte[text.Length];
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] > 127)
+                throw new ArgumentException("the " + what + " must be ASCII text");
+            bytes[i] = (byte)text[i];
+        }
+        return bytes;
+    }
+
+    private static void DeleteQuietly(string? path)
+    {
+        if (path is null)
+            return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is overwritten by the next save and never read.
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using System.Text;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Persistence;
+
+namespace Inkblade.Game.Tests.Persistence;
+
+public class ProgressFileTests : ProgressFixture
+{
+    [Fact]
+    public void AFirstStartWarnsOnceAndWritesLevelZero()
+    {
+        Assert.False(File.Exists(ProgressFile));
+
+        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(DataDirectory + "/Progress.gd", SaveGameScript.progressPath);
+        _ = SaveGameScript.savedProgress.LevelIndex;
+
+        Assert.Equal(1, FailedLoads);
+        Assert.Equal(0, FailedSaves);
+        Assert.Equal(0, StoredLevelIndex());
+        Assert.False(File.Exists(ProgressFile + ".unreadable")); // nothing to keep on a first start
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(137)]
+    [InlineData(int.MaxValue)]
+    public void ASavedIndexIsWhatTheNextRunStartsWith(int levelIndex)
+    {
+        SaveGameScript.savedProgress.LevelIndex = levelIndex;
+        SaveGameScript.SaveProgress();
+        Assert.Equal(levelIndex, StoredLevelIndex());
+
+        Restart();
+        Log.Clear();
+        Assert.Equal(levelIndex, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, FailedLoads);
+    }
+
+    [Fact]
+    public void ThePlaintextOfIndexFiveIsExactlyOneRecordInStreamOrder()
+    {
+        SaveGameScript.savedProgress.LevelIndex = 5;
+        SaveGameScript.SaveProgress();
+
+        var library = typeof(SaveProgressStructure).Assembly.FullName!;
+        var expected = Concat(
+            [0x00, 0x01, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x01, 0, 0, 0, 0x00, 0, 0, 0], // header
+            [0x0C, 0x02, 0, 0, 0, (byte)library.Length], Encoding.ASCII.GetBytes(library), // library 2
+            [0x05, 0x01, 0, 0, 0, 21], Encoding.ASCII.GetBytes("SaveProgressStructure"),
+            [0x01, 0, 0, 0, 27], Encoding.ASCII.GetBytes("<LevelIndex>k__BackingField"),
+            [0x00, 0x08, 0x02, 0, 0, 0], // primitive Int32, library 2
+            [0x05, 0, 0, 0], // the index
+            [0x0B]); // message end
+        var file = File.ReadAllBytes(ProgressFile);
+
+        Assert.Equal(expected, Decrypt(file));
+        Assert.True(file.Length > 0 && file.Length % 16 == 0);
+    }
+
+    [Fact]
+    public void TwoWritesLeaveOneRecordAndTheFileDoesNotGrow()
+    {
+        SaveGameScript.savedProgress.LevelIndex = 1;
+        SaveGameScript.SaveProgress();
+        var length = new FileInfo(ProgressFile).Length;
+        SaveGameScript.savedProgress.LevelIndex = 2;
+        SaveGameScript.SaveProgress();
+
+        Assert.Equal(length, new FileInfo(ProgressFile).Length);
+        Assert.Equal(2, StoredLevelIndex());
+        Assert.Equal(["Progress.gd"], Directory.GetFiles(DataDirectory).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles()
+    {
+        var record = ProgressRecordFormat.Write(new SaveProgressStructure { LevelIndex = 9 });
+        var good = Encrypt(record, BuildSettings.SaveKey, BuildSettings.SaveIV);
+        var random = new byte[64];
+        new Random(7).NextBytes(random);
+        var library = typeof(SaveProgressStructure).Assembly.FullName!;
+        return new TheoryData<string, byte[]>
+        {
+            { "other key", Encrypt(record, "0123456789abcdef0123456789abcdef", BuildSettings.SaveIV) },
+            { "other vector", Encrypt(record, BuildSettings.SaveKey, "fedcba9876543210") },
+            { "cut to 37 bytes", good[..37] },
+            { "zero bytes", [] },
+            { "random bytes", random },
+            { "another class", Encrypt(ProgressRecordFormat.Write(9, library, "SaveSettingsStructure", "<LevelIndex>k__BackingField"), BuildSettings.SaveKey, BuildSettings.SaveIV) },
+            { "plain text", Encrypt(Encoding.UTF8.GetBytes("{\"LevelIndex\": 9}"), BuildSettings.SaveKey, BuildSettings.SaveIV) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileWarnsStartsAtZeroAndIsKeptAside(string what, byte[] contents)
+    {
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllBytes(ProgressFile, contents);
+
+        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+
+        Assert.True(FailedLoads == 1, what);
+        Assert.Equal(0, StoredLevelIndex());
+        Assert.Equal(contents, File.ReadAllBytes(ProgressFile + ".unreadable"));
+    }
+
+    [Fact]
+    public void AStreamFromAnotherBuildLoadsWhateverItsLibraryAndMemberAreCalled()
+    {
+        var stream = ProgressRecordFormat.Write(42, "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", "SaveProgressStructure", "levelIndex");
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllBytes(ProgressFile, Encrypt(stream, BuildSettings.SaveKey, BuildSettings.SaveIV));
+
+        Assert.Equal(42, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, FailedLoads);
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheValueInMemoryAndTheNextWriteStoresIt()
+    {
+        _ = SaveGameScript.savedProgress;
+        Directory.Delete(DataDirectory, recursive: true);
+        File.WriteAllText(DataDirectory, "a file where the folder was");
+
+        SaveGameScript.savedProgress.LevelIndex = 7;
+        SaveGameScript.SaveProgress();
+
+        Assert.Equal(1, FailedSaves);
+        Assert.Equal(7, SaveGameScript.savedProgress.LevelIndex);
+
+        File.Delete(DataDirectory);
+        Directory.CreateDirectory(DataDirectory);
+        SaveGameScript.SaveProgress();
+        Assert.Equal(1, FailedSaves);
+        Assert.Equal(7, StoredLevelIndex());
+    }
+
+    [Fact]
+    public void ACrashBeforeTheRenameLeavesTheOldProgressReadable()
+    {
+        SaveGameScript.savedProgress.LevelIndex = 3;
+        SaveGameScript.SaveProgress();
+        var before = File.ReadAllBytes(ProgressFile);
+
+        string? written = null;
+        SaveLoadDataScript.BeforeReplace = temp =>
+        {
+            written = temp;
+            Assert.True(new FileInfo(temp).Length > 0); // the new record is fully on disk at this point
+            throw new IOException("power lost");
+        };
+        SaveGameScript.savedProgress.LevelIndex = 4;
+        SaveGameScript.SaveProgress();
+        SaveLoadDataScript.BeforeReplace = null;
+
+        Assert.NotNull(written);
+        Assert.Equal(Path.GetDirectoryName(ProgressFile), Path.GetDirectoryName(written));
+        Assert.Equal(1, FailedSaves);
+        Assert.Equal(before, File.ReadAllBytes(ProgressFile));
+
+        // A temporary file left by a real crash is neither read nor in the way of the next save.
+        File.WriteAllBytes(written!, [1, 2, 3]);
+        Restart();
+        Assert.Equal(3, SaveGameScript.savedProgress.LevelIndex);
+        SaveGameScript.savedProgress.LevelIndex = 4;
+        SaveGameScript.SaveProgress();
+        Assert.Equal(4, StoredLevelIndex());
+        Assert.Equal(1, FailedSaves);
+    }
+
+    [Fact]
+    public void AResetWritesZeroAndTheHolderDoesNotReadTheFileAgain()
+    {
+        SaveGameScript.savedProgress.LevelIndex = 12;
+        SaveGameScript.SaveProgress();
+
+        SaveGameScript.ResetProgress();
+        Assert.Equal(0, StoredLevelIndex());
+
+        File.WriteAllBytes(ProgressFile, [0xDE, 0xAD]);
+        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(1, FailedLoads); // only the first start's
+    }
+
+    [Fact]
+    public void CodecFailuresAreLoggedAndNeverThrown()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        SaveLoadDataScript.Save("not a record", BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile);
+        SaveLoadDataScript.Save(new SaveProgressStructure(), "too short", BuildSettings.SaveIV, ProgressFile);
+        Assert.Equal(2, FailedSaves);
+        Assert.False(File.Exists(ProgressFile));
+
+        SaveLoadDataScript.Save(new SaveProgressStructure { LevelIndex = 8 }, BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile);
+        Assert.Null(SaveLoadDataScript.Load<string>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile));
+        Assert.Null(SaveLoadDataScript.Load<SaveProgressStructure>("ключ", BuildSettings.SaveIV, ProgressFile));
+        Assert.Equal(2, FailedLoads);
+        Assert.Equal(8, SaveLoadDataScript.Load<object>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile) is SaveProgressStructure r ? r.LevelIndex : -1);
+        Assert.DoesNotContain(Log.Entries, e => e.Message.Contains(BuildSettings.SaveKey) || e.Message.Contains(BuildSettings.SaveIV));
+    }
+
+    [Fact]
+    public void WithoutADataDirectoryPlayGoesOnFromMemory()
+    {
+        File.WriteAllText(DataDirectory, "not a folder"); // the device cannot create its directory
+        Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
+
+        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+        SaveGameScript.savedProgress.LevelIndex = 2;
+        SaveGameScript.SaveProgress();
+
+        Assert.Equal(1, FailedLoads);
+        Assert.Equal(2, FailedSaves); // the fresh record, then the level
+        Assert.Equal(2, SaveGameScript.savedProgress.LevelIndex);
+        Assert.False(File.Exists("/Progress.gd"));
+    }
+
+    private static byte[] Concat(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+}

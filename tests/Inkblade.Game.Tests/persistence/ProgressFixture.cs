@@ -1,0 +1,72 @@
+using System.Security.Cryptography;
+using System.Text;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Persistence;
+
+namespace Inkblade.Game.Tests.Persistence;
+
+/// <summary>A fresh data directory and log for each test, and a progress holder that has not run yet.</summary>
+public abstract class ProgressFixture : IDisposable
+{
+    protected ProgressFixture()
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-progress-" + Guid.NewGuid().ToString("N"));
+        Log = new Log();
+        Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
+        SaveGameScript.ResetForNewRun();
+        SaveLoadDataScript.BeforeReplace = null;
+    }
+
+    protected string DataDirectory { get; }
+
+    protected Log Log { get; }
+
+    protected string ProgressFile => Path.Combine(DataDirectory, "Progress.gd");
+
+    protected int FailedLoads => Log.Count(LogLevel.Warning, "Failed to load data!");
+
+    protected int FailedSaves => Log.Count(LogLevel.Error, "Failed to save data!");
+
+    /// <summary>A new run of the application: the holder reads the file again on its next use.</summary>
+    protected static void Restart() => SaveGameScript.ResetForNewRun();
+
+    protected static byte[] Encrypt(byte[] plaintext, string key, string iv)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.ASCII.GetBytes(key);
+        return aes.EncryptCbc(plaintext, Encoding.ASCII.GetBytes(iv), PaddingMode.PKCS7);
+    }
+
+    protected static byte[] Decrypt(byte[] ciphertext)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.ASCII.GetBytes(BuildSettings.SaveKey);
+        return aes.DecryptCbc(ciphertext, Encoding.ASCII.GetBytes(BuildSettings.SaveIV), PaddingMode.PKCS7);
+    }
+
+    /// <summary>The level index in the file on disk, read without the game's own reader.</summary>
+    protected int StoredLevelIndex()
+    {
+        var plaintext = Decrypt(File.ReadAllBytes(ProgressFile));
+        Assert.Equal(11, plaintext[^1]); // the stream ends right after the one record
+        return BitConverter.ToInt32(plaintext, plaintext.Length - 5);
+    }
+
+    public void Dispose()
+    {
+        SaveLoadDataScript.BeforeReplace = null;
+        SaveGameScript.ResetForNewRun();
+        GC.SuppressFinalize(this);
+        try
+        {
+            if (Directory.Exists(DataDirectory))
+                Directory.Delete(DataDirectory, recursive: true);
+            else if (File.Exists(DataDirectory))
+                File.Delete(DataDirectory);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
