@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Inkblade.Game.Analytics;
+
+/// <summary>
+/// Reports level events to the app-event and game-analytics services. One instance per run of the
+/// application, created on first read and never destroyed, so a scene reload starts nothing twice.
+/// </summary>
+public sealed class AnalyticsController
+{
+    private static AnalyticsController? instance;
+
+    private readonly IAppEventLogging appEvents;
+    private readonly IGameAnalytics gameAnalytics;
+
+    private AnalyticsController(IAppEventLogging appEvents, IGameAnalytics gameAnalytics)
+    {
+        this.appEvents = appEvents;
+        this.gameAnalytics = gameAnalytics;
+        appEvents.Initialize(OnInitComplete);
+        gameAnalytics.Initialize();
+    }
+
+    public static AnalyticsController Instance =>
+        instance ??= new AnalyticsController(AnalyticsServices.AppEvents, AnalyticsServices.GameAnalytics);
+
+    /// <summary>Nothing to do: the first read of <see cref="Instance"/> has already started the services.</summary>
+    public void Initialize()
+    {
+    }
+
+    /// <summary>The player moves on to the level with this index.</summary>
+    public void SendLevelUp(int levelIndex)
+    {
+        var level = levelIndex + 1;
+        appEvents.LogAppEvent("fb_mobile_level_achieved", null, [new("fb_level", level)]);
+        gameAnalytics.NewDesignEvent("level up", level);
+    }
+
+    /// <summary>The level with this index was won after <paramref name="levelTime"/> seconds of game time.</summary>
+    public void SendLevelTime(int levelIndex, float levelTime)
+    {
+        var level = levelIndex + 1;
+        appEvents.LogAppEvent("Level Time", null, [new("fb_level", level), new("Time", levelTime)]);
+        gameAnalytics.NewDesignEvent("time in level " + level.ToString(CultureInfo.InvariantCulture), levelTime);
+    }
+
+    /// <summary>Forgets the instance so that the next read starts the services again, as a new run would.</summary>
+    internal static void ResetForNewRun() => instance = null;
+
+    private void OnInitComplete()
+    {
+    }
+}

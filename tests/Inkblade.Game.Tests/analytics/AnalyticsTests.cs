@@ -1,0 +1,111 @@
+using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Analytics;
+using Inkblade.Game.Persistence;
+
+namespace Inkblade.Game.Tests.Analytics;
+
+public sealed class AnalyticsTests : IDisposable
+{
+    private readonly RecordingAnalytics recording = new();
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public AnalyticsTests()
+    {
+        Device.Configure(new RecordingDeviceServices(dataDirectory), new Log());
+        SaveGameScript.ResetForNewRun();
+        AnalyticsController.ResetForNewRun();
+        AnalyticsServices.Configure(recording);
+    }
+
+    public void Dispose()
+    {
+        AnalyticsController.ResetForNewRun();
+        AnalyticsServices.ResetToDefault();
+        SaveGameScript.ResetForNewRun();
+        if (Directory.Exists(dataDirectory))
+            Directory.Delete(dataDirectory, recursive: true);
+    }
+
+    [Fact]
+    public void TheSenderIsCreatedOnFirstReadAndStartsBothServicesOncePerRun()
+    {
+        Assert.Empty(recording.Calls);
+        var first = AnalyticsController.Instance;
+        Assert.Equal(
+            [(AnalyticsCall.AppEvents, "initialize"), (AnalyticsCall.GameAnalytics, "initialize")],
+            recording.Calls.Select(c => (c.Service, c.Name)));
+
+        // A progress reset reloads the game scene; the sender outlives it and starts nothing again.
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("game", scene => scene.CreateObject("Attribution").AddComponent<AttributionObject>());
+        host.Engine.LoadScene("game");
+        host.Step();
+        SaveGameScript.ResetProgress();
+        host.Engine.ReloadScene();
+        host.Step();
+        AnalyticsController.Instance.Initialize();
+
+        Assert.Same(first, AnalyticsController.Instance);
+        Assert.Single(recording.Of(AnalyticsCall.AppEvents), c => c.Name == "initialize");
+        Assert.Single(recording.Of(AnalyticsCall.GameAnalytics), c => c.Name == "initialize");
+    }
+
+    [Fact]
+    public void MovingOnAfterTheFirstLevelReportsLevelTwo()
+    {
+        AnalyticsController.Instance.SendLevelUp(1);
+
+        var appEvent = recording.Of(AnalyticsCall.AppEvents).Last();
+        Assert.Equal("fb_mobile_level_achieved", appEvent.Name);
+        Assert.Null(appEvent.ValueToSum);
+        Assert.Equal([new("fb_level", 2)], appEvent.Parameters);
+        Assert.IsType<int>(appEvent["fb_level"]);
+        var design = recording.Of(AnalyticsCall.GameAnalytics).Last();
+        Assert.Equal(("level up", 2f), (design.Name, design["value"]));
+    }
+
+    [Theory]
+    [InlineData(0, 42.5f, "time in level 1")]
+    [InlineData(136, 0.25f, "time in level 137")]
+    public void AWonLevelReportsItsNumberAndTimeInOrder(int levelIndex, float seconds, string designEvent)
+    {
+        AnalyticsController.Instance.SendLevelTime(levelIndex, seconds);
+
+        var appEvent = recording.Of(AnalyticsCall.AppEvents).Last();
+        Assert.Equal("Level Time", appEvent.Name);
+        Assert.Null(appEvent.ValueToSum);
+        Assert.Equal(["fb_level", "Time"], appEvent.Parameters.Select(p => p.Key));
+        Assert.Equal(levelIndex + 1, Assert.IsType<int>(appEvent["fb_level"]));
+        Assert.Equal(seconds, Assert.IsType<float>(appEvent["Time"]));
+        var design = recording.Of(AnalyticsCall.GameAnalytics).Last();
+        Assert.Equal((designEvent, seconds), (design.Name, design["value"]));
+    }
+
+    [Fact]
+    public void AttributionStartsWithTheDeveloperKeyWhenTheSceneStartsAndAgainAfterAReload()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("game", scene =>
+        {
+            scene.CreateObject("AppsFlyerObject").AddComponent<AttributionObject>();
+            scene.CreateObject("Debug").AddComponent<DebugLogHandler>();
+        });
+        host.Engine.LoadScene("game");
+        Assert.Empty(recording.Of(AnalyticsCall.Attribution));
+
+        host.Step();
+        var key = AttributionObject.DeveloperKey;
+        Assert.Matches("^[A-Za-z0-9]{22}$", key);
+        Assert.Equal(12, AttributionObject.AppId.Length);
+        var calls = recording.Of(AnalyticsCall.Attribution).ToArray();
+        Assert.Equal(2, calls.Length);
+        Assert.Equal(("set developer key", key), (calls[0].Name, calls[0]["developerKey"]));
+        Assert.Equal(("initialize", key, "AppsFlyerObject"), (calls[1].Name, calls[1]["developerKey"], calls[1]["callbackObject"]));
+
+        host.Engine.ReloadScene();
+        host.RunFrames(2);
+        Assert.Equal(4, recording.Of(AnalyticsCall.Attribution).Count());
+    }
+}
