@@ -1,33 +1,77 @@
-using Inkblade.Engine;
+using Inkblade.Desktop.CommandLine;
+using Inkblade.Desktop.Platform;
+using Inkblade.Desktop.Rendering;
+using Inkblade.Desktop.Sandbox;
+using Inkblade.Desktop.Window;
 using Inkblade.Engine.Logging;
-using Raylib_cs;
+using Inkblade.Engine.Platform;
 
 namespace Inkblade.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
+        var parsed = OptionParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(OptionParser.Usage);
+            return ExitUsage;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(OptionParser.Usage);
+            return ExitOk;
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        var engine = new Engine.Engine(log);
-        engine.Scenes.Register("empty", _ => { });
-        engine.LoadScene("empty");
-
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "Inkblade");
-        Raylib.SetTargetFPS(60);
-        while (!Raylib.WindowShouldClose())
+        try
         {
-            engine.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.RunFrame(Raylib.GetFrameTime(), () =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
-                Raylib.EndDrawing();
-            });
+            return Run(options, log);
         }
-        Raylib.CloseWindow();
-        return 0;
+        catch (Exception e)
+        {
+            log.Error($"Inkblade stopped because of an internal error: {e.Message}");
+            Console.Error.WriteLine(e);
+            return ExitFailed;
+        }
+    }
+
+    private static int Run(DesktopOptions options, Log log)
+    {
+        var platform = DesktopDeviceServices.CurrentPlatform;
+        var services = new DesktopDeviceServices(DataDirectory.ForCurrentUser(platform, options.DataDirectory), platform, log);
+        try
+        {
+            _ = services.PersistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"Cannot use the data directory: {e.Message}");
+            return ExitFailed;
+        }
+        Device.Configure(services, log);
+
+        var contentRoot = ContentFiles.FindRoot(AppContext.BaseDirectory);
+        if (contentRoot is null)
+        {
+            contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+            log.Warning($"No content folder found beside {AppContext.BaseDirectory} or above it; content files will be missing.");
+        }
+        var content = new ContentFiles(contentRoot);
+
+        var engine = new Engine.Engine(log, seed: Environment.TickCount);
+        engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+
+        using var game = new DesktopGame(engine, options, content, log);
+        return game.Run(options.Scene ?? SandboxScene.Name);
     }
 }

@@ -1,0 +1,29 @@
+namespace Inkblade.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Help { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>PNG file to save the window to after <see cref="Frames"/> frames.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public bool CheckContent { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>Draw as fast as possible (for measuring), ignoring the game's target frame rate.</summary>
+    public bool Uncapped { get; init; }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Inkblade.Desktop.CommandLine;
+
+/// <summary>Reads the command line; a mistake gives a message for the usage text, never an exception.</summary>
+public static class OptionParser
+{
+    public const int DefaultScreenshotFrames = 60;
+    private const int MinWindowSide = 64;
+    private const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: Inkblade [options]
+
+          --help                 show this text and exit
+          --data-dir DIR         keep progress and settings in DIR instead of the user's data folder
+          --size WxH             window size in pixels (default 540x960)
+          --scene NAME           start in another scene (default: sandbox)
+          --frames N             run N frames, then exit
+          --screenshot FILE.png  save the window as PNG after the last frame (--frames, default 60) and exit
+          --check-content        check every content file, report problems and exit
+          --uncapped             draw as fast as possible (for measuring the frame rate)
+        """;
+
+    public readonly record struct Result(DesktopOptions? Options, string? Error)
+    {
+        public bool Ok => Options is not null;
+    }
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!IsKnown(name))
+                return Fail($"Unknown option \"{name}\".");
+            if (!seen.Add(name))
+                return Fail($"Option {name} is given more than once.");
+
+            if (TakesValue(name))
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"Option {name} needs a value.");
+                var value = args[++i];
+                var error = Apply(ref options, name, value);
+                if (error is not null)
+                    return Fail(error);
+            }
+            else
+            {
+                options = name switch
+                {
+                    "--help" => options with { Help = true },
+                    "--check-content" => options with { CheckContent = true },
+                    _ => options with { Uncapped = true },
+                };
+            }
+        }
+        if (options.Screenshot is not null && options.Frames is null)
+            options = options with { Frames = DefaultScreenshotFrames };
+        return new Result(options, null);
+    }
+
+    private static string? Apply(ref DesktopOptions options, string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (value.Trim().Length == 0)
+                    return "--data-dir needs a directory.";
+                options = options with { DataDirectory = value };
+                return null;
+            case "--size":
+                if (!TryParseSize(value, out var width, out var height))
+                    return $"--size expects WxH with each side from {MinWindowSide} to {MaxWindowSide}, as in 540x960; got \"{value}\".";
+                options = options with { Width = width, Height = height };
+                return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    return $"--frames expects a whole number of at least 1; got \"{value}\".";
+                options = options with { Frames = frames };
+                return null;
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(value).Length <= 4)
+                    return $"--screenshot expects a file name ending in .png; got \"{value}\".";
+                options = options with { Screenshot = value };
+                return null;
+            default: // --scene
+                if (value.Trim().Length == 0)
+                    return "--scene needs a scene name.";
+                options = options with { Scene = value };
+                return null;
+        }
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static bool IsKnown(string name) =>
+        name is "--help" or "--check-content" or "--uncapped" || TakesValue(name);
+
+    private static bool TakesValue(string name) =>
+        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene";
+
+    private static Result Fail(string message) => new(null, message);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Inkblade.Engine.Logging;
+using Raylib_cs;
+
+namespace Inkblade.Desktop.Rendering;
+
+/// <summary>
+/// Our one lit shader: material colour under one directional light plus ambient, lit per pixel
+/// from world-space normals so scaled objects shade correctly.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment330 = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 light = ambientColor + lightColor * lambert;
+            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+        }
+        """;
+
+    // For GL ES / GL 2.1 builds of the native library.
+    private const string Vertex100 = """
+        #version 100
+        attribute vec3 vertexPosition;
+        attribute vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        varying vec3 fragNormal;
+        void main()
+        {
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment100 = """
+        #version 100
+        precision mediump float;
+        varying vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        void main()
+        {
+            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 light = ambientColor + lightColor * lambert;
+            gl_FragColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+        }
+        """;
+
+    private readonly int lightDirectionLocation;
+    private readonly int lightColorLocation;
+    private readonly int ambientLocation;
+
+    public LitShader(Log log)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        if (!IsOurs(Shader))
+            Shader = Raylib.LoadShaderFromMemory(Vertex100, Fragment100);
+        if (!IsOurs(Shader))
+            log.Warning("The lit shader did not compile; objects are drawn unlit.");
+        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, lightDirectionLocation, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (IsOurs(Shader))
+            Raylib.UnloadShader(Shader);
+    }
+
+    // A shader that fails to build comes back as raylib's default one.
+    private static bool IsOurs(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Inkblade.Engine.Rendering;
+using Raylib_cs;
+
+namespace Inkblade.Desktop.Rendering;
+
+/// <summary>
+/// The unit primitives on the GPU, sized and centred as MeshRenderer documents them: raylib builds
+/// cylinders and cones standing on y = 0, so they are shifted down to be centred.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private const int Slices = 24;
+    private const int Rings = 16;
+
+    private readonly Mesh[] meshes;
+    private readonly MeshPiece[][] pieces;
+
+    public PrimitiveMeshes()
+    {
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var sphere = Raylib.GenMeshSphere(0.5f, Rings, Slices);
+        var cylinder = Raylib.GenMeshCylinder(0.5f, 2f, Slices);
+        var capsuleBody = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
+        var cone = Raylib.GenMeshCone(0.5f, 2f, Slices);
+        var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        meshes = [cube, sphere, cylinder, capsuleBody, cone, plane];
+
+        var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        pieces = new MeshPiece[(int)PrimitiveMesh.File + 1][];
+        pieces[(int)PrimitiveMesh.Cube] = [new(cube, Matrix4x4.Identity)];
+        pieces[(int)PrimitiveMesh.Sphere] = [new(sphere, Matrix4x4.Identity)];
+        pieces[(int)PrimitiveMesh.Cylinder] = [new(cylinder, down1)];
+        pieces[(int)PrimitiveMesh.Cone] = [new(cone, down1)];
+        pieces[(int)PrimitiveMesh.Plane] = [new(plane, Matrix4x4.Identity)];
+        // A cylinder of height 1 between two spheres: height 2, diameter 1. The body is a hair
+        // thinner so its cap rims do not fight the spheres' equators for depth.
+        pieces[(int)PrimitiveMesh.Capsule] =
+        [
+            new(capsuleBody, Matrix4x4.CreateScale(0.995f, 1f, 0.995f) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+            new(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
+            new(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+        ];
+        pieces[(int)PrimitiveMesh.File] = [];
+    }
+
+    /// <summary>The meshes of a primitive, each with its offset in the object's own space.</summary>
+    public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind) =>
+        (uint)kind < (uint)pieces.Length ? pieces[(int)kind] : [];
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+            Raylib.UnloadMesh(mesh);
+    }
+}
+
+internal readonly record struct MeshPiece(Mesh Mesh, Matrix4x4 Offset);

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Numerics;
+using Inkblade.Desktop.CommandLine;
+using Inkblade.Desktop.Platform;
+using Inkblade.Desktop.Rendering;
+using Inkblade.Engine.Logging;
+using Raylib_cs;
+
+namespace Inkblade.Desktop.Window;
+
+/// <summary>The window and its loop: input in, one engine frame, the picture out.</summary>
+internal sealed class DesktopGame : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    private readonly Engine.Engine engine;
+    private readonly DesktopOptions options;
+    private readonly ContentFiles content;
+    private readonly Log log;
+    private readonly PointerTracker pointers = new();
+    private readonly ScreenKeepAwake keepAwake;
+    private readonly Action drawFrame;
+    private readonly Action<Engine.Input.PointerEvent> postPointer;
+    private SceneRenderer? renderer;
+    private int appliedFrameRate = int.MinValue;
+    private int framesDrawn;
+    private bool screenshotFailed;
+    private bool windowOpen;
+
+    public DesktopGame(Engine.Engine engine, DesktopOptions options, ContentFiles content, Log log)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.content = content;
+        this.log = log;
+        keepAwake = new ScreenKeepAwake(log);
+        drawFrame = DrawFrame;
+        postPointer = engine.Pointer.Post;
+    }
+
+    /// <summary>Runs until the window closes or the asked-for frames are done; the process exit code.</summary>
+    public int Run(string sceneName)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Inkblade");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Could not open a window: no display, or no OpenGL 3.3 driver.");
+            return 1;
+        }
+        windowOpen = true;
+        // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        renderer = new SceneRenderer(content, log);
+
+        engine.LoadScene(sceneName);
+        if (engine.ActiveScene is null)
+            return 1;
+
+        var measureStart = 0.0;
+        while (!Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate();
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            engine.Screen = new Engine.ScreenSize(width, height);
+            ReadPointers(width, height);
+            keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
+
+            engine.RunFrame(Raylib.GetFrameTime(), drawFrame);
+            framesDrawn++;
+            if (framesDrawn == 1)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+                measureStart = Raylib.GetTime();
+            }
+            if (options.Frames is { } frames && framesDrawn >= frames)
+            {
+                ReportFrameRate(frames, Raylib.GetTime() - measureStart);
+                break;
+            }
+        }
+        return screenshotFailed ? 1 : 0;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = options.Uncapped ? 0
+            : engine.Settings.TargetFrameRate > 0 ? engine.Settings.TargetFrameRate
+            : DefaultFrameRate;
+        if (wanted == appliedFrameRate)
+            return;
+        Raylib.SetTargetFPS(wanted);
+        appliedFrameRate = wanted;
+    }
+
+    private void ReadPointers(int width, int height)
+    {
+        pointers.UpdateMouse(
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.GetMousePosition(),
+            width,
+            height,
+            postPointer);
+
+        // raylib's desktop backend reports the held mouse as touch point 0; only real touches count.
+        var count = Math.Min(Raylib.GetTouchPointCount(), 10);
+        Span<int> ids = stackalloc int[count];
+        Span<Vector2> positions = stackalloc Vector2[count];
+        var real = 0;
+        var mouse = Raylib.GetMousePosition();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        for (var i = 0; i < count; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            if (mouseDown && Vector2.DistanceSquared(position, mouse) < 1f)
+                continue;
+            ids[real] = Raylib.GetTouchPointId(i);
+            positions[real] = position;
+            real++;
+        }
+        pointers.UpdateTouches(ids[..real], positions[..real], width, height, postPointer);
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        renderer!.Draw(engine.ActiveScene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (options.Screenshot is { } file && options.Frames == framesDrawn + 1)
+            SaveScreenshot(file);
+        Raylib.EndDrawing();
+    }
+
+    // Read before EndDrawing: once the buffers swap, the back buffer's contents are undefined.
+    private void SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (directory is not null)
+                Directory.CreateDirectory(directory);
+            if (Raylib.ExportImage(image, file))
+            {
+                log.Info($"Saved a {image.Width}x{image.Height} screenshot to {file}.");
+                return;
+            }
+            log.Error($"Could not save the screenshot to {file}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not save the screenshot to {file}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        screenshotFailed = true;
+    }
+
+    private void ReportFrameRate(int frames, double seconds)
+    {
+        if (frames < 2 || seconds <= 0)
+            return;
+        log.Info($"Drew {frames - 1} frames in {seconds:F2} s: {(frames - 1) / seconds:F1} frames per second.");
+    }
+
+    public void Dispose()
+    {
+        keepAwake.Dispose();
+        renderer?.Dispose();
+        if (windowOpen)
+            Raylib.CloseWindow();
+    }
+}
