@@ -1,5 +1,6 @@
 using Inkblade.Engine.Input;
 using Inkblade.Engine.Logging;
+using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Time;
 
@@ -21,6 +22,7 @@ public sealed class Engine
         Random = new EngineRandom(seed);
         DeferredCalls = new DeferredCalls(Clock);
         Pointer = new PointerInput(this);
+        Physics = AddSystem(new PhysicsWorld(this));
     }
 
     public Log Log { get; }
@@ -39,6 +41,9 @@ public sealed class Engine
     public SceneCatalog Scenes { get; } = new();
 
     public PointerInput Pointer { get; }
+
+    /// <summary>Bodies, colliders, trigger and contact reports, and the ray, line and sphere queries.</summary>
+    public PhysicsWorld Physics { get; }
 
     public Scene? ActiveScene { get; private set; }
 

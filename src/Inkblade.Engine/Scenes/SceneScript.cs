@@ -1,5 +1,6 @@
 using System.Reflection;
 using Inkblade.Engine.Logging;
+using Inkblade.Engine.Physics;
 using Inkblade.Engine.Time;
 
 namespace Inkblade.Engine.Scenes;
@@ -46,6 +47,62 @@ public abstract class SceneScript : Component
 
     protected virtual void LateUpdate()
     {
+    }
+
+    /// <summary>Another collider began to overlap a trigger volume on this object (or this object's trigger overlaps it).</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Every fixed step while the overlap lasts, the step of the enter report included.</summary>
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>The overlap ended, or one side was disabled, deactivated or destroyed.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>A collider of this object began touching another one.</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Runs one physics message so that an exception is logged and the step goes on.</summary>
+    internal void DeliverTrigger(TriggerPhase phase, Collider other)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case TriggerPhase.Enter:
+                    OnTriggerEnter(other);
+                    break;
+                case TriggerPhase.Stay:
+                    OnTriggerStay(other);
+                    break;
+                default:
+                    OnTriggerExit(other);
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{GetType().Name}.OnTrigger{phase} on '{SceneObject.Name}' failed: {ex}");
+        }
+    }
+
+    internal void DeliverCollision(in Collision collision)
+    {
+        try
+        {
+            OnCollisionEnter(collision);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{GetType().Name}.OnCollisionEnter on '{SceneObject.Name}' failed: {ex}");
+        }
     }
 
     /// <summary>Runs the named method once after <paramref name="delay"/> seconds of game time.</summary>
@@ -120,6 +177,17 @@ internal sealed class ScriptCallbacks
     public bool Update { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool LateUpdate { get; private init; }
+    public bool TriggerEnter { get; private init; }
+    public bool TriggerStay { get; private init; }
+    public bool TriggerExit { get; private init; }
+    public bool CollisionEnter { get; private init; }
+
+    public bool Wants(TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Enter => TriggerEnter,
+        TriggerPhase.Stay => TriggerStay,
+        _ => TriggerExit,
+    };
 
     public static ScriptCallbacks For(Type type)
     {
@@ -133,15 +201,19 @@ internal sealed class ScriptCallbacks
                 Update = Overrides(type, "Update"),
                 FixedUpdate = Overrides(type, "FixedUpdate"),
                 LateUpdate = Overrides(type, "LateUpdate"),
+                TriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Collider)),
+                TriggerStay = Overrides(type, "OnTriggerStay", typeof(Collider)),
+                TriggerExit = Overrides(type, "OnTriggerExit", typeof(Collider)),
+                CollisionEnter = Overrides(type, "OnCollisionEnter", typeof(Collision)),
             };
             Cache[type] = callbacks;
             return callbacks;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(SceneScript)
             && method.DeclaringType != typeof(SceneScript);
     }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Inkblade.Engine.Physics;
+
+/// <summary>
+/// A volume that takes part in physics while it is enabled on an active object. It belongs to the
+/// nearest <see cref="Rigidbody"/> on its object or above it; with none it is static. A trigger
+/// makes no contacts and reports overlaps instead.
+/// </summary>
+public abstract class Collider : Component
+{
+    [Authored] private bool isTrigger;
+    [Authored] private Vector3 center;
+
+    /// <summary>Set while the collider is in the physics world.</summary>
+    internal PhysicsBody? Body { get; set; }
+
+    internal RigidBodyShape? Shape { get; set; }
+
+    /// <summary>Stable for the collider's life; orders trigger pairs.</summary>
+    internal int Id { get; set; }
+
+    internal int TriggerIndex { get; set; } = -1;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Owner;
+
+    public string Tag => SceneObject.Tag;
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    /// <summary>The world-space box around the volume.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            JBoundingBox box;
+            if (Shape is not null)
+                box = Shape.WorldBoundingBox;
+            else
+            {
+                var shape = CreateLocalShape(AbsoluteScale(), out var axis);
+                JQuaternion rotation = Transform.Rotation * axis;
+                JVector position = Transform.TransformPoint(center);
+                shape.CalculateBoundingBox(rotation, position, out box);
+            }
+            return new Bounds(box.Min, box.Max);
+        }
+    }
+
+    /// <summary>The Jitter shape in the collider's own frame, sized by the object's scale.</summary>
+    internal abstract RigidBodyShape CreateLocalShape(Vector3 scale, out Quaternion axisRotation);
+
+    internal Vector3 AbsoluteScale() => Vector3.Abs(Transform.LossyScale);
+
+    /// <summary>A changed size takes effect at once for a collider already in the world.</summary>
+    protected void Rebuild()
+    {
+        if (Body is not null)
+            Engine.Physics.RebuildCollider(this);
+    }
+
+    protected override void OnEnable() => Engine.Physics.AddCollider(this);
+
+    protected override void OnDisable() => Engine.Physics.RemoveCollider(this);
+
+    protected static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
+}

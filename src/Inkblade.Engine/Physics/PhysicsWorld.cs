@@ -1,0 +1,468 @@
+using System.Numerics;
+using Inkblade.Engine.Scenes;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Inkblade.Engine.Physics;
+
+/// <summary>
+/// The engine's physics, on one Jitter2 world. Rigid bodies, colliders and joints join it while
+/// they are live in the scene. Each fixed step it moves kinematic bodies to their transforms,
+/// steps the world, writes dynamic bodies back, then sends trigger and contact reports to the
+/// scripts of both objects.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly Engine engine;
+    private readonly World world;
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<CharacterJoint> joints = [];
+    private readonly Dictionary<ulong, Collider> colliderOfShape = [];
+    private readonly List<Collider> scratchColliders = [];
+    private int nextColliderId = 1;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new TriggerFilter(this),
+        };
+        InitQueries();
+    }
+
+    /// <summary>The names of the layers; the game sets the table read from its content at start.</summary>
+    public LayerTable Layers { get; set; } = LayerTable.Builtin;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    internal int BodyCount => bodies.Count;
+
+    protected internal override void FixedStep(float fixedDeltaTime)
+    {
+        if (!(fixedDeltaTime > 0f))
+            return;
+        SyncBodiesToTransforms(fixedDeltaTime);
+        UpdateJoints();
+        world.Step(fixedDeltaTime, multiThread: false);
+        WriteBackDynamicBodies();
+        DetectTriggers();
+        DeliverReports();
+    }
+
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        // Every collider left with OnDisable; reports addressed to the old scene are dropped.
+        reports.Clear();
+        pairs.Clear();
+    }
+
+    // ---- Registration -------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null)
+            return;
+        var transform = rigidbody.Transform;
+        var jitter = world.CreateRigidBody();
+        jitter.Position = transform.Position;
+        jitter.Orientation = transform.Rotation;
+        var body = new PhysicsBody(this, jitter, transform, rigidbody) { Index = bodies.Count, SyncedVersion = transform.Version };
+        bodies.Add(body);
+        rigidbody.Body = body;
+        jitter.AffectedByGravity = rigidbody.UseGravity;
+        jitter.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jitter.AllowedMotion = ToMotionAxes(rigidbody.Constraints);
+        UpdateMass(body);
+        if (!rigidbody.IsKinematic)
+        {
+            jitter.Velocity = rigidbody.PendingVelocity;
+            jitter.AngularVelocity = rigidbody.PendingAngularVelocity;
+        }
+
+        // Colliders already in the world below this body now move with it.
+        scratchColliders.Clear();
+        rigidbody.SceneObject.GetComponentsInChildren(scratchColliders);
+        foreach (var collider in scratchColliders)
+            if (collider.Body is not null && !ReferenceEquals(collider.Body, body) && ReferenceEquals(FindBodyFor(collider), body))
+                MoveCollider(collider, body);
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body is null)
+            return;
+        rigidbody.Body = null;
+        scratchColliders.Clear();
+        scratchColliders.AddRange(body.Colliders);
+        foreach (var collider in scratchColliders)
+        {
+            if (!collider.SceneObject.ActiveInHierarchy || !collider.Enabled)
+                RemoveCollider(collider);
+            else
+                MoveCollider(collider, FindBodyFor(collider) ?? CreateStaticBody(collider));
+        }
+        scratchColliders.Clear();
+        DropJointsOf(body);
+        RemoveFromBodies(body);
+        world.Remove(body.Jitter);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Body is not null)
+            return;
+        if (collider.Id == 0)
+            collider.Id = nextColliderId++;
+        var body = FindBodyFor(collider) ?? CreateStaticBody(collider);
+        Attach(collider, body);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null)
+            return;
+        EndPairsOf(collider);
+        Detach(collider);
+        if (body.Owner is null)
+        {
+            RemoveFromBodies(body);
+            world.Remove(body.Jitter);
+        }
+        else
+            UpdateMass(body);
+    }
+
+    /// <summary>A collider's size, centre or trigger switch changed: same body, new shape.</summary>
+    internal void RebuildCollider(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null)
+            return;
+        Detach(collider);
+        Attach(collider, body);
+    }
+
+    internal void UpdateMass(PhysicsBody body)
+    {
+        if (body.Owner is not { } owner)
+            return;
+        if (body.Jitter.Shapes.Count > 0)
+            body.Jitter.SetMassInertia(owner.Mass);
+        else
+        {
+            // A body without shapes still needs a finite inertia: that of a unit sphere.
+            var i = 0.4f * owner.Mass * 0.25f;
+            body.Jitter.SetMassInertia(JSymmetricMatrix.CreateScale(i, i, i), owner.Mass);
+        }
+    }
+
+    internal void ApplyMotionType(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        if (rigidbody.IsKinematic)
+        {
+            body.Jitter.MotionType = MotionType.Kinematic;
+            body.TeleportNext = true;
+        }
+        else
+        {
+            body.Jitter.MotionType = MotionType.Dynamic;
+            // Start from wherever the transform was put while kinematic.
+            body.SyncedVersion = -1;
+        }
+    }
+
+    internal void ApplyConstraints(Rigidbody rigidbody)
+    {
+        var jitter = rigidbody.Body!.Jitter;
+        jitter.AllowedMotion = ToMotionAxes(rigidbody.Constraints);
+        jitter.SetActivationState(true);
+    }
+
+    internal void AddJoint(CharacterJoint joint)
+    {
+        if (joint.Index >= 0)
+            return;
+        joint.Index = joints.Count;
+        joints.Add(joint);
+    }
+
+    internal void RemoveJoint(CharacterJoint joint)
+    {
+        if (joint.Index < 0)
+            return;
+        ReleaseJoint(joint);
+        var last = joints[^1];
+        joints[joint.Index] = last;
+        last.Index = joint.Index;
+        joints.RemoveAt(joints.Count - 1);
+        joint.Index = -1;
+    }
+
+    private PhysicsBody CreateStaticBody(Collider collider)
+    {
+        var transform = collider.Transform;
+        var jitter = world.CreateRigidBody();
+        jitter.Position = transform.Position;
+        jitter.Orientation = transform.Rotation;
+        jitter.MotionType = MotionType.Static;
+        var body = new PhysicsBody(this, jitter, transform, owner: null) { Index = bodies.Count, SyncedVersion = transform.Version };
+        bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>The nearest live rigid body on the collider's object or above it.</summary>
+    private static PhysicsBody? FindBodyFor(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Body: { } body })
+                    return body;
+        }
+        return null;
+    }
+
+    private void MoveCollider(Collider collider, PhysicsBody target)
+    {
+        var old = collider.Body!;
+        Detach(collider);
+        if (old.Owner is null)
+        {
+            RemoveFromBodies(old);
+            world.Remove(old.Jitter);
+        }
+        else
+            UpdateMass(old);
+        Attach(collider, target);
+    }
+
+    private void Attach(Collider collider, PhysicsBody body)
+    {
+        var shape = collider.CreateLocalShape(collider.AbsoluteScale(), out var axisRotation);
+        var bodyRotation = body.Transform.Rotation;
+        var inverse = Quaternion.Inverse(bodyRotation);
+        var offset = Vector3.Transform(collider.Transform.TransformPoint(collider.Center) - body.Transform.Position, inverse);
+        var rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation * axisRotation);
+        if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
+            shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Add(collider);
+        collider.Body = body;
+        collider.Shape = shape;
+        colliderOfShape[shape.ShapeId] = collider;
+        if (collider.IsTrigger)
+        {
+            collider.TriggerIndex = triggers.Count;
+            triggers.Add(collider);
+        }
+        UpdateMass(body);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body!;
+        var shape = collider.Shape!;
+        if (collider.TriggerIndex >= 0)
+        {
+            var last = triggers[^1];
+            triggers[collider.TriggerIndex] = last;
+            last.TriggerIndex = collider.TriggerIndex;
+            triggers.RemoveAt(triggers.Count - 1);
+            collider.TriggerIndex = -1;
+        }
+        colliderOfShape.Remove(shape.ShapeId);
+        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Remove(collider);
+        collider.Body = null;
+        collider.Shape = null;
+    }
+
+    private void RemoveFromBodies(PhysicsBody body)
+    {
+        var last = bodies[^1];
+        bodies[body.Index] = last;
+        last.Index = body.Index;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.Index = -1;
+    }
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints constraints)
+    {
+        var axes = MotionAxes.All;
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    // ---- The step -----------------------------------------------------------------------------
+
+    private void SyncBodiesToTransforms(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var transform = body.Transform;
+            var version = transform.Version;
+            var jitter = body.Jitter;
+            switch (jitter.MotionType)
+            {
+                case MotionType.Kinematic:
+                    if (body.TeleportNext)
+                    {
+                        body.TeleportNext = false;
+                        jitter.Position = transform.Position;
+                        jitter.Orientation = transform.Rotation;
+                        jitter.Velocity = JVector.Zero;
+                        jitter.AngularVelocity = JVector.Zero;
+                    }
+                    else if (version != body.SyncedVersion)
+                        SweepKinematic(jitter, transform, dt);
+                    else if (!jitter.Velocity.Equals(JVector.Zero) || !jitter.AngularVelocity.Equals(JVector.Zero))
+                    {
+                        jitter.Velocity = JVector.Zero;
+                        jitter.AngularVelocity = JVector.Zero;
+                    }
+                    body.SyncedVersion = version;
+                    break;
+                default:
+                    // Static bodies, and dynamic ones that a script moved: jump to the transform.
+                    if (version != body.SyncedVersion)
+                    {
+                        jitter.Position = transform.Position;
+                        jitter.Orientation = transform.Rotation;
+                        body.SyncedVersion = version;
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A kinematic body reaches its transform by moving there over the step, so that contacts push.</summary>
+    private static void SweepKinematic(RigidBody jitter, Transform transform, float dt)
+    {
+        Vector3 current = jitter.Position;
+        jitter.Velocity = (transform.Position - current) / dt;
+        Quaternion from = jitter.Orientation;
+        var delta = Quaternion.Normalize(transform.Rotation * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+            delta = -delta;
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+            jitter.AngularVelocity = JVector.Zero;
+        else
+        {
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            jitter.AngularVelocity = new Vector3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * dt));
+        }
+    }
+
+    private void WriteBackDynamicBodies()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsDynamic && body.Jitter.IsActive)
+                body.Transform.SetPositionAndRotation(body.Jitter.Position, body.Jitter.Orientation);
+        }
+        // A parent's pose moves its children, so versions are read once every body is written.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsDynamic)
+                body.SyncedVersion = body.Transform.Version;
+        }
+    }
+
+    private void UpdateJoints()
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            var bodyA = joint.GetComponent<Rigidbody>()?.Body;
+            var connected = joint.connectedBody;
+            var bodyB = connected?.Body;
+            var shouldAct = bodyA is not null && (connected is null || bodyB is not null)
+                && (bodyA.IsDynamic || bodyB is { IsDynamic: true });
+            if (shouldAct && !joint.IsActing)
+                CreateJoint(joint, bodyA!.Jitter, bodyB?.Jitter ?? world.NullBody);
+            else if (!shouldAct && joint.IsActing)
+                ReleaseJoint(joint);
+        }
+    }
+
+    private void CreateJoint(CharacterJoint joint, RigidBody a, RigidBody b)
+    {
+        ReleaseJoint(joint);
+        JVector anchor = joint.WorldAnchor;
+        JVector axis = joint.WorldAxis;
+        var socket = world.CreateConstraint<BallSocket>(a, b);
+        socket.Initialize(anchor);
+        var cone = world.CreateConstraint<ConeLimit>(a, b);
+        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.swingLimit, 0f, 180f)));
+        var twist = world.CreateConstraint<TwistAngle>(a, b);
+        var low = Math.Clamp(MathF.Min(joint.lowTwistLimit, joint.highTwistLimit), -180f, 180f);
+        var high = Math.Clamp(MathF.Max(joint.lowTwistLimit, joint.highTwistLimit), -180f, 180f);
+        twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
+        joint.Socket = socket;
+        joint.Cone = cone;
+        joint.Twist = twist;
+    }
+
+    private void ReleaseJoint(CharacterJoint joint)
+    {
+        if (joint.Socket is { IsValid: true } socket)
+            world.Remove(socket);
+        if (joint.Cone is { IsValid: true } cone)
+            world.Remove(cone);
+        if (joint.Twist is { IsValid: true } twist)
+            world.Remove(twist);
+        joint.Socket = null;
+        joint.Cone = null;
+        joint.Twist = null;
+    }
+
+    private void DropJointsOf(PhysicsBody body)
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (!joint.IsActing)
+                continue;
+            if (ReferenceEquals(joint.Socket!.Body1, body.Jitter) || ReferenceEquals(joint.Socket.Body2, body.Jitter))
+                ReleaseJoint(joint);
+        }
+    }
+
+    /// <summary>Trigger volumes make no contacts; their overlaps are found after the step.</summary>
+    private sealed class TriggerFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+                return false;
+            var map = physics.colliderOfShape;
+            return !(map.TryGetValue(a.ShapeId, out var ca) && ca.IsTrigger)
+                && !(map.TryGetValue(b.ShapeId, out var cb) && cb.IsTrigger);
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+using Jitter2.LinearMath;
+
+namespace Inkblade.Engine.Physics;
+
+/// <summary>
+/// Puts its object under physics: dynamic bodies fall, collide and write their pose back to the
+/// transform after every step; kinematic ones follow their transform and push dynamic ones aside.
+/// The colliders on its object and below it (without a body of their own) are its shapes.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    [Authored] private float mass = 1f;
+    [Authored] private bool useGravity = true;
+    [Authored] private bool isKinematic;
+    [Authored] private RigidbodyConstraints constraints;
+
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    internal PhysicsBody? Body { get; set; }
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                Log?.Error($"Rigidbody on '{SceneObject.Name}': mass must be a positive number, not {value}; it stays {mass}.");
+                return;
+            }
+            mass = value;
+            if (Body is not null)
+                Engine.Physics.UpdateMass(Body);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Body is not null)
+                Body.Jitter.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by its transform, never by forces or contacts.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+                return;
+            isKinematic = value;
+            if (Body is not null)
+                Engine.Physics.ApplyMotionType(this);
+        }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Body is not null)
+                Engine.Physics.ApplyConstraints(this);
+        }
+    }
+
+    /// <summary>World-space velocity in units per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is null ? velocity : Body.Jitter.Velocity;
+        set
+        {
+            velocity = value;
+            if (Body is not null && !isKinematic)
+                Body.Jitter.Velocity = value;
+        }
+    }
+
+    /// <summary>World-space angular velocity in radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is null ? angularVelocity : Body.Jitter.AngularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Body is not null && !isKinematic)
+                Body.Jitter.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>The body's world position as the physics sees it.</summary>
+    public Vector3 Position => Body is null ? Transform.Position : Body.Jitter.Position;
+
+    public Quaternion Rotation => Body is null ? Transform.Rotation : Body.Jitter.Orientation;
+
+    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
+
+    private Logging.Log? Log => Scene?.Engine.Log;
+
+    /// <summary>
+    /// Pushes a dynamic body. Kinematic bodies, and bodies not in the world (inactive or disabled),
+    /// ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is null || isKinematic || !IsFinite(force))
+            return;
+        var body = Body.Jitter;
+        JVector f = force;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                body.AddForce(f);
+                break;
+            case ForceMode.Acceleration:
+                f *= mass;
+                body.AddForce(f);
+                break;
+            case ForceMode.Impulse:
+                body.ApplyImpulse(f);
+                break;
+            case ForceMode.VelocityChange:
+                body.Velocity += f;
+                body.SetActivationState(true);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// An explosion's push: a body within <paramref name="explosionRadius"/> of the centre is pushed
+    /// away from a point <paramref name="upwardsModifier"/> below the centre, with a strength of
+    /// <paramref name="explosionForce"/> that falls linearly to nothing at the radius. A radius of 0
+    /// or less reaches everywhere at full strength.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
+        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var position = Position;
+        var distance = Vector3.Distance(position, explosionPosition);
+        var falloff = 1f;
+        if (explosionRadius > 0f)
+        {
+            if (distance >= explosionRadius)
+                return;
+            falloff = 1f - distance / explosionRadius;
+        }
+        var from = explosionPosition - Vector3.UnitY * upwardsModifier;
+        var direction = position - from;
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
+        AddForce(direction * (explosionForce * falloff), mode);
+    }
+
+    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+
+    internal Vector3 PendingVelocity => velocity;
+
+    internal Vector3 PendingAngularVelocity => angularVelocity;
+
+    protected override void OnEnable() => Engine.Physics.AddBody(this);
+
+    protected override void OnDisable()
+    {
+        if (Body is not null)
+        {
+            velocity = Body.Jitter.Velocity;
+            angularVelocity = Body.Jitter.AngularVelocity;
+        }
+        Engine.Physics.RemoveBody(this);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Inkblade.Engine.Tests.Physics;
+
+public sealed class TriggerReportTests
+{
+    [Fact]
+    public void A_body_resting_on_a_volume_enters_once_then_stays_every_step_then_exits_when_it_leaves()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var pad = f.Box("Pad", new Vector3(0, 0.25f, 0), new Vector3(2, 0.5f, 2), trigger: true);
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        PhysicsFixture.AddBody(crate);
+        f.Listen(pad);
+        f.Listen(crate);
+
+        f.Step();
+        Assert.Equal(["Pad:Enter:Crate", "Crate:Enter:Pad"], f.Take());
+        f.Step(3);
+        var reports = f.Take().Where(e => !e.Contains(":Collide:")).ToList();
+        Assert.Equal(3 * 2, reports.Count);
+        Assert.All(reports, e => Assert.Contains(":Stay:", e));
+
+        crate.Transform.Position = new Vector3(5, 0.5f, 0);
+        f.Step();
+        Assert.Equal(["Pad:Exit:Crate", "Crate:Exit:Pad"], f.Take());
+        f.Step(2);
+        Assert.Empty(f.Take());
+
+        // Back on the pad: a second enter, now that the first one has ended.
+        crate.Transform.Position = new Vector3(0, 0.5f, 0);
+        f.Step();
+        Assert.Equal(["Pad:Enter:Crate", "Crate:Enter:Pad"], f.Take());
+    }
+
+    [Theory]
+    [InlineData("deactivate", new[] { "Pad:Exit:Ball" })]
+    [InlineData("disable collider", new[] { "Pad:Exit:Ball" })]
+    // A destroyed object counts until the end of its frame, so that frame's step still sees it.
+    [InlineData("destroy", new[] { "Pad:Stay:Ball", "Pad:Exit:Ball" })]
+    public void Leaving_the_world_while_overlapping_reports_one_exit_to_the_side_that_is_still_live(string how, string[] expected)
+    {
+        var f = new PhysicsFixture();
+        var pad = f.Box("Pad", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var ball = f.Sphere("Ball", Vector3.Zero, 0.5f);
+        PhysicsFixture.AddBody(ball, gravity: false);
+        f.Listen(pad);
+        f.Step(2);
+        f.Take();
+
+        switch (how)
+        {
+            case "deactivate":
+                ball.SetActive(false);
+                break;
+            case "disable collider":
+                ball.GetComponent<Inkblade.Engine.Physics.SphereCollider>()!.Enabled = false;
+                break;
+            default:
+                f.Scene.Destroy(ball);
+                break;
+        }
+        f.Step(3);
+        Assert.Equal(expected, f.Take());
+    }
+
+    [Fact]
+    public void Of_two_bodies_on_one_volume_only_the_one_that_leaves_exits()
+    {
+        var f = new PhysicsFixture();
+        var pad = f.Box("Pad", Vector3.Zero, new Vector3(4, 2, 2), trigger: true);
+        var left = f.Sphere("Left", new Vector3(-1, 0, 0), 0.4f);
+        var right = f.Sphere("Right", new Vector3(1, 0, 0), 0.4f);
+        PhysicsFixture.AddBody(left, gravity: false);
+        PhysicsFixture.AddBody(right, gravity: false);
+        f.Listen(pad);
+        f.Step(2);
+        f.Take();
+
+        left.Transform.Position = new Vector3(-10, 0, 0);
+        f.Step();
+        Assert.Equal(["Pad:Exit:Left", "Pad:Stay:Right"], f.Take().Order().ToList());
+    }
+
+    [Fact]
+    public void Static_colliders_never_report_against_a_static_trigger()
+    {
+        var f = new PhysicsFixture();
+        var pad = f.Box("Pad", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var wall = f.Box("Wall", Vector3.Zero, Vector3.One);
+        var otherPad = f.Box("OtherPad", Vector3.Zero, Vector3.One, trigger: true);
+        f.Listen(pad);
+        f.Listen(wall);
+        f.Listen(otherPad);
+        f.Step(3);
+        Assert.Empty(f.Journal);
+    }
+
+    [Fact]
+    public void A_kinematic_mover_reports_entering_and_leaving_a_static_volume()
+    {
+        var f = new PhysicsFixture();
+        var gate = f.Box("Gate", new Vector3(3, 0, 0), new Vector3(1, 2, 2), trigger: true);
+        var mover = f.Sphere("Mover", Vector3.Zero, 0.25f);
+        PhysicsFixture.AddBody(mover, kinematic: true);
+        f.Listen(gate);
+
+        var seen = new List<string>();
+        for (var i = 1; i <= 30; i++)
+        {
+            mover.Transform.Position = new Vector3(i * 0.3f, 0, 0);
+            f.Step();
+            seen.AddRange(f.Take().Where(e => !e.Contains(":Stay:")).Select(e => $"{i}:{e}"));
+        }
+        // The gate spans x 2.5..3.5 and the mover's radius is 0.25: in from x = 2.4, out from x = 3.9.
+        Assert.Equal(["8:Gate:Enter:Mover", "13:Gate:Exit:Mover"], seen);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_other_side_still_hears_the_report()
+    {
+        var f = new PhysicsFixture();
+        var pad = f.Box("Pad", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        pad.AddComponent<ThrowingHandler>();
+        var ball = f.Sphere("Ball", Vector3.Zero, 0.5f);
+        PhysicsFixture.AddBody(ball, gravity: false);
+        f.Listen(ball);
+        f.Step();
+        Assert.Equal(["Ball:Enter:Pad"], f.Take());
+        Assert.Contains(f.Host.Engine.Log.Entries, e => e.Level == Inkblade.Engine.Logging.LogLevel.Error && e.Message.Contains("ThrowingHandler.OnTriggerEnter"));
+    }
+
+    private sealed class ThrowingHandler : Inkblade.Engine.Scenes.SceneScript
+    {
+        protected override void OnTriggerEnter(Inkblade.Engine.Physics.Collider other) => throw new InvalidOperationException("boom");
+    }
+}
