@@ -22,7 +22,7 @@ public sealed class Engine
         Random = new EngineRandom(seed);
         DeferredCalls = new DeferredCalls(Clock);
         Pointer = new PointerInput(this);
-        Physics = AddSystem(new PhysicsWorld(this));
+        Physics = AddSystem(new PhysicsWorld());
     }
 
     public Log Log { get; }

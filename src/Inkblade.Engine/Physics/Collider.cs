@@ -21,6 +21,9 @@ public abstract class Collider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>The scale the shape was made for.</summary>
+    internal Vector3 ShapeScale { get; set; }
+
     /// <summary>Stable for the collider's life; orders trigger pairs.</summary>
     internal int Id { get; set; }
 

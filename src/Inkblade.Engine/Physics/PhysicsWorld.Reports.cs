@@ -143,9 +143,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < contactReports.Count; i++)
         {
             var report = contactReports[i];
-            // The Jitter normal points from the second body toward the first.
-            DeliverContact(report.A, new Collision(report.B, report.Point, report.Normal, report.RelativeVelocity));
-            DeliverContact(report.B, new Collision(report.A, report.Point, -report.Normal, -report.RelativeVelocity));
+            // Jitter's contact normal points from the first body toward the second.
+            DeliverContact(report.A, new Collision(report.B, report.Point, -report.Normal, report.RelativeVelocity));
+            DeliverContact(report.B, new Collision(report.A, report.Point, report.Normal, -report.RelativeVelocity));
         }
         contactReports.Clear();
     }

@@ -17,18 +17,17 @@ namespace Inkblade.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
-    private readonly Engine engine;
     private readonly World world;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider> triggers = [];
     private readonly List<CharacterJoint> joints = [];
     private readonly Dictionary<ulong, Collider> colliderOfShape = [];
     private readonly List<Collider> scratchColliders = [];
+    private readonly HashSet<(ulong, ulong)> jointedBodies = [];
     private int nextColliderId = 1;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld()
     {
-        this.engine = engine;
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -81,6 +80,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         bodies.Add(body);
         rigidbody.Body = body;
         jitter.AffectedByGravity = rigidbody.UseGravity;
+        // No drag unless asked for: a thrown body keeps its speed until it touches something.
+        jitter.Damping = (0f, jitter.Damping.angular);
         jitter.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AllowedMotion = ToMotionAxes(rigidbody.Constraints);
         UpdateMass(body);
@@ -254,7 +255,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Attach(Collider collider, PhysicsBody body)
     {
-        var shape = collider.CreateLocalShape(collider.AbsoluteScale(), out var axisRotation);
+        var scale = collider.AbsoluteScale();
+        var shape = collider.CreateLocalShape(scale, out var axisRotation);
+        collider.ShapeScale = scale;
         var bodyRotation = body.Transform.Rotation;
         var inverse = Quaternion.Inverse(bodyRotation);
         var offset = Vector3.Transform(collider.Transform.TransformPoint(collider.Center) - body.Transform.Position, inverse);
@@ -324,6 +327,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             var transform = body.Transform;
             var version = transform.Version;
             var jitter = body.Jitter;
+            if (version != body.SyncedVersion)
+                RebuildScaledColliders(body);
             switch (jitter.MotionType)
             {
                 case MotionType.Kinematic:
@@ -352,8 +357,26 @@ public sealed partial class PhysicsWorld : EngineSystem
                         jitter.Orientation = transform.Rotation;
                         body.SyncedVersion = version;
                     }
+                    if (body.Owner is { PendingForce: var force } owner && force != Vector3.Zero)
+                    {
+                        owner.PendingForce = Vector3.Zero;
+                        jitter.Velocity += (JVector)(force * (dt / owner.Mass));
+                        jitter.SetActivationState(true);
+                    }
                     break;
             }
+        }
+    }
+
+    /// <summary>Shapes are sized by the object's scale when they are made; a changed scale remakes them.</summary>
+    private void RebuildScaledColliders(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.AbsoluteScale() != collider.ShapeScale)
+                RebuildCollider(collider);
         }
     }
 
@@ -426,10 +449,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         joint.Socket = socket;
         joint.Cone = cone;
         joint.Twist = twist;
+        jointedBodies.Add(BodyPair(a, b));
     }
+
+    /// <summary>Bodies held by a joint do not collide with each other, so that overlapping limbs can bend.</summary>
+    private static (ulong, ulong) BodyPair(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
     private void ReleaseJoint(CharacterJoint joint)
     {
+        if (joint.Socket is { } held)
+            jointedBodies.Remove(BodyPair(held.Body1, held.Body2));
         if (joint.Socket is { IsValid: true } socket)
             world.Remove(socket);
         if (joint.Cone is { IsValid: true } cone)
@@ -461,8 +491,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
                 return false;
             var map = physics.colliderOfShape;
-            return !(map.TryGetValue(a.ShapeId, out var ca) && ca.IsTrigger)
-                && !(map.TryGetValue(b.ShapeId, out var cb) && cb.IsTrigger);
+            if ((map.TryGetValue(a.ShapeId, out var ca) && ca.IsTrigger) || (map.TryGetValue(b.ShapeId, out var cb) && cb.IsTrigger))
+                return false;
+            return physics.jointedBodies.Count == 0 || !physics.jointedBodies.Contains(BodyPair(a.RigidBody, b.RigidBody));
         }
     }
 }

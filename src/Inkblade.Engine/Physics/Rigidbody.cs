@@ -119,12 +119,12 @@ public sealed class Rigidbody : Component
         JVector f = force;
         switch (mode)
         {
+            // Continuous pushes act on the coming step; Jitter's own force would wait one more.
             case ForceMode.Force:
-                body.AddForce(f);
+                PendingForce += force;
                 break;
             case ForceMode.Acceleration:
-                f *= mass;
-                body.AddForce(f);
+                PendingForce += force * mass;
                 break;
             case ForceMode.Impulse:
                 body.ApplyImpulse(f);
@@ -162,6 +162,9 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
+    /// <summary>Force to turn into velocity at the start of the next step.</summary>
+    internal Vector3 PendingForce { get; set; }
+
     internal Vector3 PendingVelocity => velocity;
 
     internal Vector3 PendingAngularVelocity => angularVelocity;
@@ -170,6 +173,7 @@ public sealed class Rigidbody : Component
 
     protected override void OnDisable()
     {
+        PendingForce = Vector3.Zero;
         if (Body is not null)
         {
             velocity = Body.Jitter.Velocity;

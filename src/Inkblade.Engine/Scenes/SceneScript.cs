@@ -54,7 +54,7 @@ public abstract class SceneScript : Component
     {
     }
 
-    /// <summary>Every fixed step while the overlap lasts, the step of the enter report included.</summary>
+    /// <summary>Every fixed step after the enter report while the overlap lasts.</summary>
     protected virtual void OnTriggerStay(Collider other)
     {
     }
