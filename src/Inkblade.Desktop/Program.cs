@@ -5,6 +5,7 @@ using Inkblade.Desktop.Sandbox;
 using Inkblade.Desktop.Window;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game.Analytics;
 
 namespace Inkblade.Desktop;
 
@@ -59,6 +60,8 @@ public static class Program
             return ExitFailed;
         }
         Device.Configure(services, log);
+        // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
+        AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
 
         var contentRoot = ContentFiles.FindRoot(AppContext.BaseDirectory);
         if (contentRoot is null)
