@@ -1,6 +1,6 @@
 using Inkblade.Desktop.Rendering;
 
-namespace Inkblade.Desktop.Tests.Platform;
+namespace Inkblade.Desktop.Tests.Rendering;
 
 public class ContentFilesTests
 {
