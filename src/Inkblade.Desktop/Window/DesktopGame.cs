@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Inkblade.Desktop.Audio;
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
@@ -22,6 +23,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly Action drawFrame;
     private readonly Action<Engine.Input.PointerEvent> postPointer;
     private SceneRenderer? renderer;
+    private RaylibSounds? sounds;
     private int appliedFrameRate = int.MinValue;
     private int framesDrawn;
     private bool screenshotFailed;
@@ -53,6 +55,7 @@ internal sealed class DesktopGame : IDisposable
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(content, log);
+        sounds = new RaylibSounds(content, log);
 
         engine.LoadScene(sceneName);
         if (engine.ActiveScene is null)
@@ -174,6 +177,7 @@ internal sealed class DesktopGame : IDisposable
     {
         keepAwake.Dispose();
         renderer?.Dispose();
+        sounds?.Dispose();
         if (windowOpen)
             Raylib.CloseWindow();
     }
