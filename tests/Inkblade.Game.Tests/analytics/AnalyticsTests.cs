@@ -84,6 +84,16 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void WinningAReplayedLevelAgainSendsASecondReport()
+    {
+        AnalyticsController.Instance.SendLevelTime(2, 30f);
+        AnalyticsController.Instance.SendLevelTime(2, 12f);
+
+        Assert.Equal([30f, 12f], recording.Of(AnalyticsCall.AppEvents).Where(c => c.Name == "Level Time").Select(c => c["Time"]));
+        Assert.Equal(2, recording.Of(AnalyticsCall.GameAnalytics).Count(c => c.Name == "time in level 3"));
+    }
+
+    [Fact]
     public void AttributionStartsWithTheDeveloperKeyWhenTheSceneStartsAndAgainAfterAReload()
     {
         var host = new HeadlessHost();
