@@ -1,6 +1,8 @@
+using Inkblade.Engine.Audio;
 using Inkblade.Engine.Input;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Physics;
+using Inkblade.Engine.Particles;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Time;
 
@@ -23,6 +25,7 @@ public sealed class Engine
         DeferredCalls = new DeferredCalls(Clock);
         Pointer = new PointerInput(this);
         Physics = AddSystem(new PhysicsWorld());
+        AddSystem(new ParticleSimulation());
     }
 
     public Log Log { get; }
@@ -44,6 +47,9 @@ public sealed class Engine
 
     /// <summary>Bodies, colliders, trigger and contact reports, and the ray, line and sphere queries.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Where audio sources play; silent until the host sets a real or recording backend.</summary>
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
     public Scene? ActiveScene { get; private set; }
 

@@ -49,6 +49,7 @@ public class FrameLoopTests
     public void PointerEventsReachScriptsFirstInTheFrameWithIdPositionAndDelta()
     {
         var host = new HeadlessHost();
+        host.Engine.Pointer.Router = new BroadcastPointerRouter();
         var stepper = host.Engine.CreateScene("test").CreateObject("S").AddComponent<Stepper>();
         host.Step();
         stepper.events.Clear();

@@ -15,7 +15,7 @@ public sealed class PointerInput
 
     internal PointerInput(Engine engine) => this.engine = engine;
 
-    public IPointerRouter Router { get; set; } = new BroadcastPointerRouter();
+    public IPointerRouter Router { get; set; } = new UI.UIPointerRouter();
 
     /// <summary>Pointers that are down now, by id.</summary>
     public IReadOnlyCollection<int> PointersDown => pointers.Keys;
@@ -63,7 +63,8 @@ public sealed class PointerInput
 }
 
 /// <summary>
-/// The route before any UI exists: every live script that handles the event's kind receives it.
+/// Every live script that handles the event's kind receives it, wherever the pointer is; for tests
+/// and tools that want pointer events without a UI.
 /// </summary>
 public sealed class BroadcastPointerRouter : IPointerRouter
 {

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Inkblade.Engine.Particles;
+
+/// <summary>One live particle: position and velocity in its system's simulation space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+
+    /// <summary>Seconds since birth.</summary>
+    public float Age;
+
+    public float Lifetime;
+
+    /// <summary>Diameter in world units, as of the last step.</summary>
+    public float Size;
+
+    public Color Color;
+
+    /// <summary>0 at birth, 1 at death.</summary>
+    public readonly float NormalizedAge => Lifetime <= 0f ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Engine.Particles;
+
+public enum SimulationSpace
+{
+    /// <summary>Particles move with the system's object.</summary>
+    Local,
+
+    /// <summary>Particles stay where they were born when the object moves.</summary>
+    World,
+}
+
+/// <summary>
+/// A particle effect, simulated by the engine and drawn by the desktop. It starts when its object
+/// is shown, emits for <see cref="duration"/> seconds (again and again when looping), and once its
+/// last particle has died it stays idle until it is shown again.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    public const float Gravity = 9.81f;
+    private const int MaxParticleLimit = 100_000;
+
+    [Authored] public float duration = 1f;
+    [Authored] public bool looping;
+    [Authored] public float startLifetime = 1f;
+    [Authored] public float startSpeed = 5f;
+    [Authored] public float startSize = 1f;
+    [Authored] public float endSize = 1f;
+    [Authored] public Color startColor = Color.White;
+    [Authored] public Color endColor = Color.White;
+
+    /// <summary>Multiplies the world's downward pull of <see cref="Gravity"/>.</summary>
+    [Authored] public float gravityModifier;
+
+    /// <summary>Particles per second while emitting.</summary>
+    [Authored] public float rateOverTime = 10f;
+    [Authored] public List<ParticleBurst> bursts = [];
+    [Authored] public int maxParticles = 1000;
+    [Authored] public SimulationSpace simulationSpace = SimulationSpace.Local;
+    [Authored] public ParticleShape shape = new();
+
+    private Particle[] particles = [];
+    private int count;
+    private float time;
+    private float emitDebt;
+    private bool burstsAtZeroDone;
+
+    /// <summary>The live particles; positions are in local space or world space as <see cref="simulationSpace"/> says.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    public int ParticleCount => count;
+
+    /// <summary>Still emitting.</summary>
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Emitting, or particles still alive.</summary>
+    public bool IsAlive => IsEmitting || count > 0;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => time;
+
+    /// <summary>The matrix that takes particle positions to world space.</summary>
+    public Matrix4x4 ParticleToWorld => simulationSpace == SimulationSpace.World ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+
+    /// <summary>Starts again from the beginning, dropping live particles.</summary>
+    public void Play()
+    {
+        EnsureCapacity();
+        count = 0;
+        time = 0f;
+        emitDebt = 0f;
+        burstsAtZeroDone = false;
+        IsEmitting = true;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
+    public void Stop() => IsEmitting = false;
+
+    /// <summary>Stops and drops every particle.</summary>
+    public void Clear()
+    {
+        IsEmitting = false;
+        count = 0;
+    }
+
+    /// <summary>Emits particles now, whether or not the system is emitting.</summary>
+    public void Emit(int number)
+    {
+        EnsureCapacity();
+        var random = Engine.Random;
+        for (var i = 0; i < number && count < particles.Length; i++)
+            Spawn(random);
+    }
+
+    /// <summary>Advances the simulation; the engine calls it once per frame for every live system.</summary>
+    internal void Simulate(float deltaTime)
+    {
+        if (!IsAlive || deltaTime <= 0f)
+            return;
+        Age(deltaTime);
+        if (IsEmitting)
+            EmitOver(deltaTime);
+    }
+
+    private void Age(float deltaTime)
+    {
+        var pull = new Vector3(0f, -Gravity * gravityModifier * deltaTime, 0f);
+        if (simulationSpace == SimulationSpace.Local && pull != Vector3.Zero)
+            pull = Transform.InverseTransformDirection(pull);
+        for (var i = 0; i < count;)
+        {
+            ref var p = ref particles[i];
+            p.Age += deltaTime;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+            p.Velocity += pull;
+            p.Position += p.Velocity * deltaTime;
+            Colorize(ref p);
+            i++;
+        }
+    }
+
+    private void EmitOver(float deltaTime)
+    {
+        var random = Engine.Random;
+        var cycle = MathF.Max(duration, 1e-3f);
+        var start = time;
+        var end = time + deltaTime;
+        if (!burstsAtZeroDone)
+        {
+            burstsAtZeroDone = true;
+            start = -1f; // bursts at time 0 fire on the first step
+        }
+        EmitBursts(random, start, MathF.Min(end, cycle));
+        emitDebt += MathF.Max(rateOverTime, 0f) * (MathF.Min(end, cycle) - time);
+        while (emitDebt >= 1f)
+        {
+            emitDebt -= 1f;
+            if (count < particles.Length)
+                Spawn(random);
+        }
+        if (end < cycle)
+        {
+            time = end;
+            return;
+        }
+        if (!looping)
+        {
+            time = cycle;
+            IsEmitting = false;
+            return;
+        }
+        // Next cycle: its bursts (those at 0 too) fire as time passes them.
+        time = end - cycle;
+        if (time >= cycle)
+            time %= cycle;
+        EmitBursts(random, -1f, time);
+        emitDebt += MathF.Max(rateOverTime, 0f) * time;
+    }
+
+    private void EmitBursts(EngineRandom random, float after, float upTo)
+    {
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            if (burst.time > after && burst.time <= upTo)
+                for (var i = 0; i < burst.count && count < particles.Length; i++)
+                    Spawn(random);
+        }
+    }
+
+    private void Spawn(EngineRandom random)
+    {
+        shape.Sample(random, out var position, out var direction);
+        var velocity = direction * startSpeed;
+        if (simulationSpace == SimulationSpace.World)
+        {
+            position = Transform.TransformPoint(position);
+            velocity = Transform.TransformDirection(velocity);
+        }
+        ref var p = ref particles[count++];
+        p.Position = position;
+        p.Velocity = velocity;
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(startLifetime, 1e-3f);
+        Colorize(ref p);
+    }
+
+    private void Colorize(ref Particle p)
+    {
+        var t = p.NormalizedAge;
+        p.Size = startSize + (endSize - startSize) * t;
+        p.Color = Color.Lerp(startColor, endColor, t);
+    }
+
+    private void EnsureCapacity()
+    {
+        var capacity = Math.Clamp(maxParticles, 1, MaxParticleLimit);
+        if (particles.Length != capacity)
+        {
+            particles = new Particle[capacity];
+            count = 0;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Play();
+        Scene?.Engine.GetSystem<ParticleSimulation>()?.Join(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Clear();
+        Scene?.Engine.GetSystem<ParticleSimulation>()?.Leave(this);
+    }
+}
