@@ -1,8 +1,8 @@
 using Inkblade.Engine.Audio;
 using Inkblade.Engine.Input;
 using Inkblade.Engine.Logging;
-using Inkblade.Engine.Physics;
 using Inkblade.Engine.Particles;
+using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Time;
 
