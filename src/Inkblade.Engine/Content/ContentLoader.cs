@@ -1,0 +1,245 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Inkblade.Engine.Assets;
+using Inkblade.Engine.Scenes;
+
+namespace Inkblade.Engine.Content;
+
+/// <summary>
+/// Reads template, scene and asset files from one content folder. Each file is read once and
+/// kept: every field that names "templates/enemy.json" gets the same template. A load returns
+/// every fault of the file and of the files it uses, each with file, place and what was expected.
+/// </summary>
+public sealed class ContentLoader
+{
+    public const string SceneFolder = "scenes";
+    public const string SceneSuffix = ".scene.json";
+
+    internal static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private readonly Dictionary<string, TemplateFile> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<string, object?>> assetReaders = [];
+    private readonly Dictionary<(Type, string), AssetFile> assets = [];
+    private readonly ConditionalWeakTable<object, string> contentPaths = new();
+    private readonly List<string> reading = [];
+
+    public ContentLoader(string root, ComponentTypeRegistry types)
+    {
+        Root = Path.GetFullPath(root);
+        Types = types;
+        RegisterAssetReader(path => ReadAssetFile(path, ".png", p => new Sprite(p)));
+        RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
+    }
+
+    public string Root { get; }
+
+    public ComponentTypeRegistry Types { get; }
+
+    /// <summary>Looks up a layer by name (-1 when no layer has it); without it only layer numbers are accepted.</summary>
+    public Func<string, int>? LayerByName { get; set; }
+
+    /// <summary>
+    /// Reads fields of type <typeparamref name="T"/> from content paths (an animation controller
+    /// from "animations/hero.json"). The reader returns null, or throws a
+    /// <see cref="ContentFileException"/>, <see cref="FormatException"/>, <see cref="JsonException"/>
+    /// or <see cref="IOException"/>, when the file is wrong; the message becomes the error.
+    /// </summary>
+    public void RegisterAssetReader<T>(Func<string, T?> read)
+        where T : class => assetReaders[typeof(T)] = read;
+
+    public bool HasAssetReader(Type type) => assetReaders.ContainsKey(type);
+
+    /// <summary>The file on disk for a content path; null, with the reason, when the path is not allowed.</summary>
+    public string? FullPath(string contentPath, out string? problem)
+    {
+        var normalized = ContentPath.Normalize(contentPath, out problem);
+        return normalized is null ? null : ContentPath.ToFullPath(Root, normalized);
+    }
+
+    /// <summary>A template: an object hierarchy outside every scene, to instantiate.</summary>
+    public ContentResult<SceneObject> LoadTemplate(string contentPath) => LoadFile(contentPath, isScene: false);
+
+    /// <summary>
+    /// A scene file: its objects under one holder object that stands for the scene's top (so
+    /// "@/Canvas" in the file is the scene's Canvas).
+    /// </summary>
+    public ContentResult<SceneObject> LoadSceneFile(string contentPath) => LoadFile(contentPath, isScene: true);
+
+    public ContentResult<T> LoadAsset<T>(string contentPath)
+        where T : class
+    {
+        var errors = new List<ContentError>();
+        var normalized = ContentPath.Normalize(contentPath, out var problem);
+        if (normalized is null)
+        {
+            errors.Add(new ContentError(contentPath, "$", problem!));
+            return new ContentResult<T>(null, errors);
+        }
+        var value = ReadAsset(typeof(T), normalized, out problem);
+        if (problem is not null)
+            errors.Add(new ContentError(normalized, "$", problem));
+        return new ContentResult<T>(value as T, errors);
+    }
+
+    /// <summary>The content path a loaded template root, its root component or an asset came from.</summary>
+    public string? ContentPathOf(object loaded) =>
+        contentPaths.TryGetValue(loaded, out var path) ? path : null;
+
+    /// <summary>For <see cref="SceneCatalog.AddResolver"/>: a scene name with a file scenes/NAME.scene.json.</summary>
+    public ISceneSource? ResolveScene(string name)
+    {
+        var path = ScenePath(name);
+        if (path is null || !File.Exists(ContentPath.ToFullPath(Root, path)))
+            return null;
+        return new SceneFileSource(this, path);
+    }
+
+    /// <summary>The content path of a scene's file, or null for a name that cannot be one.</summary>
+    public static string? ScenePath(string name) =>
+        string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..")
+            ? null
+            : ContentPath.Normalize($"{SceneFolder}/{name}{SceneSuffix}", out _);
+
+    private ContentResult<SceneObject> LoadFile(string contentPath, bool isScene)
+    {
+        var normalized = ContentPath.Normalize(contentPath, out var problem);
+        if (normalized is null)
+            return new ContentResult<SceneObject>(null, [new ContentError(contentPath, "$", problem!)]);
+        var file = GetOrRead(normalized, isScene);
+        return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
+    }
+
+    internal TemplateFile GetOrRead(string normalizedPath, bool isScene)
+    {
+        if (files.TryGetValue(normalizedPath, out var known))
+            return known;
+        var file = new TemplateFile(normalizedPath);
+        files[normalizedPath] = file;
+        var fullPath = ContentPath.ToFullPath(Root, normalizedPath);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(fullPath);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            file.Errors.Add(new ContentError(normalizedPath, "$", $"missing file (looked for {fullPath})"));
+            file.Done = true;
+            return file;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            file.Errors.Add(new ContentError(normalizedPath, "$", $"the file cannot be read ({ex.Message})"));
+            file.Done = true;
+            return file;
+        }
+        reading.Add(normalizedPath);
+        try
+        {
+            new TemplateFileReader(this, file).Read(bytes, isScene);
+        }
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+            file.Done = true;
+        }
+        return file;
+    }
+
+    /// <summary>The finished template for an instance, or null with the reason (a cycle, or a file that could not be read).</summary>
+    internal TemplateFile? FileForInstance(string normalizedPath, out string? problem)
+    {
+        problem = null;
+        var at = reading.IndexOf(normalizedPath);
+        if (at >= 0)
+        {
+            problem = $"instance cycle: {string.Join(" -> ", reading.Skip(at))} -> {normalizedPath}";
+            return null;
+        }
+        return GetOrRead(normalizedPath, isScene: false);
+    }
+
+    internal void Remember(object loaded, string contentPath) => contentPaths.AddOrUpdate(loaded, contentPath);
+
+    internal object? ReadAsset(Type type, string normalizedPath, out string? problem)
+    {
+        problem = null;
+        if (assets.TryGetValue((type, normalizedPath), out var known))
+        {
+            problem = known.Problem;
+            return known.Value;
+        }
+        var read = assetReaders[type];
+        object? value = null;
+        try
+        {
+            value = read(normalizedPath);
+            if (value is null)
+                problem = $"expected a readable {type.Name} file";
+        }
+        catch (ContentFileException ex)
+        {
+            problem = ex.Message;
+        }
+        catch (Exception ex) when (ex is FormatException or JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = $"expected a readable {type.Name} file ({ex.Message})";
+        }
+        assets[(type, normalizedPath)] = new AssetFile(value, problem);
+        if (value is not null)
+            Remember(value, normalizedPath);
+        return value;
+    }
+
+    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make)
+    {
+        if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            throw new ContentFileException($"expected a {extension} file, got \"{path}\"");
+        var full = ContentPath.ToFullPath(Root, path);
+        if (!File.Exists(full))
+            throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
+        return make(path);
+    }
+
+    private List<ContentError> CollectErrors(TemplateFile file)
+    {
+        var errors = new List<ContentError>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<TemplateFile>();
+        pending.Push(file);
+        while (pending.Count > 0)
+        {
+            var f = pending.Pop();
+            if (!seen.Add(f.Path))
+                continue;
+            errors.AddRange(f.Errors);
+            foreach (var dependency in f.Dependencies)
+                if (files.TryGetValue(dependency, out var d))
+                    pending.Push(d);
+        }
+        return errors;
+    }
+
+    private sealed record AssetFile(object? Value, string? Problem);
+}
+
+/// <summary>A content file that is wrong; the message says what was expected.</summary>
+public sealed class ContentFileException(string message) : Exception(message);
+
+/// <summary>One template or scene file as read: its root object, its own faults and the files it uses.</summary>
+internal sealed class TemplateFile(string path)
+{
+    public string Path { get; } = path;
+
+    public SceneObject? Root { get; set; }
+
+    public bool Done { get; set; }
+
+    public List<ContentError> Errors { get; } = [];
+
+    public HashSet<string> Dependencies { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,412 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Engine.Content;
+
+/// <summary>
+/// Reads one template or scene file in two passes: first the objects and components (instances
+/// of other files copied in), then the field values, so that "@" paths can reach any object of
+/// the file wherever it is written.
+/// </summary>
+internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateFile file)
+{
+    private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
+
+    private readonly List<PendingComponent> pending = [];
+    private SceneObject root = null!;
+
+    private enum NodeKind
+    {
+        /// <summary>A new object.</summary>
+        New,
+
+        /// <summary>A copy of another template: components named again are changed, not added.</summary>
+        Instance,
+
+        /// <summary>An object inside an instance, reached by "edit".</summary>
+        Edit,
+    }
+
+    public void Read(byte[] bytes, bool isScene)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, ContentLoader.JsonOptions);
+        }
+        catch (JsonException ex)
+        {
+            Error("$", $"expected valid JSON ({ex.Message})");
+            return;
+        }
+        using (document)
+        {
+            var top = document.RootElement;
+            if (isScene)
+                ReadScene(top);
+            else
+                BuildObject(top, "$", parent: null);
+            if (file.Root is null)
+                return;
+            foreach (var p in pending)
+                ReadFields(p);
+        }
+    }
+
+    private void ReadScene(JsonElement top)
+    {
+        if (top.ValueKind != JsonValueKind.Object)
+        {
+            Error("$", "expected an object with \"objects\": the scene's top-level objects");
+            return;
+        }
+        root = new SceneObject(Path.GetFileName(file.Path));
+        file.Root = root;
+        var found = false;
+        foreach (var property in top.EnumerateObject())
+        {
+            var place = JsonPlaces.Key("$", property.Name);
+            if (property.Name != "objects")
+            {
+                Error(place, $"unknown key \"{property.Name}\"; a scene file has only \"objects\"");
+                continue;
+            }
+            found = true;
+            if (property.Value.ValueKind != JsonValueKind.Array)
+            {
+                Error(place, "expected an array of objects");
+                continue;
+            }
+            var i = 0;
+            foreach (var item in property.Value.EnumerateArray())
+                BuildObject(item, JsonPlaces.Index(place, i++), root);
+        }
+        if (!found)
+            Error("$", "expected \"objects\": the scene's top-level objects");
+    }
+
+    private SceneObject? BuildObject(JsonElement element, string place, SceneObject? parent)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            Error(place, "expected an object with \"name\", \"components\" and \"children\"");
+            return null;
+        }
+        SceneObject obj;
+        NodeKind kind;
+        if (element.TryGetProperty("instance", out var instance))
+        {
+            var copy = CopyInstance(instance, JsonPlaces.Key(place, "instance"));
+            if (copy is null)
+                return null;
+            obj = copy;
+            kind = NodeKind.Instance;
+        }
+        else
+        {
+            obj = new SceneObject("Object");
+            kind = NodeKind.New;
+        }
+        if (parent is null)
+        {
+            root = obj;
+            file.Root = obj;
+            loader.Remember(obj, file.Path);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        }
+        ApplyNode(obj, element, place, kind);
+        return obj;
+    }
+
+    private SceneObject? CopyInstance(JsonElement value, string place)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            Error(place, "expected the content path of a template file (\"templates/enemy.json\")");
+            return null;
+        }
+        var path = ReferencedFile(value.GetString()!, place, ".json");
+        if (path is null)
+            return null;
+        var template = loader.FileForInstance(path, out var problem);
+        if (template is null)
+        {
+            Error(place, problem!);
+            return null;
+        }
+        file.Dependencies.Add(path);
+        return template.Root is null ? null : TemplateCopier.Copy(template.Root, null, out _);
+    }
+
+    /// <summary>A content path another file is named by: allowed, with the right ending, and present.</summary>
+    private string? ReferencedFile(string text, string place, string extension)
+    {
+        var path = ContentPath.Normalize(text, out var problem);
+        if (path is null)
+        {
+            Error(place, problem!);
+            return null;
+        }
+        if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+        {
+            Error(place, $"expected a {extension} file, got \"{text}\"");
+            return null;
+        }
+        var full = ContentPath.ToFullPath(loader.Root, path);
+        if (!File.Exists(full))
+        {
+            Error(place, $"missing file \"{path}\" (looked for {full})");
+            return null;
+        }
+        return path;
+    }
+
+    private void ApplyNode(SceneObject obj, JsonElement element, string place, NodeKind kind)
+    {
+        foreach (var property in element.EnumerateObject())
+        {
+            var at = JsonPlaces.Key(place, property.Name);
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "name":
+                    if (ReadString(value, at) is { } name)
+                        obj.Name = name;
+                    break;
+                case "tag":
+                    if (ReadString(value, at) is { } tag)
+                        obj.Tag = tag;
+                    break;
+                case "layer":
+                    ReadLayer(obj, value, at);
+                    break;
+                case "active":
+                    if (ReadBool(value, at) is { } active)
+                        obj.SetActiveFlag(active);
+                    break;
+                case "position":
+                    if (ReadFloats(value, at, 3, 3) is { } p)
+                        obj.Transform.LocalPosition = new Vector3(p[0], p[1], p[2]);
+                    break;
+                case "euler":
+                    if (ReadFloats(value, at, 3, 3) is { } e)
+                        obj.Transform.LocalEulerAngles = new Vector3(e[0], e[1], e[2]);
+                    break;
+                case "scale":
+                    if (ReadFloats(value, at, 3, 3) is { } s)
+                        obj.Transform.LocalScale = new Vector3(s[0], s[1], s[2]);
+                    break;
+                case "components":
+                    ForEach(value, at, (item, itemPlace) => ReadComponent(obj, item, itemPlace, change: kind != NodeKind.New));
+                    break;
+                case "children":
+                    ForEach(value, at, (item, itemPlace) =>
+                    {
+                        if (kind != NodeKind.New && item.ValueKind == JsonValueKind.Object && item.TryGetProperty("edit", out var edit))
+                            EditChild(obj, item, edit, itemPlace);
+                        else
+                            BuildObject(item, itemPlace, obj);
+                    });
+                    break;
+                case "instance" when kind == NodeKind.Instance:
+                case "edit" when kind == NodeKind.Edit:
+                    break;
+                default:
+                    Error(at, $"unknown key \"{property.Name}\"; expected one of: {ObjectKeys}, "
+                        + (kind == NodeKind.New ? "instance" : "instance, edit (in the children of an instance)"));
+                    break;
+            }
+        }
+    }
+
+    private void EditChild(SceneObject instance, JsonElement element, JsonElement edit, string place)
+    {
+        var at = JsonPlaces.Key(place, "edit");
+        if (ReadString(edit, at) is not { } path)
+            return;
+        var target = path.Length == 0 ? null : instance.Transform.Find(path);
+        if (target is null)
+        {
+            Error(at, $"path \"{path}\" leads nowhere: '{instance.Name}' has no object \"{path}\" below it");
+            return;
+        }
+        ApplyNode(target.SceneObject, element, place, NodeKind.Edit);
+    }
+
+    private void ReadLayer(SceneObject obj, JsonElement value, string place)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) && number is >= 0 and < 32)
+        {
+            obj.Layer = number;
+            return;
+        }
+        if (value.ValueKind == JsonValueKind.String && loader.LayerByName is { } byName)
+        {
+            var layer = byName(value.GetString()!);
+            if (layer >= 0)
+            {
+                obj.Layer = layer;
+                return;
+            }
+            Error(place, $"unknown layer \"{value.GetString()}\"; expected a layer named in layers.json or a number from 0 to 31");
+            return;
+        }
+        Error(place, loader.LayerByName is null
+            ? "expected a layer number from 0 to 31"
+            : "expected a layer name from layers.json or a number from 0 to 31");
+    }
+
+    private void ReadComponent(SceneObject obj, JsonElement element, string place, bool change)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            Error(place, "expected an object with \"type\" and the component's fields");
+            return;
+        }
+        if (!element.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            Error(element.TryGetProperty("type", out _) ? JsonPlaces.Key(place, "type") : place,
+                "expected \"type\": the class name of a component");
+            return;
+        }
+        var type = loader.Types.Find(typeName.GetString()!, out var problem);
+        if (type is null)
+        {
+            Error(JsonPlaces.Key(place, "type"), problem!);
+            return;
+        }
+        Component? component = null;
+        if (change)
+            foreach (var existing in obj.Components)
+                if (existing.GetType() == type)
+                {
+                    component = existing;
+                    break;
+                }
+        if (component is null)
+        {
+            try
+            {
+                component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            }
+            catch (TargetInvocationException ex)
+            {
+                Error(JsonPlaces.Key(place, "type"), $"{type.Name} could not be made ({ex.InnerException?.Message})");
+                return;
+            }
+            obj.Attach(component, runLifecycle: false);
+        }
+        pending.Add(new PendingComponent(component, element, place, obj));
+    }
+
+    private void ReadFields(PendingComponent p)
+    {
+        var type = p.Component.GetType();
+        foreach (var property in p.Element.EnumerateObject())
+        {
+            var at = JsonPlaces.Key(p.Place, property.Name);
+            if (property.Name == "type")
+                continue;
+            if (property.Name == "enabled")
+            {
+                if (ReadBool(property.Value, at) is { } enabled)
+                    p.Component.EnabledFlag = enabled;
+                continue;
+            }
+            var field = FindField(type, property.Name);
+            if (field is null)
+            {
+                UnknownField(type, property.Name, at, "enabled, ");
+                continue;
+            }
+            if (TryRead(field.FieldType, property.Value, at, p.Owner, field.GetValue(p.Component), out var value))
+                field.SetValue(p.Component, value);
+        }
+    }
+
+    private static FieldInfo? FindField(Type type, string name)
+    {
+        foreach (var f in AuthoredFields.Of(type))
+            if (f.Name == name)
+                return f;
+        return null;
+    }
+
+    private void UnknownField(Type type, string name, string place, string extra = "")
+    {
+        var names = AuthoredFields.Of(type).Select(f => f.Name).ToList();
+        Error(place, $"unknown field \"{name}\" on {type.Name}; expected one of: {extra}{(names.Count == 0 ? "(no authored fields)" : string.Join(", ", names))}");
+    }
+
+    private void ForEach(JsonElement value, string place, Action<JsonElement, string> read)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            Error(place, "expected an array");
+            return;
+        }
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+            read(item, JsonPlaces.Index(place, i++));
+    }
+
+    private string? ReadString(JsonElement value, string place)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+            return value.GetString();
+        Error(place, $"expected a string, got {Describe(value)}");
+        return null;
+    }
+
+    private bool? ReadBool(JsonElement value, string place)
+    {
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return value.GetBoolean();
+        Error(place, $"expected true or false, got {Describe(value)}");
+        return null;
+    }
+
+    private float[]? ReadFloats(JsonElement value, string place, int min, int max)
+    {
+        var expected = min == max ? $"an array of {min} numbers" : $"an array of {min} to {max} numbers";
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max)
+        {
+            Error(place, $"expected {expected}, got {Describe(value)}");
+            return null;
+        }
+        var result = new float[value.GetArrayLength()];
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out var f) || !float.IsFinite(f))
+            {
+                Error(JsonPlaces.Index(place, i), $"expected a number, got {Describe(item)}");
+                return null;
+            }
+            result[i++] = f;
+        }
+        return result;
+    }
+
+    private void Error(string place, string message) => file.Errors.Add(new ContentError(file.Path, place, message));
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{Shorten(value.GetString()!)}\"",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => $"an array of {value.GetArrayLength()}",
+        _ => "an object",
+    };
+
+    private static string Shorten(string s) => s.Length <= 60 ? s : s[..57] + "...";
+
+    private sealed record PendingComponent(Component Component, JsonElement Element, string Place, SceneObject Owner);
+}

@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Inkblade.Engine.Assets;
+using Inkblade.Engine.Events;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Engine.Content;
+
+/// <summary>
+/// Writes a template (or a scene's objects) as a content file that reads back into the same
+/// model. Instances are written out in full; fields equal to the class's default are left out.
+/// References must stay inside the hierarchy, or name a loaded template or asset.
+/// </summary>
+public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? loader = null)
+{
+    private readonly ComponentTypeRegistry types = types;
+    private readonly ContentLoader? loader = loader;
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public ContentResult<string> Write(SceneObject template)
+    {
+        var session = new Session(this, template, loader?.ContentPathOf(template) ?? template.Name);
+        var node = session.WriteObject(template, "$");
+        return session.Finish(node);
+    }
+
+    /// <summary>A scene file: the children of <paramref name="holder"/> are the scene's top-level objects.</summary>
+    public ContentResult<string> WriteScene(SceneObject holder)
+    {
+        var session = new Session(this, holder, loader?.ContentPathOf(holder) ?? holder.Name);
+        var objects = new JsonArray();
+        var i = 0;
+        foreach (var child in holder.Transform.Children)
+            objects.Add(session.WriteObject(child.SceneObject, JsonPlaces.Index("$.objects", i++)));
+        return session.Finish(new JsonObject { ["objects"] = objects });
+    }
+
+    private sealed class Session(TemplateWriter writer, SceneObject root, string fileName)
+    {
+        private readonly List<ContentError> errors = [];
+
+        public ContentResult<string> Finish(JsonNode node) =>
+            new(node.ToJsonString(Indented) + Environment.NewLine, errors);
+
+        public JsonObject WriteObject(SceneObject obj, string place)
+        {
+            var node = new JsonObject { ["name"] = obj.Name };
+            if (obj.Tag != SceneObject.DefaultTag)
+                node["tag"] = obj.Tag;
+            if (obj.Layer != 0)
+                node["layer"] = obj.Layer;
+            if (!obj.ActiveSelf)
+                node["active"] = false;
+            var t = obj.Transform;
+            if (t.LocalPosition != Vector3.Zero)
+                node["position"] = Floats(t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z);
+            if (t.LocalRotation != Quaternion.Identity)
+            {
+                var e = t.LocalEulerAngles;
+                node["euler"] = Floats(e.X, e.Y, e.Z);
+            }
+            if (t.LocalScale != Vector3.One)
+                node["scale"] = Floats(t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z);
+            if (obj.Components.Count > 0)
+            {
+                var components = new JsonArray();
+                for (var i = 0; i < obj.Components.Count; i++)
+                    components.Add(WriteComponent(obj.Components[i], obj, JsonPlaces.Index(JsonPlaces.Key(place, "components"), i)));
+                node["components"] = components;
+            }
+            if (t.ChildCount > 0)
+            {
+                var children = new JsonArray();
+                for (var i = 0; i < t.ChildCount; i++)
+                    children.Add(WriteObject(t.GetChild(i).SceneObject, JsonPlaces.Index(JsonPlaces.Key(place, "children"), i)));
+                node["children"] = children;
+            }
+            return node;
+        }
+
+        private JsonObject WriteComponent(Component component, SceneObject owner, string place)
+        {
+            var type = component.GetType();
+            var name = writer.types.NameOf(type);
+            if (name is null)
+                Error(place, $"{type.FullName} is not a registered component type");
+            var node = new JsonObject { ["type"] = name ?? type.FullName };
+            if (!component.Enabled)
+                node["enabled"] = false;
+            var fresh = Activator.CreateInstance(type, nonPublic: true)!;
+            foreach (var field in AuthoredFields.Of(type))
+            {
+                var at = JsonPlaces.Key(place, field.Name);
+                var value = Value(field.FieldType, field.GetValue(component), owner, at);
+                var byDefault = DefaultValue(field.FieldType, field.GetValue(fresh));
+                if (!JsonNode.DeepEquals(value, byDefault))
+                    node[field.Name] = value;
+            }
+            return node;
+        }
+
+        /// <summary>A constructor default as JSON; defaults never hold references, so no place is needed.</summary>
+        private JsonNode? DefaultValue(Type type, object? value)
+        {
+            var before = errors.Count;
+            var node = Value(type, value, root, "$");
+            errors.RemoveRange(before, errors.Count - before);
+            return node;
+        }
+
+        private JsonNode? Value(Type type, object? value, SceneObject owner, string place)
+        {
+            if (value is null)
+                return null;
+            type = Nullable.GetUnderlyingType(type) ?? type;
+            switch (value)
+            {
+                case bool b: return b;
+                case string s: return s;
+                case int i: return i;
+                case long l: return l;
+                case short sh: return sh;
+                case byte by: return by;
+                case uint u: return u;
+                case float f: return f;
+                case double d: return d;
+                case Enum e: return EnumName(e, place);
+                case Vector2 v: return Floats(v.X, v.Y);
+                case Vector3 v: return Floats(v.X, v.Y, v.Z);
+                case Vector4 v: return Floats(v.X, v.Y, v.Z, v.W);
+                case Quaternion q:
+                    var euler = EulerAngles.FromQuaternion(q);
+                    return Floats(euler.X, euler.Y, euler.Z);
+                case Color c: return c.A == 1f ? Floats(c.R, c.G, c.B) : Floats(c.R, c.G, c.B, c.A);
+                case SceneObject or Transform or Component: return Reference(type, value, owner, place);
+                case CallbackList calls: return Callbacks(calls, owner, place);
+                case Asset asset when writer.loader?.HasAssetReader(type) != false: return asset.Path;
+            }
+            if (writer.loader?.HasAssetReader(type) == true)
+            {
+                if (writer.loader.ContentPathOf(value) is { } path)
+                    return path;
+                Error(place, $"this {type.Name} was not loaded from a content file, so no path can name it");
+                return null;
+            }
+            if (value is IList list && (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))))
+            {
+                var elementType = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+                var array = new JsonArray();
+                for (var i = 0; i < list.Count; i++)
+                    array.Add(Value(elementType, list[i], owner, JsonPlaces.Index(place, i)));
+                return array;
+            }
+            if (AuthoredFields.Of(value.GetType()).Count > 0)
+            {
+                var record = new JsonObject();
+                foreach (var field in AuthoredFields.Of(value.GetType()))
+                    record[field.Name] = Value(field.FieldType, field.GetValue(value), owner, JsonPlaces.Key(place, field.Name));
+                return record;
+            }
+            Error(place, $"a value of type {value.GetType().Name} cannot be written in a content file");
+            return null;
+        }
+
+        private string? EnumName(Enum value, string place)
+        {
+            var text = value.ToString();
+            if (text.Length > 0 && (char.IsDigit(text[0]) || text[0] == '-'))
+            {
+                Error(place, $"{text} is not a named {value.GetType().Name}");
+                return null;
+            }
+            return text;
+        }
+
+        private string? Reference(Type type, object value, SceneObject owner, string place)
+        {
+            var target = value switch
+            {
+                SceneObject o => o,
+                Transform t => t.SceneObject,
+                _ => ((Component)value).SceneObject,
+            };
+            if (ObjectPaths.Make(target, owner, root) is { } path)
+            {
+                if (value is Component c && !ReferenceEquals(FirstOfType(target, type), c))
+                    Error(place, $"'{target.Name}' has an earlier {type.Name}, so no path can name this one");
+                return path;
+            }
+            if (value is not Transform && target.Transform.Parent is null && writer.loader?.ContentPathOf(target) is { } file)
+            {
+                if (value is Component c && !ReferenceEquals(FirstOfType(target, type), c))
+                    Error(place, $"the root of \"{file}\" has an earlier {type.Name}, so no path can name this one");
+                return file;
+            }
+            Error(place, $"refers to '{target.Name}', which is neither in this file nor the root of a loaded template");
+            return null;
+        }
+
+        private static Component? FirstOfType(SceneObject obj, Type type)
+        {
+            foreach (var c in obj.Components)
+                if (type.IsInstanceOfType(c))
+                    return c;
+            return null;
+        }
+
+        private JsonArray Callbacks(CallbackList calls, SceneObject owner, string place)
+        {
+            var array = new JsonArray();
+            for (var i = 0; i < calls.calls.Count; i++)
+            {
+                var callback = calls.calls[i];
+                var at = JsonPlaces.Index(place, i);
+                var node = new JsonObject();
+                if (callback.target is SceneObject or Component)
+                    node["target"] = Reference(typeof(SceneObject), callback.target is Component tc ? tc.SceneObject : callback.target, owner, JsonPlaces.Key(at, "target"));
+                else
+                    Error(JsonPlaces.Key(at, "target"), "expected a target that is an object or a component");
+                node["call"] = callback.call;
+                if (callback.arg is not null)
+                    node["arg"] = Value(callback.arg.GetType(), callback.arg, owner, JsonPlaces.Key(at, "arg"));
+                array.Add(node);
+            }
+            return array;
+        }
+
+        private static JsonArray Floats(params ReadOnlySpan<float> values)
+        {
+            var array = new JsonArray();
+            foreach (var v in values)
+                array.Add(v);
+            return array;
+        }
+
+        private void Error(string place, string message) => errors.Add(new ContentError(fileName, place, message));
+    }
+}

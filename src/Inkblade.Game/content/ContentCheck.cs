@@ -1,0 +1,122 @@
+using Inkblade.Engine.Content;
+
+namespace Inkblade.Game.Content;
+
+/// <summary>
+/// Loads every file under the content folder and reports what is wrong, so a broken file is
+/// found before a player meets it. Exit code 0 when all is well, 1 otherwise.
+/// </summary>
+public static class ContentCheck
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+
+    public static int Run(string contentRoot, TextWriter output)
+    {
+        var report = Check(contentRoot);
+        foreach (var error in report.Errors)
+            output.WriteLine(error);
+        if (report.Errors.Count > 0)
+        {
+            output.WriteLine($"Content check failed: {report.Errors.Count} error(s) in {report.BrokenFiles} file(s) under {contentRoot}.");
+            return Failed;
+        }
+        output.WriteLine($"Content OK: {report.Templates} templates, {report.Scenes} scenes, {report.Sprites} sprites, "
+            + $"{report.Sounds} sounds, {report.Others} other files under {report.Root}.");
+        return Ok;
+    }
+
+    public sealed class Report
+    {
+        public string Root { get; init; } = "";
+
+        public List<ContentError> Errors { get; } = [];
+
+        public int BrokenFiles => Errors.Select(e => e.File).Distinct(StringComparer.Ordinal).Count();
+
+        public int Templates { get; set; }
+
+        public int Scenes { get; set; }
+
+        public int Sprites { get; set; }
+
+        public int Sounds { get; set; }
+
+        public int Others { get; set; }
+    }
+
+    /// <summary>Every fault of every file under the folder (each reported once).</summary>
+    public static Report Check(string contentRoot)
+    {
+        var report = new Report { Root = Path.GetFullPath(contentRoot) };
+        if (!Directory.Exists(contentRoot))
+        {
+            report.Errors.Add(new ContentError(contentRoot, "$", "expected a content folder here; there is none"));
+            return report;
+        }
+        var loader = GameContent.CreateLoader(contentRoot);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        void Add(IEnumerable<ContentError> errors)
+        {
+            foreach (var e in errors)
+                if (seen.Add(e.ToString()))
+                    report.Errors.Add(e);
+        }
+        var files = Directory.EnumerateFiles(report.Root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(report.Root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            if (path.EndsWith(ContentLoader.SceneSuffix, StringComparison.OrdinalIgnoreCase))
+            {
+                Add(loader.LoadSceneFile(path).Errors);
+                report.Scenes++;
+            }
+            else if (path == "layers.json" || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+            {
+                report.Others++;
+            }
+            else if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            {
+                Add(loader.LoadTemplate(path).Errors);
+                report.Templates++;
+            }
+            else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                Add(CheckSignature(report.Root, path, PngSignature, 0, "a PNG image"));
+                report.Sprites++;
+            }
+            else if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            {
+                Add(CheckSignature(report.Root, path, "RIFF"u8.ToArray(), 0, "a WAV sound (RIFF header)"));
+                Add(CheckSignature(report.Root, path, "WAVE"u8.ToArray(), 8, "a WAV sound (WAVE header)"));
+                report.Sounds++;
+            }
+            else
+            {
+                report.Others++;
+            }
+        }
+        return report;
+    }
+
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static IEnumerable<ContentError> CheckSignature(string root, string path, byte[] signature, int offset, string what)
+    {
+        var head = new byte[offset + signature.Length];
+        int read;
+        try
+        {
+            using var stream = File.OpenRead(ContentPath.ToFullPath(root, path));
+            read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return [new ContentError(path, "$", $"the file cannot be read ({ex.Message})")];
+        }
+        return read == head.Length && head.AsSpan(offset).SequenceEqual(signature)
+            ? []
+            : [new ContentError(path, "$", $"expected {what}")];
+    }
+}
