@@ -3,9 +3,11 @@ using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
 using Inkblade.Desktop.Sandbox;
 using Inkblade.Desktop.Window;
+using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Content;
 
 namespace Inkblade.Desktop;
 
@@ -31,6 +33,8 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return ExitOk;
         }
+        if (options.CheckContent)
+            return CheckContent();
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -44,6 +48,17 @@ public static class Program
             Console.Error.WriteLine(e);
             return ExitFailed;
         }
+    }
+
+    private static int CheckContent()
+    {
+        var root = ContentRoot.Locate();
+        if (root is null)
+        {
+            Console.Error.WriteLine($"No content folder found (set {ContentRoot.EnvironmentVariable}, or run from the game's folder).");
+            return ExitFailed;
+        }
+        return ContentCheck.Run(root, Console.Out);
     }
 
     private static int Run(DesktopOptions options, Log log)

@@ -142,6 +142,11 @@ public sealed class ContentLoader
         {
             new TemplateFileReader(this, file).Read(bytes, isScene);
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A fault of the reader itself must still reach the author as a message, not a crash.
+            file.Errors.Add(new ContentError(normalizedPath, "$", $"the file could not be read ({ex.GetType().Name}: {ex.Message})"));
+        }
         finally
         {
             reading.RemoveAt(reading.Count - 1);

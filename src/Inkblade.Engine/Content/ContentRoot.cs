@@ -1,9 +1,10 @@
 namespace Inkblade.Engine.Content;
 
 /// <summary>
-/// Finds the content folder at run time: the INKBLADE_CONTENT environment variable when set,
-/// else a "content" folder beside the executable (the build copies it there), else the nearest
-/// "content" folder above the working directory (a source checkout).
+/// Finds the content folder at run time: the folder the INKBLADE_CONTENT environment variable
+/// names when it is set; else the nearest "content" folder at or above the executable's folder
+/// (the build copies content beside it; a source checkout has it at the top); else the nearest
+/// one at or above the working directory.
 /// </summary>
 public static class ContentRoot
 {
@@ -17,10 +18,12 @@ public static class ContentRoot
     {
         if (!string.IsNullOrWhiteSpace(configured))
             return Directory.Exists(configured) ? Path.GetFullPath(configured) : null;
-        var beside = Path.Combine(baseDirectory, FolderName);
-        if (Directory.Exists(beside))
-            return Path.GetFullPath(beside);
-        for (var dir = new DirectoryInfo(workingDirectory); dir is not null; dir = dir.Parent)
+        return Above(baseDirectory) ?? Above(workingDirectory);
+    }
+
+    private static string? Above(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, FolderName);
             if (Directory.Exists(candidate))

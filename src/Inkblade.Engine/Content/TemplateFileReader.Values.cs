@@ -90,7 +90,7 @@ internal sealed partial class TemplateFileReader
         if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && double.IsFinite(d)
             && (type == typeof(double) || float.IsFinite((float)d)))
         {
-            result = type == typeof(float) ? (float)d : d;
+            result = type == typeof(float) ? (object)(float)d : d;
             return true;
         }
         Error(place, $"expected a number, got {Describe(value)}");

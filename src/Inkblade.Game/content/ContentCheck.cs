@@ -54,7 +54,6 @@ public static class ContentCheck
             report.Errors.Add(new ContentError(contentRoot, "$", "expected a content folder here; there is none"));
             return report;
         }
-        var loader = GameContent.CreateLoader(contentRoot);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         void Add(IEnumerable<ContentError> errors)
         {
@@ -62,6 +61,10 @@ public static class ContentCheck
                 if (seen.Add(e.ToString()))
                     report.Errors.Add(e);
         }
+        var layers = GameContent.LoadLayers(report.Root, out var layersError);
+        if (layersError is not null)
+            Add([layersError]);
+        var loader = GameContent.CreateLoader(report.Root, layers);
         var files = Directory.EnumerateFiles(report.Root, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(report.Root, f).Replace(Path.DirectorySeparatorChar, '/'))
             .Order(StringComparer.Ordinal);
@@ -72,7 +75,7 @@ public static class ContentCheck
                 Add(loader.LoadSceneFile(path).Errors);
                 report.Scenes++;
             }
-            else if (path == "layers.json" || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+            else if (path == GameContent.LayersFile || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             {
                 report.Others++;
             }

@@ -1,10 +1,13 @@
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Physics;
 
 namespace Inkblade.Game.Content;
 
-/// <summary>How the game reads its content: every component class of the engine and the game by name.</summary>
+/// <summary>How the game reads its content: every component class of the engine and the game by name, layers by name.</summary>
 public static class GameContent
 {
+    public const string LayersFile = "layers.json";
+
     public static ComponentTypeRegistry CreateTypes()
     {
         var types = new ComponentTypeRegistry();
@@ -13,5 +16,27 @@ public static class GameContent
         return types;
     }
 
-    public static ContentLoader CreateLoader(string contentRoot) => new(contentRoot, CreateTypes());
+    /// <summary>The layer names of the content folder; the built-in names when it has no layer file.</summary>
+    public static LayerTable LoadLayers(string contentRoot, out ContentError? error)
+    {
+        error = null;
+        var path = Path.Combine(contentRoot, LayersFile);
+        if (!File.Exists(path))
+            return LayerTable.Builtin;
+        var table = LayerTable.Load(path, out var problem);
+        if (table is not null)
+            return table;
+        error = new ContentError(LayersFile, "$", StripFileName(problem ?? "cannot be read", path));
+        return LayerTable.Builtin;
+    }
+
+    public static ContentLoader CreateLoader(string contentRoot, LayerTable layers) =>
+        new(contentRoot, CreateTypes()) { LayerByName = layers.NameToLayer };
+
+    public static ContentLoader CreateLoader(string contentRoot) =>
+        CreateLoader(contentRoot, LoadLayers(contentRoot, out _));
+
+    // The table's messages start with the file they came from; the error names it already.
+    private static string StripFileName(string message, string path) =>
+        message.StartsWith(path + ": ", StringComparison.Ordinal) ? message[(path.Length + 2)..] : message;
 }

@@ -1,0 +1,67 @@
+using Inkblade.Content.Tests.Fixtures;
+using Inkblade.Engine.Content;
+using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Logging;
+
+namespace Inkblade.Content.Tests;
+
+public sealed class SceneFileTests
+{
+    private const string Arena = """
+        {
+          "objects": [
+            { "name": "Game", "components": [ { "type": "Target", "next": "@/Enemies/Boss" } ] },
+            { "name": "Enemies", "children": [ { "instance": "templates/target.json", "name": "Boss" } ] },
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_scene_file_loads_by_name_and_references_between_top_objects_point_at_the_copies()
+    {
+        using var folder = new ContentFolder().With("templates/target.json", Files.Target).With("scenes/arena.scene.json", Arena);
+        var loader = folder.Loader();
+        var engine = new Engine.Engine();
+        engine.Scenes.AddResolver(loader.ResolveScene);
+
+        engine.LoadScene("arena");
+        var scene = engine.ActiveScene!;
+        Assert.Equal("arena", scene.Name);
+        Assert.Equal(["Game", "Enemies"], scene.Roots.Select(r => r.Name));
+        var boss = scene.Find("Enemies/Boss")!.GetComponent<Target>()!;
+        Assert.Same(boss, scene.Find("Game")!.GetComponent<Target>()!.next);
+        Assert.True(boss.SceneObject.ActiveInHierarchy);
+
+        // A reload builds fresh copies from the same file.
+        var host = new HeadlessHost(engine);
+        boss.hp = 100;
+        engine.ReloadScene();
+        host.Step();
+        Assert.Equal(9, engine.ActiveScene!.Find("Enemies/Boss")!.GetComponent<Target>()!.hp);
+    }
+
+    [Theory]
+    [InlineData("nowhere")]
+    [InlineData("../templates/target")]
+    [InlineData("")]
+    public void Names_without_a_scene_file_are_left_to_other_sources(string name)
+    {
+        using var folder = new ContentFolder().With("templates/target.json", Files.Target);
+        Assert.Null(folder.Loader().ResolveScene(name));
+    }
+
+    [Fact]
+    public void A_broken_scene_file_logs_each_error_with_file_and_place()
+    {
+        using var folder = new ContentFolder().With("scenes/broken.scene.json", """
+            { "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] }, { "name": "B", "layer": true } ] }
+            """);
+        var engine = new Engine.Engine();
+        engine.Scenes.AddResolver(folder.Loader().ResolveScene);
+
+        engine.LoadScene("broken");
+
+        Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[0].components[0].type: unknown component type \"Nope\""));
+        Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[1].layer: expected a layer name"));
+    }
+}
