@@ -1,21 +1,25 @@
 using Inkblade.Desktop.Rendering;
+using Inkblade.Engine.Assets;
+using Inkblade.Engine.Audio;
 using Inkblade.Engine.Logging;
 using Raylib_cs;
 
 namespace Inkblade.Desktop.Audio;
 
 /// <summary>
-/// Sounds on raylib's audio device. A clip's one-shots overlap: each play takes a free voice (an
-/// alias sharing the clip's samples) and only when all are busy restarts the oldest. With no audio
+/// Audio sources on raylib's sound device. A clip's one-shots overlap: each play takes a free voice
+/// (an alias sharing the clip's samples) and only when all are busy restarts the oldest. Each voice
+/// remembers its source, so a mute or volume change reaches what is still sounding. With no audio
 /// device the game plays on silently after one warning.
 /// </summary>
-internal sealed class RaylibSounds : IDisposable
+internal sealed class RaylibSounds : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 8;
 
     private readonly ContentFiles content;
     private readonly Log log;
     private readonly Dictionary<string, Voices?> clips = new(StringComparer.Ordinal);
+    private readonly List<Voices> loaded = [];
 
     public RaylibSounds(ContentFiles content, Log log)
     {
@@ -32,23 +36,43 @@ internal sealed class RaylibSounds : IDisposable
 
     public bool Available { get; }
 
-    public void PlayOneShot(string clipPath, float volume)
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (!Available || Load(clipPath) is not { } voices)
+        if (!Available || Load(clip.Path) is not { } voices)
             return;
-        var sound = voices.Next();
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(sound);
+        var index = voices.Next();
+        ref var voice = ref voices.Voice[index];
+        voice.Source = source;
+        voice.Scale = source.Volume > 0f ? volume / source.Volume : 0f;
+        Raylib.SetSoundVolume(voice.Sound, Effective(source, voice.Scale));
+        Raylib.PlaySound(voice.Sound);
     }
 
-    /// <summary>Stops every voice of a clip (a muted source stops what it was playing).</summary>
-    public void Stop(string clipPath)
+    public void SourceChanged(AudioSource source)
     {
-        if (!Available || !clips.TryGetValue(clipPath, out var voices) || voices is null)
+        if (!Available)
             return;
-        foreach (var sound in voices.Sounds)
-            Raylib.StopSound(sound);
+        foreach (var voices in loaded)
+            for (var i = 0; i < voices.Voice.Length; i++)
+                if (ReferenceEquals(voices.Voice[i].Source, source))
+                    Raylib.SetSoundVolume(voices.Voice[i].Sound, Effective(source, voices.Voice[i].Scale));
     }
+
+    public void Stop(AudioSource source)
+    {
+        if (!Available)
+            return;
+        foreach (var voices in loaded)
+            for (var i = 0; i < voices.Voice.Length; i++)
+                if (ReferenceEquals(voices.Voice[i].Source, source))
+                {
+                    Raylib.StopSound(voices.Voice[i].Sound);
+                    voices.Voice[i].Source = null;
+                }
+    }
+
+    private static float Effective(AudioSource source, float scale) =>
+        source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f);
 
     private Voices? Load(string clipPath)
     {
@@ -64,9 +88,14 @@ internal sealed class RaylibSounds : IDisposable
         {
             var sound = Raylib.LoadSound(file);
             if (sound.FrameCount > 0)
+            {
                 voices = new Voices(sound);
+                loaded.Add(voices);
+            }
             else
+            {
                 log.Warning($"Sound \"{clipPath}\" could not be read; it is not played.");
+            }
         }
         clips[clipPath] = voices;
         return voices;
@@ -76,46 +105,54 @@ internal sealed class RaylibSounds : IDisposable
     {
         if (!Available)
             return;
-        foreach (var voices in clips.Values)
-            voices?.Unload();
+        foreach (var voices in loaded)
+            voices.Unload();
+        loaded.Clear();
         clips.Clear();
         Raylib.CloseAudioDevice();
     }
 
+    private struct VoiceState
+    {
+        public Sound Sound;
+        public AudioSource? Source;
+        public float Scale;
+    }
+
     private sealed class Voices
     {
-        public readonly Sound[] Sounds = new Sound[VoicesPerClip];
+        public readonly VoiceState[] Voice = new VoiceState[VoicesPerClip];
         private int next;
 
         public Voices(Sound source)
         {
-            Sounds[0] = source;
-            for (var i = 1; i < Sounds.Length; i++)
-                Sounds[i] = Raylib.LoadSoundAlias(source);
+            Voice[0].Sound = source;
+            for (var i = 1; i < Voice.Length; i++)
+                Voice[i].Sound = Raylib.LoadSoundAlias(source);
         }
 
-        public Sound Next()
+        /// <summary>A voice that is not sounding, else the one started longest ago.</summary>
+        public int Next()
         {
-            for (var i = 0; i < Sounds.Length; i++)
+            for (var i = 0; i < Voice.Length; i++)
             {
-                var index = (next + i) % Sounds.Length;
-                if (!Raylib.IsSoundPlaying(Sounds[index]))
+                var index = (next + i) % Voice.Length;
+                if (!Raylib.IsSoundPlaying(Voice[index].Sound))
                 {
-                    next = (index + 1) % Sounds.Length;
-                    return Sounds[index];
+                    next = (index + 1) % Voice.Length;
+                    return index;
                 }
             }
-            // All busy: the one used longest ago starts over.
             var oldest = next;
-            next = (next + 1) % Sounds.Length;
-            return Sounds[oldest];
+            next = (next + 1) % Voice.Length;
+            return oldest;
         }
 
         public void Unload()
         {
-            for (var i = 1; i < Sounds.Length; i++)
-                Raylib.UnloadSoundAlias(Sounds[i]);
-            Raylib.UnloadSound(Sounds[0]);
+            for (var i = 1; i < Voice.Length; i++)
+                Raylib.UnloadSoundAlias(Voice[i].Sound);
+            Raylib.UnloadSound(Voice[0].Sound);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Scenes;
+using Inkblade.Engine.UI;
 using Raylib_cs;
 
 namespace Inkblade.Desktop.Rendering;
@@ -20,25 +21,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes primitives = new();
     private readonly LitShader shader;
     private readonly MeshFiles meshFiles;
+    private readonly UiFont font;
+    private readonly SpriteTextures sprites;
+    private readonly CanvasPainter canvases;
+    private readonly ParticlePainter particles = new();
     private Material material;
 
     public SceneRenderer(ContentFiles content, Log log)
     {
         shader = new LitShader(log);
         meshFiles = new MeshFiles(content, log);
+        font = UiFont.Load(FontLocator.SystemFolders(), log);
+        sprites = new SpriteTextures(content, log);
+        canvases = new CanvasPainter(font, sprites);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
 
-    /// <summary>Clears to the camera's background and draws every shown mesh; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Clears to the camera's background, draws the 3D pass (meshes, particles, signs) and then the
+    /// screen-space canvases; call between BeginDrawing and EndDrawing. Sizes are in window pixels.
+    /// </summary>
     public void Draw(Scene? scene, int width, int height)
     {
         snapshot.Gather(scene);
         var camera = snapshot.Camera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : camera.backgroundColor.ToRaylib());
-        if (camera is null || width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0)
             return;
+        if (camera is not null)
+            Draw3D(camera, width, height);
+        DrawScreenCanvases(height);
+    }
 
+    private void Draw3D(Engine.Rendering.Camera camera, int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -54,11 +71,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var renderer in snapshot.Meshes)
             DrawMesh(renderer);
 
+        // See-through things test depth but do not write it, so they never hide each other.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        particles.Draw(snapshot.Particles, camera.Transform.Right, camera.Transform.Up);
+        foreach (var contents in snapshot.WorldCanvases)
+            canvases.Draw(contents.Graphics, WorldCanvasMatrix(contents.Canvas));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawScreenCanvases(int height)
+    {
+        if (snapshot.ScreenCanvases.Count == 0)
+            return;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var contents in snapshot.ScreenCanvases)
+        {
+            // Canvas units (bottom-left origin) to window pixels (top-left origin).
+            var scale = contents.Canvas.ScaleFactor;
+            var toWindow = Matrix4x4.CreateScale(scale, -scale, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
+            canvases.Draw(contents.Graphics, toWindow);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Canvas units to the world: the sign's rectangle lies in its object's x-y plane, around its pivot.</summary>
+    private static Matrix4x4 WorldCanvasMatrix(Canvas canvas)
+    {
+        var root = canvas.GetComponent<RectTransform>();
+        var origin = root is null ? Vector2.Zero : root.pivot * root.sizeDelta;
+        return Matrix4x4.CreateTranslation(-origin.X, -origin.Y, 0f) * canvas.Transform.LocalToWorldMatrix;
     }
 
     private void ApplyLight()
@@ -102,6 +152,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
+        sprites.Dispose();
+        font.Dispose();
         meshFiles.Dispose();
         primitives.Dispose();
         shader.Dispose();

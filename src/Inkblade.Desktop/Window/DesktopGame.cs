@@ -56,6 +56,8 @@ internal sealed class DesktopGame : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(content, log);
         sounds = new RaylibSounds(content, log);
+        if (sounds.Available)
+            engine.Audio = sounds;
 
         engine.LoadScene(sceneName);
         if (engine.ActiveScene is null)
