@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine.UI;
 using Raylib_cs;
+using Image = Inkblade.Engine.UI.Image;
 
 namespace Inkblade.Desktop.Rendering;
 

@@ -8,7 +8,7 @@ namespace Inkblade.Desktop.Rendering;
 /// The unit primitives on the GPU, sized and centred as MeshRenderer documents them: raylib builds
 /// cylinders and cones standing on y = 0, so they are shifted down to be centred.
 /// </summary>
-internal sealed class PrimitiveMeshes : IDisposable
+internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private const int Slices = 24;
     private const int Rings = 16;
@@ -21,10 +21,10 @@ internal sealed class PrimitiveMeshes : IDisposable
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
         var sphere = Raylib.GenMeshSphere(0.5f, Rings, Slices);
         var cylinder = Raylib.GenMeshCylinder(0.5f, 2f, Slices);
-        var capsuleBody = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
+        var capsule = UploadCapsule();
         var cone = Raylib.GenMeshCone(0.5f, 2f, Slices);
         var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        meshes = [cube, sphere, cylinder, capsuleBody, cone, plane];
+        meshes = [cube, sphere, cylinder, capsule, cone, plane];
 
         var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
         pieces = new MeshPiece[(int)PrimitiveMesh.File + 1][];
@@ -33,20 +33,39 @@ internal sealed class PrimitiveMeshes : IDisposable
         pieces[(int)PrimitiveMesh.Cylinder] = [new(cylinder, down1)];
         pieces[(int)PrimitiveMesh.Cone] = [new(cone, down1)];
         pieces[(int)PrimitiveMesh.Plane] = [new(plane, Matrix4x4.Identity)];
-        // A cylinder of height 1 between two spheres: height 2, diameter 1. The body is a hair
-        // thinner so its cap rims do not fight the spheres' equators for depth.
-        pieces[(int)PrimitiveMesh.Capsule] =
-        [
-            new(capsuleBody, Matrix4x4.CreateScale(0.995f, 1f, 0.995f) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            new(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            new(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
+        pieces[(int)PrimitiveMesh.Capsule] = [new(capsule, Matrix4x4.Identity)];
         pieces[(int)PrimitiveMesh.File] = [];
     }
 
     /// <summary>The meshes of a primitive, each with its offset in the object's own space.</summary>
     public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind) =>
         (uint)kind < (uint)pieces.Length ? pieces[(int)kind] : [];
+
+    private static Mesh UploadCapsule()
+    {
+        var (positions, normals, uvs, indices) = CapsuleGeometry.Build(Slices, Rings / 2);
+        var mesh = new Mesh
+        {
+            VertexCount = positions.Length,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Copy(positions),
+            Normals = (float*)Copy(normals),
+            TexCoords = (float*)Copy(uvs),
+            Indices = (ushort*)Copy(indices),
+        };
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // raylib frees a mesh's arrays itself, so they live in memory it allocated.
+    private static void* Copy<T>(T[] items) where T : unmanaged
+    {
+        var bytes = (uint)(items.Length * sizeof(T));
+        var target = Raylib.MemAlloc(bytes);
+        fixed (T* source = items)
+            Buffer.MemoryCopy(source, target, bytes, bytes);
+        return target;
+    }
 
     public void Dispose()
     {

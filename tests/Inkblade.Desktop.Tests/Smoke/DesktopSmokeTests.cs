@@ -28,11 +28,21 @@ public class DesktopSmokeTests
             {
                 Assert.Equal((540, 960), (image.Width, image.Height));
 
-                var sky = Raylib.GetImageColor(image, 270, 40);
+                var sky = Raylib.GetImageColor(image, 20, 200);
                 Assert.True(Near(sky, 48, 77, 120), $"sky is {sky}");
 
-                var ground = Raylib.GetImageColor(image, 270, 900);
+                var ground = Raylib.GetImageColor(image, 60, 700);
                 Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"ground is {ground}");
+
+                // The title label: light text pixels across its band, none in the sky below it.
+                Assert.True(CountLight(image, 60, 30, 480, 60) > 300, "no title text");
+                Assert.Equal(0, CountLight(image, 60, 160, 480, 60));
+
+                // The bar filled to one half: red on the left, the dark track on the right.
+                var filled = Raylib.GetImageColor(image, 120, 130);
+                var empty = Raylib.GetImageColor(image, 420, 130);
+                Assert.True(filled.R > 180 && filled.G < 100, $"filled part is {filled}");
+                Assert.True(empty.R < 80 && empty.G < 80, $"empty part is {empty}");
             }
             finally
             {
@@ -43,6 +53,19 @@ public class DesktopSmokeTests
         {
             work.Delete(recursive: true);
         }
+    }
+
+    private static int CountLight(Image image, int x, int y, int width, int height)
+    {
+        var count = 0;
+        for (var py = y; py < y + height; py++)
+            for (var px = x; px < x + width; px++)
+            {
+                var c = Raylib.GetImageColor(image, px, py);
+                if (c.R > 200 && c.G > 200 && c.B > 200)
+                    count++;
+            }
+        return count;
     }
 
     private static bool Near(Color c, int r, int g, int b) =>
