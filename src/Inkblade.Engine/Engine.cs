@@ -1,3 +1,4 @@
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Audio;
 using Inkblade.Engine.Input;
 using Inkblade.Engine.Logging;
@@ -25,6 +26,7 @@ public sealed class Engine
         DeferredCalls = new DeferredCalls(Clock);
         Pointer = new PointerInput(this);
         Physics = AddSystem(new PhysicsWorld());
+        AddSystem(new AnimationSystem());
         AddSystem(new ParticleSimulation());
     }
 
