@@ -38,6 +38,25 @@ internal sealed class PhysicsBody
 
     public int Index { get; set; } = -1;
 
+    /// <summary>Moved by a script, swept, pushed or reshaped since the last trigger pass.</summary>
+    public bool Disturbed { get; set; } = true;
+
+    /// <summary>Neither moved nor could move during the last step, so its overlaps are as they were.</summary>
+    public bool IsStill
+    {
+        get
+        {
+            if (Disturbed)
+                return false;
+            return Jitter.MotionType switch
+            {
+                MotionType.Static => true,
+                MotionType.Dynamic => !Jitter.IsActive,
+                _ => Jitter.Velocity.Equals(Jitter2.LinearMath.JVector.Zero) && Jitter.AngularVelocity.Equals(Jitter2.LinearMath.JVector.Zero),
+            };
+        }
+    }
+
     public bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
 
     public bool IsKinematic => Jitter.MotionType == MotionType.Kinematic;

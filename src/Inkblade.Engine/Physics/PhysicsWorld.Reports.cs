@@ -52,9 +52,11 @@ public sealed partial class PhysicsWorld
                 ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
                 if (known && pair.Stamp == stamp)
                     continue; // two triggers: already seen from the other side
-                var overlap = NarrowPhase.Overlap(trigger.Shape, other.Shape!,
-                    triggerBody.Jitter.Orientation, otherBody.Jitter.Orientation,
-                    triggerBody.Jitter.Position, otherBody.Jitter.Position);
+                // Two bodies that stood still since the last pass overlap as they did then.
+                var overlap = (known && triggerBody.IsStill && otherBody.IsStill)
+                    || NarrowPhase.Overlap(trigger.Shape, other.Shape!,
+                        triggerBody.Jitter.Orientation, otherBody.Jitter.Orientation,
+                        triggerBody.Jitter.Position, otherBody.Jitter.Position);
                 if (!overlap)
                 {
                     if (!known)
@@ -74,6 +76,8 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].Disturbed = false;
         foreach (var (key, pair) in pairs)
         {
             if (pair.Stamp == stamp)

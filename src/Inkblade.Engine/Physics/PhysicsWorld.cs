@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void ApplyMotionType(Rigidbody rigidbody)
     {
         var body = rigidbody.Body!;
+        body.Disturbed = true;
         if (rigidbody.IsKinematic)
         {
             body.Jitter.MotionType = MotionType.Kinematic;
@@ -189,7 +190,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void ApplyConstraints(Rigidbody rigidbody)
     {
-        var jitter = rigidbody.Body!.Jitter;
+        rigidbody.Body!.Disturbed = true;
+        var jitter = rigidbody.Body.Jitter;
         jitter.AllowedMotion = ToMotionAxes(rigidbody.Constraints);
         jitter.SetActivationState(true);
     }
@@ -262,9 +264,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         var inverse = Quaternion.Inverse(bodyRotation);
         var offset = Vector3.Transform(collider.Transform.TransformPoint(collider.Center) - body.Transform.Position, inverse);
         var rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation * axisRotation);
-        if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
+        if (collider.IsTrigger)
+            shape = new TriggerShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+        else if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
             shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Disturbed = true;
         body.Colliders.Add(collider);
         collider.Body = body;
         collider.Shape = shape;
@@ -335,13 +340,17 @@ public sealed partial class PhysicsWorld : EngineSystem
                     if (body.TeleportNext)
                     {
                         body.TeleportNext = false;
+                        body.Disturbed = true;
                         jitter.Position = transform.Position;
                         jitter.Orientation = transform.Rotation;
                         jitter.Velocity = JVector.Zero;
                         jitter.AngularVelocity = JVector.Zero;
                     }
                     else if (version != body.SyncedVersion)
+                    {
                         SweepKinematic(jitter, transform, dt);
+                        body.Disturbed = true;
+                    }
                     else if (!jitter.Velocity.Equals(JVector.Zero) || !jitter.AngularVelocity.Equals(JVector.Zero))
                     {
                         jitter.Velocity = JVector.Zero;
@@ -356,6 +365,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                         jitter.Position = transform.Position;
                         jitter.Orientation = transform.Rotation;
                         body.SyncedVersion = version;
+                        body.Disturbed = true;
                     }
                     if (body.Owner is { PendingForce: var force } owner && force != Vector3.Zero)
                     {
@@ -391,7 +401,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             delta = -delta;
         var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
         if (sinHalf < 1e-7f)
-            jitter.AngularVelocity = JVector.Zero;
+        {
+            if (!jitter.AngularVelocity.Equals(JVector.Zero))
+                jitter.AngularVelocity = JVector.Zero;
+        }
         else
         {
             var angle = 2f * MathF.Atan2(sinHalf, delta.W);
@@ -483,6 +496,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>The shape of a trigger volume, told apart by its type alone in the broad phase.</summary>
+    private sealed class TriggerShape(RigidBodyShape shape, JVector offset, JMatrix rotation) : TransformedShape(shape, offset, rotation);
+
     /// <summary>Trigger volumes make no contacts; their overlaps are found after the step.</summary>
     private sealed class TriggerFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
@@ -490,8 +506,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
                 return false;
-            var map = physics.colliderOfShape;
-            if ((map.TryGetValue(a.ShapeId, out var ca) && ca.IsTrigger) || (map.TryGetValue(b.ShapeId, out var cb) && cb.IsTrigger))
+            if (a is TriggerShape || b is TriggerShape)
                 return false;
             return physics.jointedBodies.Count == 0 || !physics.jointedBodies.Contains(BodyPair(a.RigidBody, b.RigidBody));
         }

@@ -82,7 +82,10 @@ public sealed class Rigidbody : Component
         {
             velocity = value;
             if (Body is not null && !isKinematic)
+            {
                 Body.Jitter.Velocity = value;
+                Body.Disturbed = true;
+            }
         }
     }
 
@@ -94,7 +97,10 @@ public sealed class Rigidbody : Component
         {
             angularVelocity = value;
             if (Body is not null && !isKinematic)
+            {
                 Body.Jitter.AngularVelocity = value;
+                Body.Disturbed = true;
+            }
         }
     }
 

@@ -19,7 +19,9 @@ public abstract class SceneScript : Component
 
     internal bool Started { get; set; }
 
-    internal ScriptCallbacks Callbacks => ScriptCallbacks.For(GetType());
+    private ScriptCallbacks? callbacks;
+
+    internal ScriptCallbacks Callbacks => callbacks ??= ScriptCallbacks.For(GetType());
 
     public Log Log => Engine.Log;
 

@@ -35,6 +35,40 @@ public sealed class TriggerReportTests
     }
 
     [Theory]
+    [InlineData("shift the ball's centre")]
+    [InlineData("move the ball")]
+    [InlineData("push the crate")]
+    public void A_sleeping_body_keeps_staying_until_either_side_changes(string change)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var ball = f.Sphere("Ball", new Vector3(0, 0.5f, 0), 0.6f, trigger: true);
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = PhysicsFixture.AddBody(crate);
+        f.Listen(ball);
+        f.Step(240);
+        Assert.True(body.IsSleeping);
+        f.Take();
+        f.Step(5);
+        Assert.Equal(Enumerable.Repeat("Ball:Stay:Crate", 5), f.Take());
+
+        // Off the crate's corner: the boxes around the two still meet, the volumes no longer do.
+        switch (change)
+        {
+            case "shift the ball's centre":
+                ball.GetComponent<Inkblade.Engine.Physics.SphereCollider>()!.Center = new Vector3(0.95f, 0.95f, 0);
+                break;
+            case "move the ball":
+                ball.Transform.Position = new Vector3(0.95f, 1.45f, 0);
+                break;
+            default:
+                body.AddForce(new Vector3(0, 0, 600), Inkblade.Engine.Physics.ForceMode.Impulse);
+                break;
+        }
+        Assert.True(f.Host.RunUntil(() => f.Journal.Contains("Ball:Exit:Crate"), 60));
+    }
+
+    [Theory]
     [InlineData("deactivate", new[] { "Pad:Exit:Ball" })]
     [InlineData("disable collider", new[] { "Pad:Exit:Ball" })]
     // A destroyed object counts until the end of its frame, so that frame's step still sees it.
