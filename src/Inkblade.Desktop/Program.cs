@@ -1,7 +1,7 @@
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
-using Inkblade.Desktop.Sandbox;
+using Inkblade.Desktop.Startup;
 using Inkblade.Desktop.Window;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
@@ -78,18 +78,19 @@ public static class Program
         // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
         AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
 
-        var contentRoot = ContentFiles.FindRoot(AppContext.BaseDirectory);
+        var contentRoot = ContentRoot.Locate() ?? ContentFiles.FindRoot(AppContext.BaseDirectory);
         if (contentRoot is null)
         {
-            contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-            log.Warning($"No content folder found beside {AppContext.BaseDirectory} or above it; content files will be missing.");
+            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
+            return ExitFailed;
         }
-        var content = new ContentFiles(contentRoot);
 
         var engine = new Engine.Engine(log, seed: Environment.TickCount);
-        engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        var sceneName = options.Scene ?? SceneSetup.DefaultScene;
+        if (!SceneSetup.Prepare(engine, contentRoot, sceneName, log))
+            return ExitFailed;
 
-        using var game = new DesktopGame(engine, options, content, log);
-        return game.Run(options.Scene ?? SandboxScene.Name);
+        using var game = new DesktopGame(engine, options, new ContentFiles(contentRoot), log);
+        return game.Run(sceneName);
     }
 }

@@ -22,7 +22,8 @@ public enum FillOrigin
 public sealed class Image : Graphic
 {
     [Authored] public Sprite? sprite;
-    [Authored] public ImageType type = ImageType.Simple;
+    /// <summary>Named so that content files can set it: "type" there names the component.</summary>
+    [Authored] public ImageType imageType = ImageType.Simple;
     [Authored] public FillOrigin fillOrigin = FillOrigin.Left;
 
     [Authored] private float fillAmount = 1f;
@@ -41,7 +42,7 @@ public sealed class Image : Graphic
     /// </summary>
     public void GetFillSpan(out float from, out float to)
     {
-        var shown = type == ImageType.Filled ? fillAmount : 1f;
+        var shown = imageType == ImageType.Filled ? fillAmount : 1f;
         if (fillOrigin == FillOrigin.Left)
         {
             from = 0f;

@@ -1,0 +1,68 @@
+using Inkblade.Desktop.Startup;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.UI;
+
+namespace Inkblade.Desktop.Tests.Startup;
+
+public sealed class SceneSetupTests : IDisposable
+{
+    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("inkblade-content-");
+
+    [Theory]
+    [InlineData("nowhere", "There is no scene \"nowhere\"")]
+    [InlineData("../secret", "There is no scene \"../secret\"")]
+    [InlineData("broken", "scenes/broken.scene.json: $.objects[0].components[0].type: unknown component type \"Nope\"")]
+    public void A_missing_or_broken_first_scene_stops_the_start_with_the_reason(string scene, string message)
+    {
+        Write("scenes/broken.scene.json", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
+        var log = new Log();
+
+        Assert.False(SceneSetup.Prepare(new Engine.Engine(log), root.FullName, scene, log));
+
+        Assert.True(log.Contains(LogLevel.Error, message), string.Join("\n", log.Entries));
+    }
+
+    [Fact]
+    public void A_broken_layer_file_stops_the_start()
+    {
+        Write("layers.json", """{ "layers": { "40": "Far" } }""");
+        Write("scenes/ok.scene.json", """{ "objects": [] }""");
+        var log = new Log();
+
+        Assert.False(SceneSetup.Prepare(new Engine.Engine(log), root.FullName, "ok", log));
+        Assert.True(log.Contains(LogLevel.Error, "layer file has errors"));
+    }
+
+    [Fact]
+    public void The_shipped_sandbox_loads_with_its_half_filled_bar()
+    {
+        var content = RepositoryContent();
+        var log = new Log();
+        var engine = new Engine.Engine(log);
+
+        Assert.True(SceneSetup.Prepare(engine, content, SceneSetup.DefaultScene, log), string.Join("\n", log.Entries));
+        engine.LoadScene(SceneSetup.DefaultScene);
+
+        var fill = engine.ActiveScene!.Find("Canvas/Bar/Fill")!.GetComponent<Image>()!;
+        fill.GetFillSpan(out var from, out var to);
+        Assert.Equal((0f, 0.5f), (from, to));
+        Assert.Empty(log.Entries);
+    }
+
+    private void Write(string path, string text)
+    {
+        var full = Path.Combine(root.FullName, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    private static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Inkblade.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("The repository is not above the test folder.");
+    }
+
+    public void Dispose() => root.Delete(recursive: true);
+}
