@@ -1,3 +1,5 @@
+using Inkblade.Engine.Content;
+
 namespace Inkblade.Engine.Animation;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class AnimatorController
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new AnimationFormatException(filePath, [$"{filePath}: cannot be read: {ex.Message}"]);
+            throw new AnimationFormatException(filePath, [new ContentError(filePath, "$", $"the file cannot be read ({ex.Message})")]);
         }
         return Parse(json, filePath);
     }
@@ -54,7 +56,7 @@ public sealed class AnimatorController
     }
 
     /// <summary>As <see cref="Parse"/>, reporting errors instead of throwing.</summary>
-    public static bool TryParse(string json, string fileName, out AnimatorController? controller, out IReadOnlyList<string> errors)
+    public static bool TryParse(string json, string fileName, out AnimatorController? controller, out IReadOnlyList<ContentError> errors)
     {
         var reader = new AnimatorControllerReader(fileName);
         controller = reader.Read(json);
@@ -69,10 +71,10 @@ public sealed class AnimatorController
 }
 
 /// <summary>A controller file that could not be read; <see cref="Errors"/> has one line per problem, each naming the file and the JSON path.</summary>
-public sealed class AnimationFormatException(string fileName, IReadOnlyList<string> errors)
+public sealed class AnimationFormatException(string fileName, IReadOnlyList<ContentError> errors)
     : Exception(string.Join(Environment.NewLine, errors))
 {
     public string FileName { get; } = fileName;
 
-    public IReadOnlyList<string> Errors { get; } = errors;
+    public IReadOnlyList<ContentError> Errors { get; } = errors;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Inkblade.Engine.Content;
 
 namespace Inkblade.Engine.Animation;
 
@@ -16,11 +17,11 @@ internal sealed class AnimatorControllerReader(string fileName)
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private readonly List<string> errors = [];
+    private readonly List<ContentError> errors = [];
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private readonly List<AnimatorParameter> parameters = [];
 
-    public IReadOnlyList<string> Errors => errors;
+    public IReadOnlyList<ContentError> Errors => errors;
 
     public AnimatorController? Read(string json)
     {
@@ -31,7 +32,7 @@ internal sealed class AnimatorControllerReader(string fileName)
         }
         catch (JsonException ex)
         {
-            errors.Add($"{fileName}: line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}: not valid JSON ({FirstSentence(ex.Message)})");
+            errors.Add(new ContentError(fileName, $"line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}", $"not valid JSON ({FirstSentence(ex.Message)})"));
             return null;
         }
         using (document)
@@ -456,7 +457,7 @@ internal sealed class AnimatorControllerReader(string fileName)
         return fallback;
     }
 
-    private void Error(string path, string message) => errors.Add($"{fileName}: {path}: {message}");
+    private void Error(string path, string message) => errors.Add(new ContentError(fileName, path, message));
 
     private static string Describe(JsonElement element) => element.ValueKind switch
     {

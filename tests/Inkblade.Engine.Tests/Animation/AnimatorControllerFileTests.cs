@@ -53,7 +53,9 @@ public class AnimatorControllerFileTests
         Assert.False(AnimatorController.TryParse(json, "animations/bad.json", out var controller, out var errors));
         Assert.Null(controller);
         // Each message may go on after the part that is checked.
-        Assert.Equal(expected, errors.Select((e, i) => i < expected.Length && e.StartsWith(expected[i], StringComparison.Ordinal) ? expected[i] : e));
+        var messages = errors.Select(e => e.ToString()).ToArray();
+        Assert.Equal(expected, messages.Select((e, i) => i < expected.Length && e.StartsWith(expected[i], StringComparison.Ordinal) ? expected[i] : e));
+        Assert.All(errors, e => Assert.Equal("animations/bad.json", e.File));
         var thrown = Assert.Throws<AnimationFormatException>(() => AnimatorController.Parse(json, "animations/bad.json"));
         Assert.Equal(errors, thrown.Errors);
     }
@@ -63,7 +65,7 @@ public class AnimatorControllerFileTests
     {
         var path = Path.Combine(Path.GetTempPath(), $"inkblade-no-such-{Guid.NewGuid():N}.json");
         var thrown = Assert.Throws<AnimationFormatException>(() => AnimatorController.Load(path));
-        Assert.StartsWith($"{path}: cannot be read", Assert.Single(thrown.Errors));
+        Assert.StartsWith($"{path}: $: the file cannot be read", Assert.Single(thrown.Errors).ToString());
     }
 
     [Fact]
