@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Scenes;
 
@@ -33,6 +34,7 @@ public sealed class ContentLoader
         Types = types;
         RegisterAssetReader(path => ReadAssetFile(path, ".png", p => new Sprite(p)));
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
+        RegisterAssetReader(ReadAnimatorController);
     }
 
     public string Root { get; }
@@ -208,6 +210,24 @@ public sealed class ContentLoader
         if (!File.Exists(full))
             throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
         return make(path);
+    }
+
+    private AnimatorController ReadAnimatorController(string path)
+    {
+        if (!path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new ContentFileException($"expected an animation controller .json file, got \"{path}\"");
+        var full = ContentPath.ToFullPath(Root, path);
+        if (!File.Exists(full))
+            throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
+        try
+        {
+            return AnimatorController.Parse(File.ReadAllText(full), path);
+        }
+        catch (AnimationFormatException ex)
+        {
+            // The error is filed under this path already; keep the places inside the file.
+            throw new ContentFileException(string.Join("; ", ex.Errors.Select(e => $"{e.Place}: {e.Message}")));
+        }
     }
 
     private List<ContentError> CollectErrors(TemplateFile file)

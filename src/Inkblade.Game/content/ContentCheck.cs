@@ -1,3 +1,4 @@
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Content;
 
 namespace Inkblade.Game.Content;
@@ -11,6 +12,9 @@ public static class ContentCheck
     public const int Ok = 0;
     public const int Failed = 1;
 
+    /// <summary>Animation controllers live here; every other .json file is a template or a scene.</summary>
+    public const string AnimationsFolder = "animations/";
+
     public static int Run(string contentRoot, TextWriter output)
     {
         var report = Check(contentRoot);
@@ -22,7 +26,7 @@ public static class ContentCheck
             return Failed;
         }
         output.WriteLine($"Content OK: {report.Templates} templates, {report.Scenes} scenes, {report.Sprites} sprites, "
-            + $"{report.Sounds} sounds, {report.Others} other files under {report.Root}.");
+            + $"{report.Sounds} sounds, {report.Animations} animation controllers, {report.Others} other files under {report.Root}.");
         return Ok;
     }
 
@@ -41,6 +45,8 @@ public static class ContentCheck
         public int Sprites { get; set; }
 
         public int Sounds { get; set; }
+
+        public int Animations { get; set; }
 
         public int Others { get; set; }
     }
@@ -78,6 +84,11 @@ public static class ContentCheck
             else if (path == GameContent.LayersFile || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             {
                 report.Others++;
+            }
+            else if (path.StartsWith(AnimationsFolder, StringComparison.Ordinal) && path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            {
+                Add(loader.LoadAsset<AnimatorController>(path).Errors);
+                report.Animations++;
             }
             else if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             {
