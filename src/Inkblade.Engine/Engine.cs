@@ -25,7 +25,7 @@ public sealed class Engine
         Random = new EngineRandom(seed);
         DeferredCalls = new DeferredCalls(Clock);
         Pointer = new PointerInput(this);
-        Physics = AddSystem(new PhysicsWorld());
+        Physics = AddSystem(new PhysicsWorld(Log));
         AddSystem(new AnimationSystem());
         AddSystem(new ParticleSimulation());
     }

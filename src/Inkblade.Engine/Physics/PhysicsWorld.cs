@@ -24,10 +24,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, Collider> colliderOfShape = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly HashSet<(ulong, ulong)> jointedBodies = [];
+
+    // Jitter takes limits up to half a turn; a hair less keeps rounding from overshooting it.
+    private const float MaxJointAngle = 179.9f;
     private int nextColliderId = 1;
 
-    internal PhysicsWorld()
+    internal PhysicsWorld(Logging.Log log)
     {
+        Log = log;
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -46,6 +50,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     internal int BodyCount => bodies.Count;
+
+    private Logging.Log Log { get; }
 
     protected internal override void FixedStep(float fixedDeltaTime)
     {
@@ -72,6 +78,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rigidbody.Body is not null)
             return;
+        rigidbody.RepairAuthoredMass(Log);
         var transform = rigidbody.Transform;
         var jitter = world.CreateRigidBody();
         jitter.Position = transform.Position;
@@ -161,13 +168,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (body.Owner is not { } owner)
             return;
+        var mass = owner.Mass;
         if (body.Jitter.Shapes.Count > 0)
-            body.Jitter.SetMassInertia(owner.Mass);
+            body.Jitter.SetMassInertia(mass);
         else
         {
             // A body without shapes still needs a finite inertia: that of a unit sphere.
-            var i = 0.4f * owner.Mass * 0.25f;
-            body.Jitter.SetMassInertia(JSymmetricMatrix.CreateScale(i, i, i), owner.Mass);
+            var i = 0.4f * mass * 0.25f;
+            body.Jitter.SetMassInertia(JSymmetricMatrix.CreateScale(i, i, i), mass);
         }
     }
 
@@ -437,7 +445,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var bodyA = joint.GetComponent<Rigidbody>()?.Body;
             var connected = joint.connectedBody;
             var bodyB = connected?.Body;
-            var shouldAct = bodyA is not null && (connected is null || bodyB is not null)
+            var shouldAct = bodyA is not null && (connected is null || bodyB is not null) && !ReferenceEquals(bodyA, bodyB)
                 && (bodyA.IsDynamic || bodyB is { IsDynamic: true });
             if (shouldAct && !joint.IsActing)
                 CreateJoint(joint, bodyA!.Jitter, bodyB?.Jitter ?? world.NullBody);
@@ -454,10 +462,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         var socket = world.CreateConstraint<BallSocket>(a, b);
         socket.Initialize(anchor);
         var cone = world.CreateConstraint<ConeLimit>(a, b);
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.swingLimit, 0f, 180f)));
+        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.swingLimit, 0f, MaxJointAngle)));
         var twist = world.CreateConstraint<TwistAngle>(a, b);
-        var low = Math.Clamp(MathF.Min(joint.lowTwistLimit, joint.highTwistLimit), -180f, 180f);
-        var high = Math.Clamp(MathF.Max(joint.lowTwistLimit, joint.highTwistLimit), -180f, 180f);
+        var low = Math.Clamp(MathF.Min(joint.lowTwistLimit, joint.highTwistLimit), -MaxJointAngle, MaxJointAngle);
+        var high = Math.Clamp(MathF.Max(joint.lowTwistLimit, joint.highTwistLimit), -MaxJointAngle, MaxJointAngle);
         twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
         joint.Socket = socket;
         joint.Cone = cone;

@@ -166,6 +166,15 @@ public sealed class Rigidbody : Component
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
+    /// <summary>A content file may give any number; the physics needs a positive one.</summary>
+    internal void RepairAuthoredMass(Logging.Log log)
+    {
+        if (mass > 0f && float.IsFinite(mass))
+            return;
+        log.Error($"Rigidbody on '{SceneObject.Name}': mass must be a positive number, not {mass}; it weighs 1.");
+        mass = 1f;
+    }
+
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
     /// <summary>Force to turn into velocity at the start of the next step.</summary>

@@ -160,6 +160,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void An_authored_non_positive_mass_is_reported_and_the_body_weighs_one()
+    {
+        var f = new PhysicsFixture();
+        var template = Templates.Template.Object("Crate")
+            .With<SphereCollider>(_ => { })
+            .With<Rigidbody>(b => Templates.AuthoredFields.Of(typeof(Rigidbody)).Single(x => x.Name == "mass").SetValue(b, -2f))
+            .Build();
+        var crate = f.Scene.Instantiate(template);
+        var body = crate.GetComponent<Rigidbody>()!;
+        body.AddForce(Vector3.UnitX, ForceMode.Impulse);
+        f.Step();
+        Assert.Equal(1f, body.Velocity.X, 3);
+        Assert.True(f.Host.Engine.Log.Contains(Logging.LogLevel.Error, "Rigidbody on 'Crate': mass must be a positive number, not -2"));
+    }
+
+    [Fact]
     public void A_character_joint_holds_the_child_to_its_parent_while_the_child_swings()
     {
         var f = new PhysicsFixture();
