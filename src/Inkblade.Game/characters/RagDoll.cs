@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
@@ -15,7 +16,7 @@ namespace Inkblade.Game.Characters;
 public sealed class RagDoll : BaseScript
 {
     /// <summary>The character's animation controller, off while the ragdoll is on.</summary>
-    [Authored] public Component? animator;
+    [Authored] public Animator? animator;
 
     /// <summary>The root of the body parts (the skeleton).</summary>
     [Authored] public Transform? ragdollParent;

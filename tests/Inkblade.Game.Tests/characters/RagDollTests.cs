@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
@@ -8,9 +9,6 @@ namespace Inkblade.Game.Tests.Characters;
 
 public sealed class RagDollTests
 {
-    /// <summary>Stands in for the character's animation controller: only its enable switch matters here.</summary>
-    private sealed class FakeAnimator : SceneScript;
-
     /// <summary>
     /// A character standing on a floor: its own capsule, an animator, and a skeleton of hips,
     /// spine and head (each a body with a collider, jointed to its parent) plus a cape that is
@@ -30,7 +28,7 @@ public sealed class RagDollTests
                 Root.Transform.Position = new Vector3(0, 0, 0);
                 var own = Root.AddComponent<CapsuleCollider>();
                 own.Center = new Vector3(0, 1, 0);
-                Animator = Root.AddComponent<FakeAnimator>();
+                Animator = Root.AddComponent<Animator>();
                 RagDoll = Root.AddComponent<RagDoll>();
                 RagDoll.animator = Animator;
 
@@ -46,7 +44,7 @@ public sealed class RagDollTests
 
         public HeadlessHost Host { get; } = new();
         public SceneObject Root { get; private set; } = null!;
-        public FakeAnimator Animator { get; private set; } = null!;
+        public Animator Animator { get; private set; } = null!;
         public RagDoll RagDoll { get; private set; } = null!;
         public SceneObject Hips { get; private set; } = null!;
         public SceneObject Spine { get; private set; } = null!;
