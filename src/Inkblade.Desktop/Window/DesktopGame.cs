@@ -64,6 +64,7 @@ internal sealed class DesktopGame : IDisposable
             return 1;
 
         var measureStart = 0.0;
+        var allocatedAtStart = 0L;
         while (!Raylib.WindowShouldClose())
         {
             ApplyFrameRate();
@@ -80,10 +81,11 @@ internal sealed class DesktopGame : IDisposable
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
                 measureStart = Raylib.GetTime();
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             if (options.Frames is { } frames && framesDrawn >= frames)
             {
-                ReportFrameRate(frames, Raylib.GetTime() - measureStart);
+                ReportFrameRate(frames, Raylib.GetTime() - measureStart, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
                 break;
             }
         }
@@ -168,11 +170,12 @@ internal sealed class DesktopGame : IDisposable
         screenshotFailed = true;
     }
 
-    private void ReportFrameRate(int frames, double seconds)
+    private void ReportFrameRate(int frames, double seconds, long allocatedBytes)
     {
         if (frames < 2 || seconds <= 0)
             return;
-        log.Info($"Drew {frames - 1} frames in {seconds:F2} s: {(frames - 1) / seconds:F1} frames per second.");
+        log.Info($"Drew {frames - 1} frames in {seconds:F2} s: {(frames - 1) / seconds:F1} frames per second, "
+            + $"{allocatedBytes / (frames - 1)} bytes allocated per frame.");
     }
 
     public void Dispose()
