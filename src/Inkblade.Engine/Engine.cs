@@ -47,6 +47,9 @@ public sealed class Engine
 
     public PointerInput Pointer { get; }
 
+    /// <summary>Keys pressed since the previous frame (Escape, the desktop's back button).</summary>
+    public KeyInput Keys { get; } = new();
+
     /// <summary>Bodies, colliders, trigger and contact reports, and the ray, line and sphere queries.</summary>
     public PhysicsWorld Physics { get; }
 
@@ -145,6 +148,7 @@ public sealed class Engine
         draw?.Invoke();
 
         // 8. Destroyed objects leave; a requested scene load happens.
+        Keys.EndFrame();
         scene?.ProcessDestroyed();
         foreach (var system in systems)
             system.EndOfFrame();

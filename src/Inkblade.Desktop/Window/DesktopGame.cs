@@ -72,6 +72,8 @@ internal sealed class DesktopGame : IDisposable
             var height = Raylib.GetScreenHeight();
             engine.Screen = new Engine.ScreenSize(width, height);
             ReadPointers(width, height);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                engine.Keys.Press(Engine.Input.Key.Escape);
             keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
 
             engine.RunFrame(Raylib.GetFrameTime(), drawFrame);

@@ -58,4 +58,6 @@ public sealed class HeadlessHost
 
     public void PointerUp(Vector2 screenPosition, int pointerId = -1) =>
         Engine.Pointer.Post(PointerEventKind.Up, pointerId, screenPosition);
+
+    public void PressKey(Key key) => Engine.Keys.Press(key);
 }
