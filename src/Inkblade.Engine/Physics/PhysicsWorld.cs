@@ -57,11 +57,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (!(fixedDeltaTime > 0f))
             return;
-        SyncBodiesToTransforms(fixedDeltaTime);
-        UpdateJoints();
-        world.Step(fixedDeltaTime, multiThread: false);
-        WriteBackDynamicBodies();
-        DetectTriggers();
+        try
+        {
+            SyncBodiesToTransforms(fixedDeltaTime);
+            UpdateJoints();
+            world.Step(fixedDeltaTime, multiThread: false);
+            WriteBackDynamicBodies();
+            DetectTriggers();
+        }
+        catch (Exception ex)
+        {
+            // A broken body (say, a transform set to NaN) must not take the game down; its scene goes on without this step.
+            Log.Error($"The physics step failed: {ex}");
+        }
         DeliverReports();
     }
 
