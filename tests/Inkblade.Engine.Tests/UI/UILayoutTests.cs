@@ -141,6 +141,33 @@ public class UILayoutTests
         Assert.True(Vector3.Distance(new Vector3(1, 2.2f, 5), corners[2]) < 1e-4f, corners[2].ToString());
     }
 
+    [Theory]
+    [InlineData(ImageType.Filled, FillOrigin.Left, 0.25f, 0f, 0.25f)]
+    [InlineData(ImageType.Filled, FillOrigin.Right, 0.25f, 0.75f, 1f)]
+    [InlineData(ImageType.Filled, FillOrigin.Left, 1.7f, 0f, 1f)] // clamped
+    [InlineData(ImageType.Filled, FillOrigin.Left, -0.2f, 0f, 0f)]
+    [InlineData(ImageType.Simple, FillOrigin.Left, 0.25f, 0f, 1f)] // a simple image ignores the fill
+    public void AFilledImageShowsAHorizontalShare(ImageType kind, FillOrigin origin, float fill, float from, float to)
+    {
+        var (_, canvas) = ScreenCanvas(540, 960);
+        var bar = Element(canvas.Transform, "Bar", r =>
+        {
+            r.anchorMin = r.anchorMax = Vector2.Zero;
+            r.pivot = Vector2.Zero;
+            r.anchoredPosition = new Vector2(100, 100);
+            r.sizeDelta = new Vector2(400, 50);
+        });
+        var image = bar.SceneObject.AddComponent<Image>();
+        image.imageType = kind;
+        image.fillOrigin = origin;
+        image.FillAmount = fill;
+
+        var drawn = image.ScreenFillRect; // half scale: the bar is 200 x 25 pixels from (50, 50)
+        Assert.Equal(50f + 200f * from, drawn.Min.X, 3);
+        Assert.Equal(50f + 200f * to, drawn.Max.X, 3);
+        Assert.Equal(new Vector2(50, 75), new Vector2(drawn.Min.Y, drawn.Max.Y));
+    }
+
     private static UIRect Round(UIRect r) => new(Round(r.Min), Round(r.Max));
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
