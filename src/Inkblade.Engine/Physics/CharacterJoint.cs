@@ -8,9 +8,9 @@ namespace Inkblade.Engine.Physics;
 /// <summary>
 /// A ball-and-socket joint for ragdolls, on the child body: it holds the child's
 /// <see cref="anchor"/> to <see cref="connectedBody"/> (to a fixed point of the world when that is
-/// unset), lets the twist axis swing within a cone and limits the twist about it. The limits are
-/// measured from the pose the bodies have when the joint starts to act, that is, when one of them
-/// becomes dynamic.
+/// unset), lets the twist axis swing within a cone around the direction it had when the joint was
+/// enabled, and limits the twist about it, measured from the pose in which the joint starts to act
+/// (when one of the bodies becomes dynamic).
 /// </summary>
 public sealed class CharacterJoint : Component
 {
@@ -37,9 +37,19 @@ public sealed class CharacterJoint : Component
 
     internal int Index { get; set; } = -1;
 
+    /// <summary>The twist axis at enable time, in the connected body's frame (or the world's).</summary>
+    internal Vector3 RestAxis { get; private set; }
+
     internal bool IsActing => Socket is { IsValid: true };
 
-    protected override void OnEnable() => Engine.Physics.AddJoint(this);
+    protected override void OnEnable()
+    {
+        var axisNow = WorldAxis;
+        RestAxis = connectedBody is null ? axisNow : Vector3.Transform(axisNow, Quaternion.Inverse(connectedBody.Transform.Rotation));
+        Engine.Physics.AddJoint(this);
+    }
+
+    internal Vector3 RestAxisInWorld => connectedBody is null ? RestAxis : Vector3.Transform(RestAxis, connectedBody.Rotation);
 
     protected override void OnDisable() => Engine.Physics.RemoveJoint(this);
 

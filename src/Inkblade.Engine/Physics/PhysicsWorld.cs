@@ -470,7 +470,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var socket = world.CreateConstraint<BallSocket>(a, b);
         socket.Initialize(anchor);
         var cone = world.CreateConstraint<ConeLimit>(a, b);
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.swingLimit, 0f, MaxJointAngle)));
+        cone.Initialize(axis, joint.RestAxisInWorld, AngularLimit.FromDegree(0f, Math.Clamp(joint.swingLimit, 0f, MaxJointAngle)));
         var twist = world.CreateConstraint<TwistAngle>(a, b);
         var low = Math.Clamp(MathF.Min(joint.lowTwistLimit, joint.highTwistLimit), -MaxJointAngle, MaxJointAngle);
         var high = Math.Clamp(MathF.Max(joint.lowTwistLimit, joint.highTwistLimit), -MaxJointAngle, MaxJointAngle);

@@ -202,4 +202,30 @@ public sealed class RigidbodyTests
         Assert.True(lower.Transform.Position.Y < 3.5f);
         Assert.NotNull(lowerBody);
     }
+
+    [Fact]
+    public void The_swing_cone_is_centred_on_the_pose_the_joint_was_enabled_in()
+    {
+        var f = new PhysicsFixture();
+        var upper = f.Box("Upper", new Vector3(0, 5, 0), new Vector3(0.2f, 1, 0.2f));
+        PhysicsFixture.AddBody(upper, kinematic: true);
+        var lower = f.Box("Lower", new Vector3(0.5f, 4.5f, 0), new Vector3(1, 0.2f, 0.2f));
+        var lowerBody = PhysicsFixture.AddBody(lower, kinematic: true);
+        var joint = lower.AddComponent<CharacterJoint>();
+        joint.connectedBody = upper.GetComponent<Rigidbody>();
+        joint.anchor = new Vector3(-0.5f, 0, 0);
+        joint.swingLimit = 30f;
+        f.Step();
+
+        // Animated 25 degrees down about the pivot before the body goes limp.
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * MathF.PI / 180f);
+        lower.Transform.Rotation = down;
+        lower.Transform.Position = new Vector3(0, 4.5f, 0) + Vector3.Transform(new Vector3(0.5f, 0, 0), down);
+        f.Step();
+        lowerBody.IsKinematic = false;
+        f.Step(120);
+        var armDirection = Vector3.Normalize(lower.Transform.TransformDirection(Vector3.UnitX));
+        var angle = MathF.Acos(Vector3.Dot(armDirection, Vector3.UnitX)) * 180f / MathF.PI;
+        Assert.InRange(angle, 28f, 32f);
+    }
 }
