@@ -16,7 +16,11 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
 
     private readonly List<PendingComponent> pending = [];
+    private readonly List<(int Order, ContentError Error)> errors = [];
     private SceneObject root = null!;
+
+    // Field values are read in a second pass; this puts their errors back in the file's order.
+    private int order;
 
     private enum NodeKind
     {
@@ -31,6 +35,19 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     }
 
     public void Read(byte[] bytes, bool isScene)
+    {
+        try
+        {
+            ReadDocument(bytes, isScene);
+        }
+        finally
+        {
+            foreach (var (_, error) in errors.OrderBy(e => e.Order))
+                file.Errors.Add(error);
+        }
+    }
+
+    private void ReadDocument(byte[] bytes, bool isScene)
     {
         JsonDocument document;
         try
@@ -52,7 +69,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             if (file.Root is null)
                 return;
             foreach (var p in pending)
+            {
+                order = p.Order;
                 ReadFields(p);
+            }
         }
     }
 
@@ -302,7 +322,8 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             }
             obj.Attach(component, runLifecycle: false);
         }
-        pending.Add(new PendingComponent(component, element, place, obj));
+        pending.Add(new PendingComponent(component, element, place, obj, ++order));
+        order++;
     }
 
     private void ReadFields(PendingComponent p)
@@ -394,7 +415,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         return result;
     }
 
-    private void Error(string place, string message) => file.Errors.Add(new ContentError(file.Path, place, message));
+    private void Error(string place, string message) => errors.Add((order, new ContentError(file.Path, place, message)));
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
@@ -408,5 +429,5 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     private static string Shorten(string s) => s.Length <= 60 ? s : s[..57] + "...";
 
-    private sealed record PendingComponent(Component Component, JsonElement Element, string Place, SceneObject Owner);
+    private sealed record PendingComponent(Component Component, JsonElement Element, string Place, SceneObject Owner, int Order);
 }

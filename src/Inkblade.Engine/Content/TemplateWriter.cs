@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Events;
@@ -18,8 +17,6 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
 {
     private readonly ComponentTypeRegistry types = types;
     private readonly ContentLoader? loader = loader;
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public ContentResult<string> Write(SceneObject template)
     {
         var session = new Session(this, template, loader?.ContentPathOf(template) ?? template.Name);
@@ -43,7 +40,7 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
         private readonly List<ContentError> errors = [];
 
         public ContentResult<string> Finish(JsonNode node) =>
-            new(node.ToJsonString(Indented) + Environment.NewLine, errors);
+            new(JsonLayout.Write(node), errors);
 
         public JsonObject WriteObject(SceneObject obj, string place)
         {
@@ -232,7 +229,7 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
         {
             var array = new JsonArray();
             foreach (var v in values)
-                array.Add(v);
+                array.Add(v == 0f ? 0f : v); // no "-0" in a file
             return array;
         }
 

@@ -18,6 +18,14 @@ public static class ModelAssert
     public static void Same(SceneObject expected, SceneObject actual) =>
         SameObject(expected, actual, expected, actual, expected.Name);
 
+    /// <summary>The objects of two scene files (the holders stand for the scenes' tops and have no content of their own).</summary>
+    public static void SameScene(SceneObject expected, SceneObject actual)
+    {
+        Assert.Equal(expected.Transform.ChildCount, actual.Transform.ChildCount);
+        for (var i = 0; i < expected.Transform.ChildCount; i++)
+            SameObject(expected.Transform.GetChild(i).SceneObject, actual.Transform.GetChild(i).SceneObject, expected, actual, expected.Transform.GetChild(i).SceneObject.Name);
+    }
+
     private static void SameObject(SceneObject e, SceneObject a, SceneObject eRoot, SceneObject aRoot, string where)
     {
         Assert.True(e.Name == a.Name, $"{where}: name {e.Name} vs {a.Name}");
