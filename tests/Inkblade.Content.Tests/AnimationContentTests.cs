@@ -56,7 +56,7 @@ public sealed class AnimationContentTests
 
         var text = output.ToString();
         Assert.Equal(ContentCheck.Failed, code);
-        Assert.Contains("animations/broken.json: $: $.layers[0].states[0].clip: no clip named \"Nope\" in \"clips\"", text);
+        Assert.Contains("animations/broken.json: $.layers[0].states[0].clip: no clip named \"Nope\" in \"clips\"", text);
         Assert.Contains("missing file \"animations/gone.json\"", text);
         Assert.DoesNotContain("animations/bar.json", text);
         Assert.Contains("Content check failed: 2 error(s)", text);

@@ -34,7 +34,7 @@ public sealed class ContentLoader
         Types = types;
         RegisterAssetReader(path => ReadAssetFile(path, ".png", p => new Sprite(p)));
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
-        RegisterAssetReader(ReadAnimatorController);
+        RegisterAssetReader(ReadController);
     }
 
     public string Root { get; }
@@ -74,17 +74,13 @@ public sealed class ContentLoader
     public ContentResult<T> LoadAsset<T>(string contentPath)
         where T : class
     {
-        var errors = new List<ContentError>();
         var normalized = ContentPath.Normalize(contentPath, out var problem);
         if (normalized is null)
-        {
-            errors.Add(new ContentError(contentPath, "$", problem!));
-            return new ContentResult<T>(null, errors);
-        }
-        var value = ReadAsset(typeof(T), normalized, out problem);
-        if (problem is not null)
-            errors.Add(new ContentError(normalized, "$", problem));
-        return new ContentResult<T>(value as T, errors);
+            return new ContentResult<T>(null, [new ContentError(contentPath, "$", problem!)]);
+        var asset = ReadAsset(typeof(T), normalized);
+        var errors = asset.FileErrors.Count > 0 ? asset.FileErrors
+            : asset.Problem is null ? [] : [new ContentError(normalized, "$", asset.Problem)];
+        return new ContentResult<T>(asset.Value as T, errors);
     }
 
     /// <summary>The content path a loaded template root, its root component or an asset came from.</summary>
@@ -172,21 +168,28 @@ public sealed class ContentLoader
 
     internal void Remember(object loaded, string contentPath) => contentPaths.AddOrUpdate(loaded, contentPath);
 
-    internal object? ReadAsset(Type type, string normalizedPath, out string? problem)
+    /// <summary>
+    /// An asset, read once per type and path. <see cref="AssetFile.Problem"/> is what a field that
+    /// names it is told; <see cref="AssetFile.FileErrors"/> are the faults inside the file itself.
+    /// </summary>
+    internal AssetFile ReadAsset(Type type, string normalizedPath)
     {
-        problem = null;
         if (assets.TryGetValue((type, normalizedPath), out var known))
-        {
-            problem = known.Problem;
-            return known.Value;
-        }
+            return known;
         var read = assetReaders[type];
         object? value = null;
+        string? problem = null;
+        IReadOnlyList<ContentError> fileErrors = [];
         try
         {
             value = read(normalizedPath);
             if (value is null)
                 problem = $"expected a readable {type.Name} file";
+        }
+        catch (ContentFileException ex) when (ex.Errors.Count > 0)
+        {
+            problem = $"\"{normalizedPath}\" has {ex.Errors.Count} error(s)";
+            fileErrors = ex.Errors;
         }
         catch (ContentFileException ex)
         {
@@ -196,11 +199,15 @@ public sealed class ContentLoader
         {
             problem = $"expected a readable {type.Name} file ({ex.Message})";
         }
-        assets[(type, normalizedPath)] = new AssetFile(value, problem);
+        var asset = new AssetFile(value, problem, fileErrors);
+        assets[(type, normalizedPath)] = asset;
         if (value is not null)
             Remember(value, normalizedPath);
-        return value;
+        return asset;
     }
+
+    internal IReadOnlyList<ContentError> AssetErrors(Type type, string normalizedPath) =>
+        assets.TryGetValue((type, normalizedPath), out var asset) ? asset.FileErrors : [];
 
     private T ReadAssetFile<T>(string path, string extension, Func<string, T> make)
     {
@@ -212,22 +219,13 @@ public sealed class ContentLoader
         return make(path);
     }
 
-    private AnimatorController ReadAnimatorController(string path)
+    private AnimatorController ReadController(string path)
     {
-        if (!path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
-            throw new ContentFileException($"expected an animation controller .json file, got \"{path}\"");
-        var full = ContentPath.ToFullPath(Root, path);
-        if (!File.Exists(full))
-            throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
-        try
-        {
-            return AnimatorController.Parse(File.ReadAllText(full), path);
-        }
-        catch (AnimationFormatException ex)
-        {
-            // The error is filed under this path already; keep the places inside the file.
-            throw new ContentFileException(string.Join("; ", ex.Errors.Select(e => $"{e.Place}: {e.Message}")));
-        }
+        ReadAssetFile(path, ".json", p => p);
+        var json = File.ReadAllText(ContentPath.ToFullPath(Root, path));
+        if (AnimatorController.TryParse(json, path, out var controller, out var errors))
+            return controller!;
+        throw new ContentFileException(errors);
     }
 
     private List<ContentError> CollectErrors(TemplateFile file)
@@ -242,6 +240,8 @@ public sealed class ContentLoader
             if (!seen.Add(f.Path))
                 continue;
             errors.AddRange(f.Errors);
+            foreach (var (type, path) in f.Assets)
+                errors.AddRange(AssetErrors(type, path));
             foreach (var dependency in f.Dependencies)
                 if (files.TryGetValue(dependency, out var d))
                     pending.Push(d);
@@ -249,11 +249,20 @@ public sealed class ContentLoader
         return errors;
     }
 
-    private sealed record AssetFile(object? Value, string? Problem);
+    internal sealed record AssetFile(object? Value, string? Problem, IReadOnlyList<ContentError> FileErrors);
 }
 
-/// <summary>A content file that is wrong; the message says what was expected.</summary>
-public sealed class ContentFileException(string message) : Exception(message);
+/// <summary>A content file that is wrong: the message says what was expected, or <see cref="Errors"/> lists each fault of the file.</summary>
+public sealed class ContentFileException : Exception
+{
+    public ContentFileException(string message)
+        : base(message) => Errors = [];
+
+    public ContentFileException(IReadOnlyList<ContentError> errors)
+        : base(string.Join(Environment.NewLine, errors)) => Errors = errors;
+
+    public IReadOnlyList<ContentError> Errors { get; }
+}
 
 /// <summary>One template or scene file as read: its root object, its own faults and the files it uses.</summary>
 internal sealed class TemplateFile(string path)
@@ -267,4 +276,7 @@ internal sealed class TemplateFile(string path)
     public List<ContentError> Errors { get; } = [];
 
     public HashSet<string> Dependencies { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Asset files with faults of their own that this file names.</summary>
+    public HashSet<(Type, string)> Assets { get; } = [];
 }

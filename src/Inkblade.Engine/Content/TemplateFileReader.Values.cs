@@ -197,7 +197,13 @@ internal sealed partial class TemplateFileReader
         }
         var path = ContentPath.Normalize(value.GetString()!, out var problem);
         if (path is not null)
-            result = loader.ReadAsset(type, path, out problem);
+        {
+            var asset = loader.ReadAsset(type, path);
+            result = asset.Value;
+            problem = asset.Problem;
+            if (asset.FileErrors.Count > 0)
+                file.Assets.Add((type, path));
+        }
         if (problem is not null)
             Error(place, problem);
         return result is not null;

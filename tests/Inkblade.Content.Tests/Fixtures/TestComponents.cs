@@ -77,3 +77,14 @@ public sealed class Shooter : SceneScript
     [Authored] public float range = 10f;
     [Authored] public SceneObject? gun;
 }
+
+/// <summary>An asset type of the game's own, read by a reader the game registers.</summary>
+public sealed class Words(string text)
+{
+    public string Text { get; } = text;
+}
+
+public sealed class Sign : Component
+{
+    [Authored] public Words? words;
+}
