@@ -6,7 +6,8 @@ namespace Inkblade.Engine.Audio;
 
 /// <summary>
 /// Plays its clip (or another) through the engine's audio backend. Plays overlap; a muted source
-/// still plays, silently, so unmuting needs no bookkeeping by its callers.
+/// still plays, silently, so unmuting needs no bookkeeping by its callers. Hiding the object ends
+/// what it is playing.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -48,10 +49,14 @@ public sealed class AudioSource : Component
             PlayOneShot(clip);
     }
 
-    /// <summary>Plays a clip once, at the source's volume times <paramref name="volumeScale"/>; ignored while the source is not live.</summary>
+    /// <summary>
+    /// Plays a clip once, at the source's volume times <paramref name="volumeScale"/>. A source on a
+    /// hidden object still plays (sound banks are often kept under inactive holders); a switched-off
+    /// or destroyed one does not.
+    /// </summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (!IsActiveAndEnabled || Backend is not { } backend)
+        if (!Enabled || SceneObject.IsDestroyed || Backend is not { } backend)
             return;
         var scale = float.IsFinite(volumeScale) ? Math.Max(volumeScale, 0f) : 0f;
         backend.PlayOneShot(this, clip, volume * scale);

@@ -46,12 +46,17 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AHiddenSourceStopsAndIgnoresPlays()
+    public void HidingEndsThePlaysButAHiddenSourceStillPlaysOneShots()
     {
         var (backend, source) = Fixture();
-        source.SceneObject.SetActive(false);
         source.Play();
-        Assert.Empty(backend.Plays);
+        source.SceneObject.SetActive(false);
         Assert.Equal(1, backend.StopCount);
+        source.Play();
+        Assert.Equal(2, backend.Plays.Count);
+
+        source.Enabled = false;
+        source.Play();
+        Assert.Equal(2, backend.Plays.Count);
     }
 }
