@@ -43,6 +43,11 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Runs until the window closes or the asked-for frames are done; the process exit code.</summary>
     public int Run(string sceneName)
     {
+        if (DisplayProbe.WhyNoWindow() is { } reason)
+        {
+            log.Error($"Cannot open the game window: {reason}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Inkblade");
@@ -138,7 +143,7 @@ internal sealed class DesktopGame : IDisposable
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        renderer!.Draw(engine.ActiveScene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer!.Draw(engine.ActiveScene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (options.Screenshot is { } file && options.Frames == framesDrawn + 1)
             SaveScreenshot(file);
         Raylib.EndDrawing();

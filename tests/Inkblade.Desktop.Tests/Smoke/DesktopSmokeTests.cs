@@ -55,6 +55,29 @@ public class DesktopSmokeTests
         }
     }
 
+    [Theory]
+    [InlineData("--size 5x5", 2, "--size expects WxH")]
+    [InlineData("--bogus", 2, "Usage: Inkblade")]
+    [InlineData("--help", 0, "--screenshot FILE.png")]
+    [InlineData("--scene nowhere", 1, "There is no scene \"nowhere\"")]
+    [InlineData("--frames 1", 1, "Cannot open the game window: no X display")]
+    public void Without_a_display_the_executable_explains_itself_and_exits(string args, int expectedCode, string expectedText)
+    {
+        var work = Directory.CreateTempSubdirectory("inkblade-cli-");
+        try
+        {
+            var (exitCode, output) = RunGame(null, [.. args.Split(' '), "--data-dir", work.FullName]);
+
+            Assert.True(exitCode == expectedCode, $"exit code {exitCode}\n{output}");
+            Assert.Contains(expectedText, output);
+            Assert.DoesNotContain("   at ", output); // no stack trace
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
     private static int CountLight(Image image, int x, int y, int width, int height)
     {
         var count = 0;
@@ -71,7 +94,8 @@ public class DesktopSmokeTests
     private static bool Near(Color c, int r, int g, int b) =>
         Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
 
-    private static (int ExitCode, string Output) RunGame(string display, params string[] args)
+    /// <param name="display">The X display to run on; null runs with none.</param>
+    private static (int ExitCode, string Output) RunGame(string? display, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -84,7 +108,10 @@ public class DesktopSmokeTests
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkblade.dll"));
         foreach (var arg in args)
             info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = display;
+        if (display is null)
+            info.Environment.Remove("DISPLAY");
+        else
+            info.Environment["DISPLAY"] = display;
 
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
