@@ -24,6 +24,12 @@ public abstract class Collider : Component
     /// <summary>The scale the shape was made for.</summary>
     internal Vector3 ShapeScale { get; set; }
 
+    /// <summary>Turns the shape's own axis onto the collider's (a capsule along x or z).</summary>
+    internal Quaternion AxisRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>The transform's version when the shape last matched it.</summary>
+    internal int ShapeVersion { get; set; }
+
     /// <summary>Stable for the collider's life; orders trigger pairs.</summary>
     internal int Id { get; set; }
 

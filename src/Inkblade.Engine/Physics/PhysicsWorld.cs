@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<CharacterJoint> joints = [];
     private readonly Dictionary<ulong, Collider> colliderOfShape = [];
     private readonly List<Collider> scratchColliders = [];
+    private readonly List<Collider> rebuildQueue = [];
+    private readonly List<Collider> rehomeQueue = [];
     private readonly HashSet<(ulong, ulong)> jointedBodies = [];
 
     // Jitter takes limits up to half a turn; a hair less keeps rounding from overshooting it.
@@ -276,13 +278,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         var scale = collider.AbsoluteScale();
         var shape = collider.CreateLocalShape(scale, out var axisRotation);
         collider.ShapeScale = scale;
-        var bodyRotation = body.Transform.Rotation;
-        var inverse = Quaternion.Inverse(bodyRotation);
-        var offset = Vector3.Transform(collider.Transform.TransformPoint(collider.Center) - body.Transform.Position, inverse);
-        var rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation * axisRotation);
+        collider.AxisRotation = axisRotation;
+        collider.ShapeVersion = collider.Transform.Version;
+        ShapePose(collider, body, out var offset, out var rotation);
         if (collider.IsTrigger)
             shape = new TriggerShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
-        else if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
+        else if (!ReferenceEquals(collider.Transform, body.Transform) || offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
             shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Disturbed = true;
@@ -296,6 +297,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             triggers.Add(collider);
         }
         UpdateMass(body);
+    }
+
+    /// <summary>Where the collider's volume sits in its body's frame.</summary>
+    private static void ShapePose(Collider collider, PhysicsBody body, out Vector3 offset, out Quaternion rotation)
+    {
+        var inverse = Quaternion.Inverse(body.Transform.Rotation);
+        offset = Vector3.Transform(collider.Transform.TransformPoint(collider.Center) - body.Transform.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation * collider.AxisRotation);
     }
 
     private void Detach(Collider collider)
@@ -348,8 +357,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var transform = body.Transform;
             var version = transform.Version;
             var jitter = body.Jitter;
-            if (version != body.SyncedVersion)
-                RebuildScaledColliders(body);
+            FollowColliders(body);
             switch (jitter.MotionType)
             {
                 case MotionType.Kinematic:
@@ -392,18 +400,55 @@ public sealed partial class PhysicsWorld : EngineSystem
                     break;
             }
         }
+        if (rehomeQueue.Count == 0)
+            return;
+        foreach (var collider in rehomeQueue)
+            if (collider.Body is not null)
+                MoveCollider(collider, FindBodyFor(collider) ?? CreateStaticBody(collider));
+        rehomeQueue.Clear();
     }
 
-    /// <summary>Shapes are sized by the object's scale when they are made; a changed scale remakes them.</summary>
-    private void RebuildScaledColliders(PhysicsBody body)
+    /// <summary>
+    /// Colliders whose transform changed: a new scale remakes the shape; a collider below its body
+    /// that moved relative to it (an animated blade, say) moves its shape within the body.
+    /// </summary>
+    private void FollowColliders(PhysicsBody body)
     {
         var colliders = body.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
+            var version = collider.Transform.Version;
+            if (version == collider.ShapeVersion)
+                continue;
+            collider.ShapeVersion = version;
+            if (!ReferenceEquals(FindBodyFor(collider), body.Owner is null ? null : body))
+            {
+                rehomeQueue.Add(collider); // moved under another body, or out from under this one
+                continue;
+            }
             if (collider.AbsoluteScale() != collider.ShapeScale)
-                RebuildCollider(collider);
+            {
+                rebuildQueue.Add(collider);
+                continue;
+            }
+            if (ReferenceEquals(collider.Transform, body.Transform) || collider.Shape is not TransformedShape shape)
+                continue;
+            ShapePose(collider, body, out var offset, out var rotation);
+            var matrix = JMatrix.CreateFromQuaternion(rotation);
+            Vector3 oldOffset = shape.Translation;
+            if (Vector3.DistanceSquared(oldOffset, offset) < 1e-12f && shape.Transformation.Equals(matrix))
+                continue;
+            shape.Translation = offset;
+            shape.Transformation = matrix;
+            world.DynamicTree.Update(shape);
+            body.Disturbed = true;
         }
+        if (rebuildQueue.Count == 0)
+            return;
+        foreach (var collider in rebuildQueue)
+            RebuildCollider(collider);
+        rebuildQueue.Clear();
     }
 
     /// <summary>A kinematic body reaches its transform by moving there over the step, so that contacts push.</summary>

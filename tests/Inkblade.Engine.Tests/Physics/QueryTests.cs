@@ -97,6 +97,28 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_collider_below_a_body_follows_its_own_animated_pose()
+    {
+        var f = new PhysicsFixture();
+        var pendulum = f.Scene.CreateObject("Pendulum");
+        pendulum.Transform.Position = new Vector3(0, 5, 0);
+        PhysicsFixture.AddBody(pendulum, kinematic: true);
+        var blade = f.Box("Blade", Vector3.Zero, new Vector3(0.2f, 2, 0.2f));
+        blade.Transform.SetParent(pendulum.Transform, worldPositionStays: false);
+        blade.Transform.LocalPosition = new Vector3(0, -2, 0);
+        f.Step();
+        Assert.Same(pendulum.GetComponent<Rigidbody>(), blade.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(f.Physics.Raycast(new Vector3(-5, 3, 0), Vector3.UnitX, out _));
+
+        // Swung out to the side: the volume leaves the first ray and crosses the second.
+        blade.Transform.LocalPosition = new Vector3(3, -2, 0);
+        f.Step();
+        Assert.False(f.Physics.Raycast(new Vector3(-5, 3, 0), Vector3.UnitX, out _, 7f));
+        Assert.True(f.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(4f, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void Queries_see_a_static_collider_where_its_transform_moved_after_the_next_step()
     {
         var f = new PhysicsFixture();
