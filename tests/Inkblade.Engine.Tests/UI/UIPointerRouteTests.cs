@@ -89,24 +89,21 @@ public class UIPointerRouteTests
 
     // Screen 540 x 960 is half the reference, so the panel covers pixels 170..370 by 380..580.
     [Theory]
-    [InlineData(300, 480, "Panel")] // the panel's right half: its own image
-    [InlineData(200, 480, "Panel")] // the child image on the left half has no handler, so the panel gets it
-    [InlineData(10, 10, "Draw")] // outside the panel: the full-screen surface
-    [InlineData(50, 910, "Button")] // the button's canvas sorts above the overlay's
-    public void TheTopmostElementThatTakesInputGetsTheDown(float x, float y, string expected)
+    [InlineData(300, 480, "Panel", "Panel")] // the panel's right half: its own image
+    [InlineData(200, 480, "Half", "Panel")] // the child image on the left half has no handler: its parent's get it
+    [InlineData(10, 10, "Draw", "Draw")] // outside the panel: the full-screen surface
+    [InlineData(50, 910, "Button", "Button")] // the button's canvas sorts above the overlay's
+    public void TheTopmostElementThatTakesInputGetsTheDown(float x, float y, string hit, string receiver)
     {
         var f = new Fixture();
-        Assert.Equal(expected, ((UIPointerRouter)f.Host.Engine.Pointer.Router).HitTest(f.Host.Engine.ActiveScene!, new(x, y)) switch
-        {
-            { Name: "Half" } => "Panel",
-            var o => o?.Name,
-        });
+        var router = (UIPointerRouter)f.Host.Engine.Pointer.Router;
+        Assert.Equal(hit, router.HitTest(f.Host.Engine.ActiveScene!, new(x, y))?.Name);
         f.Host.PointerDown(new Vector2(x, y), 3);
         f.Host.Step();
         var receivers = new[] { ("Panel", f.Panel), ("Draw", f.Background), ("Overlay", f.Overlay) }
             .Where(r => r.Item2.events.Count > 0).Select(r => r.Item1).ToArray();
-        Assert.Equal(expected == "Button" ? [] : [expected], receivers);
-        Assert.Equal(expected == "Button", f.Button.IsPressed);
+        Assert.Equal(receiver == "Button" ? [] : [receiver], receivers);
+        Assert.Equal(receiver == "Button", f.Button.IsPressed);
     }
 
     [Fact]
