@@ -121,8 +121,11 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
 
     private sealed class Voices
     {
+        private static readonly Func<Voices, int, bool> Sounding =
+            static (voices, i) => Raylib.IsSoundPlaying(voices.Voice[i].Sound);
+
         public readonly VoiceState[] Voice = new VoiceState[VoicesPerClip];
-        private int next;
+        private readonly VoiceRing ring = new(VoicesPerClip);
 
         public Voices(Sound source)
         {
@@ -131,22 +134,7 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
                 Voice[i].Sound = Raylib.LoadSoundAlias(source);
         }
 
-        /// <summary>A voice that is not sounding, else the one started longest ago.</summary>
-        public int Next()
-        {
-            for (var i = 0; i < Voice.Length; i++)
-            {
-                var index = (next + i) % Voice.Length;
-                if (!Raylib.IsSoundPlaying(Voice[index].Sound))
-                {
-                    next = (index + 1) % Voice.Length;
-                    return index;
-                }
-            }
-            var oldest = next;
-            next = (next + 1) % Voice.Length;
-            return oldest;
-        }
+        public int Next() => ring.Next(this, Sounding);
 
         public void Unload()
         {
