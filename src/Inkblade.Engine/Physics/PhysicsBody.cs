@@ -38,6 +38,9 @@ internal sealed class PhysicsBody
 
     public int Index { get; set; } = -1;
 
+    /// <summary>How many parents the transform has, for writing parents back before children.</summary>
+    public int Depth { get; set; }
+
     /// <summary>Moved by a script, swept, pushed or reshaped since the last trigger pass.</summary>
     public bool Disturbed { get; set; } = true;
 

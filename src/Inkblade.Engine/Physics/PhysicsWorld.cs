@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> scratchColliders = [];
     private readonly List<Collider> rebuildQueue = [];
     private readonly List<Collider> rehomeQueue = [];
+    private readonly List<PhysicsBody> writeOrder = [];
     private readonly HashSet<(ulong, ulong)> jointedBodies = [];
 
     // Jitter takes limits up to half a turn; a hair less keeps rounding from overshooting it.
@@ -50,8 +51,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         get => world.Gravity;
         set => world.Gravity = value;
     }
-
-    internal int BodyCount => bodies.Count;
 
     private Logging.Log Log { get; }
 
@@ -475,19 +474,44 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void WriteBackDynamicBodies()
     {
+        // Parents before children: a parent's new pose would otherwise carry off a child already written.
+        writeOrder.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.IsDynamic && body.Jitter.IsActive)
-                body.Transform.SetPositionAndRotation(body.Jitter.Position, body.Jitter.Orientation);
+            if (!body.IsDynamic || !body.Jitter.IsActive)
+                continue;
+            body.Depth = Depth(body.Transform);
+            var at = writeOrder.Count;
+            writeOrder.Add(body);
+            while (at > 0 && writeOrder[at - 1].Depth > body.Depth)
+            {
+                writeOrder[at] = writeOrder[at - 1];
+                at--;
+            }
+            writeOrder[at] = body;
         }
-        // A parent's pose moves its children, so versions are read once every body is written.
+        for (var i = 0; i < writeOrder.Count; i++)
+        {
+            var body = writeOrder[i];
+            body.Transform.SetPositionAndRotation(body.Jitter.Position, body.Jitter.Orientation);
+        }
+        writeOrder.Clear();
+        // Versions are read once every body is written, for the same reason.
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             if (body.IsDynamic)
                 body.SyncedVersion = body.Transform.Version;
         }
+    }
+
+    private static int Depth(Transform transform)
+    {
+        var depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+            depth++;
+        return depth;
     }
 
     private void UpdateJoints()

@@ -117,6 +117,26 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_child_body_keeps_its_own_fall_whatever_order_the_bodies_joined_in()
+    {
+        var f = new PhysicsFixture();
+        var parent = f.Scene.CreateObject("Parent");
+        parent.Transform.Position = new Vector3(0, 10, 0);
+        var child = f.Scene.CreateObject("Child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(2, 0, 0);
+        // The child's body joins first, then the parent's: the child comes first in the world's lists.
+        var childBody = PhysicsFixture.AddBody(child, gravity: false);
+        PhysicsFixture.AddBody(parent);
+        child.AddComponent<SphereCollider>().Radius = 0.25f;
+        parent.AddComponent<SphereCollider>().Radius = 0.25f;
+        childBody.Velocity = new Vector3(0, 0, 1);
+        f.Step(30);
+        // The parent fell; the child, without gravity, only drifted along z.
+        Assert.True(parent.Transform.Position.Y < 9.5f);
+        Assert.Equal(new Vector3(2, 10, 0.5f), child.Transform.Position, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
     public void Colliders_below_a_body_are_its_shapes_and_follow_it()
     {
         var f = new PhysicsFixture();
