@@ -26,7 +26,7 @@ internal sealed class DesktopGame : IDisposable
     private RaylibSounds? sounds;
     private int appliedFrameRate = int.MinValue;
     private int framesDrawn;
-    private bool screenshotFailed;
+    private bool screenshotSaved;
     private bool windowOpen;
 
     public DesktopGame(Engine.Engine engine, DesktopOptions options, ContentFiles content, Log log)
@@ -85,7 +85,8 @@ internal sealed class DesktopGame : IDisposable
             framesDrawn++;
             if (framesDrawn == 1)
             {
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                using var process = Process.GetCurrentProcess();
+                var sinceStart = DateTime.Now - process.StartTime;
                 log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
                 measureStart = Raylib.GetTime();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -96,7 +97,13 @@ internal sealed class DesktopGame : IDisposable
                 break;
             }
         }
-        return screenshotFailed ? 1 : 0;
+        if (options.Screenshot is { } file && !screenshotSaved)
+        {
+            if (framesDrawn < options.Frames)
+                log.Error($"The window closed before the screenshot; nothing was saved to {file}.");
+            return 1;
+        }
+        return 0;
     }
 
     private void ApplyFrameRate()
@@ -162,6 +169,7 @@ internal sealed class DesktopGame : IDisposable
             if (Raylib.ExportImage(image, file))
             {
                 log.Info($"Saved a {image.Width}x{image.Height} screenshot to {file}.");
+                screenshotSaved = true;
                 return;
             }
             log.Error($"Could not save the screenshot to {file}.");
@@ -174,7 +182,6 @@ internal sealed class DesktopGame : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-        screenshotFailed = true;
     }
 
     private void ReportFrameRate(int frames, double seconds, long allocatedBytes)
