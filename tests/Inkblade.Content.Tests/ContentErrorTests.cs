@@ -19,6 +19,8 @@ public sealed class ContentErrorTests
         // unknown component type, missing type
         { """{ "components": [ { "type": "Nope" } ] }""",
             "templates/a.json: $.components[0].type: unknown component type \"Nope\"" },
+        { """{ "components": [ { "type": "Twin" } ] }""",
+            "templates/a.json: $.components[0].type: component type \"Twin\" is ambiguous; write one of: Inkblade.Content.Tests.Fixtures.Twins." },
         { """{ "components": [ { "hp": 1 } ] }""",
             "templates/a.json: $.components[0]: expected \"type\": the class name of a component" },
         // unknown field, unknown key
@@ -47,6 +49,8 @@ public sealed class ContentErrorTests
             "templates/a.json: $.components[0].tint: expected an array of 3 to 4 numbers, got an array of 2" },
         { """{ "layer": "Sky" }""",
             "templates/a.json: $.layer: unknown layer \"Sky\"; expected a layer named in layers.json or a number from 0 to 31" },
+        { """{ "components": [ { "type": "Everything", "mask": ["Ground", "Sky"] } ] }""",
+            "templates/a.json: $.components[0].mask[1]: expected a layer name from layers.json, got the string \"Sky\"" },
         { """{ "layer": 32 }""",
             "templates/a.json: $.layer: expected a layer name from layers.json or a number from 0 to 31" },
         { """{ "name": "A", """,

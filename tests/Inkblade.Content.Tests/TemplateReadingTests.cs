@@ -60,6 +60,9 @@ public sealed class TemplateReadingTests
         Assert.Same(e, e.onHit.calls[2].target);
         Assert.Null(e.onHit.calls[2].arg);
 
+        Assert.Equal(1 << 8, e.mask);
+        Assert.NotNull(thing.GetComponent<Fixtures.Twins.B.Twin>());
+
         var mesh = thing.GetComponent<MeshRenderer>()!;
         Assert.Equal(PrimitiveMesh.Sphere, mesh.mesh);
         Assert.Equal(Color.Green, mesh.Color);

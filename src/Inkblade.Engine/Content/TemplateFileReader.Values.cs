@@ -11,6 +11,33 @@ namespace Inkblade.Engine.Content;
 /// <summary>Field values: numbers, names, vectors, object paths, content paths, lists, records and callback lists.</summary>
 internal sealed partial class TemplateFileReader
 {
+    private bool TryReadField(FieldInfo field, JsonElement value, string place, SceneObject owner, object holder, out object? result)
+    {
+        if (field.FieldType == typeof(int) && field.IsDefined(typeof(LayerMaskFieldAttribute)) && value.ValueKind == JsonValueKind.Array)
+            return ReadLayerMask(value, place, out result);
+        return TryRead(field.FieldType, value, place, owner, field.GetValue(holder), out result);
+    }
+
+    private bool ReadLayerMask(JsonElement value, string place, out object? result)
+    {
+        result = null;
+        var mask = 0;
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            var at = JsonPlaces.Index(place, i++);
+            var layer = item.ValueKind == JsonValueKind.String && loader.LayerByName is { } byName ? byName(item.GetString()!) : -1;
+            if (layer is < 0 or >= 32)
+            {
+                Error(at, $"expected a layer name from layers.json, got {Describe(item)}");
+                return false;
+            }
+            mask |= 1 << layer;
+        }
+        result = mask;
+        return true;
+    }
+
     private bool TryRead(Type type, JsonElement value, string place, SceneObject owner, object? current, out object? result)
     {
         result = null;
@@ -292,7 +319,7 @@ internal sealed partial class TemplateFileReader
                 ok = false;
                 continue;
             }
-            if (TryRead(field.FieldType, property.Value, at, owner, field.GetValue(record), out var fieldValue))
+            if (TryReadField(field, property.Value, at, owner, record, out var fieldValue))
                 field.SetValue(record, fieldValue);
             else
                 ok = false;

@@ -346,7 +346,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
                 UnknownField(type, property.Name, at, "enabled, ");
                 continue;
             }
-            if (TryRead(field.FieldType, property.Value, at, p.Owner, field.GetValue(p.Component), out var value))
+            if (TryReadField(field, property.Value, at, p.Owner, p.Component, out var value))
                 field.SetValue(p.Component, value);
         }
     }

@@ -23,7 +23,7 @@ public static class Files
               "templateRef": "templates/target.json", "templateObject": "templates/target.json",
               "icon": "sprites/icon.png", "sound": "sounds/hit.wav",
               "numbers": [1, 2, 3], "points": ["@Body", "@Body/Hips"],
-              "stats": { "speed": 9 },
+              "stats": { "speed": 9 }, "mask": ["Ground"],
               "waves": [ { "life": 2 }, { "life": 3, "speed": 1.5 } ],
               "onHit": [
                 { "target": "@Body", "call": "Damage", "arg": 3 },
@@ -32,6 +32,7 @@ public static class Files
               ],
             },
             { "type": "MeshRenderer", "mesh": "Sphere", "material": { "color": [0, 1, 0] } },
+            { "type": "Inkblade.Content.Tests.Fixtures.Twins.B.Twin" },
           ],
           "children": [
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Engine.Assets;
+using Inkblade.Engine.Content;
 using Inkblade.Engine.Events;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
@@ -54,6 +55,7 @@ public sealed class Everything : SceneScript
     [Authored] public List<Stats> waves = [];
     [Authored] public CallbackList onHit = new();
     [Authored] public float untouched = 3.5f;
+    [Authored, LayerMaskField] public int mask;
 
     public int hits;
 
