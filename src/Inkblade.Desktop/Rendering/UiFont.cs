@@ -6,8 +6,8 @@ namespace Inkblade.Desktop.Rendering;
 /// <summary>The font labels are drawn with: a system TrueType face, else raylib's built-in one.</summary>
 internal sealed class UiFont : IDisposable
 {
-    /// <summary>Glyphs are rasterised once at this size and scaled; large enough for 1080p text.</summary>
-    public const int BaseSize = 64;
+    /// <summary>Glyphs are rasterised once at this size and scaled; large enough for headings at 1080p.</summary>
+    public const int BaseSize = 96;
 
     private readonly bool owned;
 
