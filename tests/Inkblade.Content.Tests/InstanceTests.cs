@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Inkblade.Content.Tests.Fixtures;
+using Inkblade.Engine.Content;
 using Inkblade.Engine.Scenes;
 
 namespace Inkblade.Content.Tests;
@@ -92,5 +94,54 @@ public sealed class InstanceTests
         Assert.Empty(result.Errors);
         var level = result.Value!;
         Assert.Same(level.Transform.Find("Spot")!.SceneObject, level.Transform.GetChild(1).SceneObject.GetComponent<Shooter>()!.gun);
+    }
+
+    [Fact]
+    public void A_saved_level_keeps_its_instances_as_their_changes_and_reads_back_the_same()
+    {
+        using var folder = new ContentFolder()
+            .With("templates/shooter.json", Shooter).With("templates/boss.json", Boss).With("levels/level.json", Level);
+        var loader = folder.Loader();
+        var writer = new TemplateWriter(loader.Types, loader);
+        var level = loader.LoadTemplate("levels/level.json").Value!;
+        level.Transform.GetChild(1).SceneObject.GetComponent<Shooter>()!.gun = level.Transform.GetChild(0).SceneObject;
+
+        var written = writer.Write(level);
+        folder.With("levels/saved.json", written.Value!);
+        var saved = loader.LoadTemplate("levels/saved.json");
+
+        Assert.Empty(written.Errors);
+        Assert.Empty(saved.Errors);
+        ModelAssert.Same(level, saved.Value!);
+        var json = JsonNode.Parse(written.Value!)!["children"]!.AsArray();
+        Assert.Equal("""
+            {"instance":"templates/shooter.json","name":"Left","position":[-1,0,0],"components":[{"type":"Shooter","life":5},{"type":"Target"}],"children":[{"edit":"Gun","active":false,"components":[{"type":"Target","hp":7}]},{"name":"Hat"}]}
+            """, json[0]!.ToJsonString());
+        Assert.Equal("""{"instance":"templates/shooter.json","components":[{"type":"Shooter","gun":"@/Left"}]}""", json[1]!.ToJsonString());
+        Assert.Equal("""{"instance":"templates/boss.json","position":[0,0,5]}""", json[2]!.ToJsonString());
+        Assert.Equal(written.Value, writer.Write(saved.Value!).Value);
+    }
+
+    [Fact]
+    public void An_instance_that_lost_part_of_its_template_is_saved_in_full()
+    {
+        using var folder = new ContentFolder().With("templates/shooter.json", Shooter).With("levels/level.json", """
+            { "name": "Level", "children": [ { "instance": "templates/shooter.json" } ] }
+            """);
+        var loader = folder.Loader();
+        var writer = new TemplateWriter(loader.Types, loader);
+        var level = loader.LoadTemplate("levels/level.json").Value!;
+        var shooter = level.Transform.GetChild(0);
+        shooter.Find("Gun")!.SetParent(null);
+        shooter.SceneObject.GetComponent<Shooter>()!.gun = null;
+
+        var written = writer.Write(level);
+        folder.With("levels/saved.json", written.Value!);
+        var saved = loader.LoadTemplate("levels/saved.json");
+
+        Assert.Empty(written.Errors);
+        Assert.Empty(saved.Errors);
+        ModelAssert.Same(level, saved.Value!);
+        Assert.DoesNotContain("\"instance\"", written.Value);
     }
 }

@@ -26,6 +26,7 @@ public sealed class ContentLoader
     private readonly Dictionary<Type, Func<string, object?>> assetReaders = [];
     private readonly Dictionary<(Type, string), AssetFile> assets = [];
     private readonly ConditionalWeakTable<object, string> contentPaths = new();
+    private readonly ConditionalWeakTable<SceneObject, InstanceOrigin> instances = new();
     private readonly List<string> reading = [];
 
     public ContentLoader(string root, ComponentTypeRegistry types)
@@ -167,6 +168,10 @@ public sealed class ContentLoader
     }
 
     internal void Remember(object loaded, string contentPath) => contentPaths.AddOrUpdate(loaded, contentPath);
+
+    internal void RememberInstance(SceneObject copy, InstanceOrigin origin) => instances.AddOrUpdate(copy, origin);
+
+    internal InstanceOrigin? InstanceOriginOf(SceneObject obj) => instances.TryGetValue(obj, out var origin) ? origin : null;
 
     /// <summary>
     /// An asset, read once per type and path. <see cref="AssetFile.Problem"/> is what a field that

@@ -87,12 +87,14 @@ public static class ObjectPaths
         return (ReferenceEquals(below, from) ? "@" : "@/") + string.Join('/', names);
     }
 
-    private static bool IsFirstOfItsName(Transform t)
+    internal static bool IsFirstOfItsName(Transform t)
     {
         var name = t.SceneObject.Name;
         if (name.Length == 0 || name.Contains('/') || name is "." or "..")
             return false;
-        foreach (var sibling in t.Parent!.Children)
+        if (t.Parent is null)
+            return true;
+        foreach (var sibling in t.Parent.Children)
         {
             if (ReferenceEquals(sibling, t))
                 return true;

@@ -161,7 +161,11 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             return null;
         }
         file.Dependencies.Add(path);
-        return template.Root is null ? null : TemplateCopier.Copy(template.Root, null, out _);
+        if (template.Root is null)
+            return null;
+        var copy = TemplateCopier.Copy(template.Root, null, out var map);
+        loader.RememberInstance(copy, new InstanceOrigin(path, template.Root, map));
+        return copy;
     }
 
     /// <summary>A content path another file is named by: allowed, with the right ending, and present.</summary>

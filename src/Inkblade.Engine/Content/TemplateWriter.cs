@@ -10,8 +10,9 @@ namespace Inkblade.Engine.Content;
 
 /// <summary>
 /// Writes a template (or a scene's objects) as a content file that reads back into the same
-/// model. Instances are written out in full; fields equal to the class's default are left out.
-/// References must stay inside the hierarchy, or name a loaded template or asset.
+/// model. Instances the loader read stay instances, written as their changes; fields equal to the
+/// class's default are left out. References must stay inside the hierarchy, or name a loaded
+/// template or asset.
 /// </summary>
 public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? loader = null)
 {
@@ -39,10 +40,20 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
     {
         private readonly List<ContentError> errors = [];
 
+        // While a template's value is written for comparison: its references, moved to the copy.
+        private Func<object, object>? remap;
+
         public ContentResult<string> Finish(JsonNode node) =>
             new(JsonLayout.Write(node), errors);
 
         public JsonObject WriteObject(SceneObject obj, string place)
+        {
+            if (writer.loader?.InstanceOriginOf(obj) is { } origin && WriteInstance(obj, origin, place) is { } instance)
+                return instance;
+            return WriteExpanded(obj, place);
+        }
+
+        private JsonObject WriteExpanded(SceneObject obj, string place)
         {
             var node = new JsonObject { ["name"] = obj.Name };
             if (obj.Tag != SceneObject.DefaultTag)
@@ -76,6 +87,161 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
                 node["children"] = children;
             }
             return node;
+        }
+
+        /// <summary>
+        /// An instance as its changes: changed keys, changed fields, added components and
+        /// children, and "edit" entries for changed objects inside it. Null when the copy has
+        /// lost, reordered or renamed parts of its template, which only a full copy can say.
+        /// </summary>
+        private JsonObject? WriteInstance(SceneObject copy, InstanceOrigin origin, string place)
+        {
+            var errorsBefore = errors.Count;
+            var node = new JsonObject { ["instance"] = origin.Path };
+            ChangedKeys(node, copy, origin.Template, withName: true);
+            var children = new JsonArray();
+            if (ChangedComponents(node, copy, origin.Template, origin, JsonPlaces.Key(place, "components"))
+                && ChangedChildren(copy, origin.Template, origin, "", children, children, JsonPlaces.Key(place, "children")))
+            {
+                if (children.Count > 0)
+                    node["children"] = children;
+                return node;
+            }
+            errors.RemoveRange(errorsBefore, errors.Count - errorsBefore);
+            return null;
+        }
+
+        private static void ChangedKeys(JsonObject node, SceneObject copy, SceneObject original, bool withName)
+        {
+            if (withName && copy.Name != original.Name)
+                node["name"] = copy.Name;
+            if (copy.Tag != original.Tag)
+                node["tag"] = copy.Tag;
+            if (copy.Layer != original.Layer)
+                node["layer"] = copy.Layer;
+            if (copy.ActiveSelf != original.ActiveSelf)
+                node["active"] = copy.ActiveSelf;
+            var t = copy.Transform;
+            var o = original.Transform;
+            if (t.LocalPosition != o.LocalPosition)
+                node["position"] = Floats(t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z);
+            if (t.LocalRotation != o.LocalRotation)
+            {
+                var e = t.LocalEulerAngles;
+                node["euler"] = Floats(e.X, e.Y, e.Z);
+            }
+            if (t.LocalScale != o.LocalScale)
+                node["scale"] = Floats(t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z);
+        }
+
+        private bool ChangedComponents(JsonObject node, SceneObject copy, SceneObject original, InstanceOrigin origin, string place)
+        {
+            var kept = original.Components;
+            var now = copy.Components;
+            if (now.Count < kept.Count)
+                return false;
+            var entries = new JsonArray();
+            for (var i = 0; i < now.Count; i++)
+            {
+                var component = now[i];
+                var from = i < kept.Count ? kept[i] : null;
+                if (!ReferenceEquals(origin.OriginalOf(component), from))
+                    return false;
+                JsonObject entry;
+                if (from is null)
+                {
+                    entry = WriteComponent(component, copy, JsonPlaces.Index(place, entries.Count));
+                }
+                else
+                {
+                    entry = ChangedFields(component, from, copy, origin, JsonPlaces.Index(place, entries.Count));
+                    if (entry.Count == 1)
+                        continue;
+                }
+                // A file changes the first component of a type, and adds one only of a type not there yet.
+                for (var j = 0; j < i; j++)
+                    if (now[j].GetType() == component.GetType())
+                        return false;
+                entries.Add(entry);
+            }
+            if (entries.Count > 0)
+                node["components"] = entries;
+            return true;
+        }
+
+        private JsonObject ChangedFields(Component copy, Component original, SceneObject owner, InstanceOrigin origin, string place)
+        {
+            var type = copy.GetType();
+            var node = new JsonObject { ["type"] = writer.types.NameOf(type) ?? type.FullName };
+            if (copy.Enabled != original.Enabled)
+                node["enabled"] = copy.Enabled;
+            foreach (var field in AuthoredFields.Of(type))
+            {
+                var at = JsonPlaces.Key(place, field.Name);
+                var value = Value(field.FieldType, field.GetValue(copy), owner, at);
+                if (!JsonNode.DeepEquals(value, TemplateValue(field.FieldType, field.GetValue(original), owner, origin)))
+                    node[field.Name] = value;
+            }
+            return node;
+        }
+
+        /// <summary>The template's value as the copy would write it, its references moved to the copy's objects.</summary>
+        private JsonNode? TemplateValue(Type type, object? value, SceneObject owner, InstanceOrigin origin)
+        {
+            var before = errors.Count;
+            remap = origin.CopyOf;
+            try
+            {
+                return Value(type, value, owner, "$");
+            }
+            finally
+            {
+                remap = null;
+                errors.RemoveRange(before, errors.Count - before);
+            }
+        }
+
+        private bool ChangedChildren(SceneObject copy, SceneObject original, InstanceOrigin origin, string path,
+            JsonArray edits, JsonArray added, string place)
+        {
+            var kept = original.Transform;
+            var now = copy.Transform;
+            if (now.ChildCount < kept.ChildCount)
+                return false;
+            for (var i = 0; i < kept.ChildCount; i++)
+            {
+                var child = now.GetChild(i).SceneObject;
+                var from = kept.GetChild(i).SceneObject;
+                // Edits find objects by name, so names on the way must be the template's and unique.
+                if (!ReferenceEquals(origin.OriginalOf(child), from) || child.Name != from.Name || !ObjectPaths.IsFirstOfItsName(child.Transform))
+                    return false;
+            }
+            for (var i = 0; i < kept.ChildCount; i++)
+            {
+                var child = now.GetChild(i).SceneObject;
+                var from = kept.GetChild(i).SceneObject;
+                var childPath = path.Length == 0 ? child.Name : $"{path}/{child.Name}";
+                var edit = new JsonObject { ["edit"] = childPath };
+                edits.Add(edit);
+                ChangedKeys(edit, child, from, withName: false);
+                var itsChildren = new JsonArray();
+                var at = JsonPlaces.Index(place, edits.Count - 1);
+                if (!ChangedComponents(edit, child, from, origin, JsonPlaces.Key(at, "components"))
+                    || !ChangedChildren(child, from, origin, childPath, edits, itsChildren, JsonPlaces.Key(at, "children")))
+                    return false;
+                if (itsChildren.Count > 0)
+                    edit["children"] = itsChildren;
+                if (edit.Count == 1)
+                    edits.Remove(edit);
+            }
+            for (var i = kept.ChildCount; i < now.ChildCount; i++)
+            {
+                var child = now.GetChild(i).SceneObject;
+                if (origin.OriginalOf(child) is not null)
+                    return false;
+                added.Add(WriteObject(child, JsonPlaces.Index(place, added.Count)));
+            }
+            return true;
         }
 
         private JsonObject WriteComponent(Component component, SceneObject owner, string place)
@@ -175,6 +341,8 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
 
         private string? Reference(Type type, object value, SceneObject owner, string place)
         {
+            if (remap is not null)
+                value = remap(value);
             var target = value switch
             {
                 SceneObject o => o,
