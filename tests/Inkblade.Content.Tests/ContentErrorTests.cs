@@ -11,6 +11,7 @@ public sealed class ContentErrorTests
         .With("templates/target.json", Files.Target)
         .With("templates/plain.json", """{ "name": "Plain" }""")
         .With("templates/loop.json", """{ "name": "Loop", "children": [ { "instance": "templates/a.json" } ] }""")
+        .With("scenes/s.scene.json", """{ "objects": [] }""")
         .WithSprite("sprites/icon.png");
 
     /// <summary>The file under test, and the error it must give: file, JSON path and what was expected.</summary>
@@ -87,6 +88,8 @@ public sealed class ContentErrorTests
             "templates/a.json: $.components[0].icon: expected a path inside the content folder, got the absolute path \"/etc/icon.png\"" },
         { """{ "children": [ { "instance": "sprites\\icon.json" } ] }""",
             "templates/a.json: $.children[0].instance: expected a content path with forward slashes" },
+        { """{ "children": [ { "instance": "scenes/s.scene.json" } ] }""",
+            "templates/a.json: $.children[0].instance: expected a template file; \"scenes/s.scene.json\" is a scene file" },
         // instance cycles
         { """{ "name": "A", "children": [ { "instance": "templates/a.json" } ] }""",
             "templates/a.json: $.children[0].instance: instance cycle: templates/a.json -> templates/a.json" },

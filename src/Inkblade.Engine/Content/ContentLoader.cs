@@ -23,6 +23,7 @@ public sealed class ContentLoader
     };
 
     private readonly Dictionary<string, TemplateFile> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateFile> sceneFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object?>> assetReaders = [];
     private readonly Dictionary<(Type, string), AssetFile> assets = [];
     private readonly ConditionalWeakTable<object, string> contentPaths = new();
@@ -97,6 +98,11 @@ public sealed class ContentLoader
         return new SceneFileSource(this, path);
     }
 
+    internal static bool IsScenePath(string path) => path.EndsWith(SceneSuffix, StringComparison.OrdinalIgnoreCase);
+
+    internal static string SceneIsNotATemplate(string path) =>
+        $"expected a template file; \"{path}\" is a scene file, which cannot be instanced or named as a template";
+
     /// <summary>The content path of a scene's file, or null for a name that cannot be one.</summary>
     public static string? ScenePath(string name) =>
         string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..")
@@ -108,16 +114,19 @@ public sealed class ContentLoader
         var normalized = ContentPath.Normalize(contentPath, out var problem);
         if (normalized is null)
             return new ContentResult<SceneObject>(null, [new ContentError(contentPath, "$", problem!)]);
+        if (!isScene && IsScenePath(normalized))
+            return new ContentResult<SceneObject>(null, [new ContentError(normalized, "$", SceneIsNotATemplate(normalized))]);
         var file = GetOrRead(normalized, isScene);
         return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
     }
 
     internal TemplateFile GetOrRead(string normalizedPath, bool isScene)
     {
-        if (files.TryGetValue(normalizedPath, out var known))
+        var cache = isScene ? sceneFiles : files;
+        if (cache.TryGetValue(normalizedPath, out var known))
             return known;
         var file = new TemplateFile(normalizedPath);
-        files[normalizedPath] = file;
+        cache[normalizedPath] = file;
         var fullPath = ContentPath.ToFullPath(Root, normalizedPath);
         byte[] bytes;
         try

@@ -182,6 +182,11 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             Error(place, $"expected a {extension} file, got \"{text}\"");
             return null;
         }
+        if (ContentLoader.IsScenePath(path))
+        {
+            Error(place, ContentLoader.SceneIsNotATemplate(path));
+            return null;
+        }
         var full = ContentPath.ToFullPath(loader.Root, path);
         if (!File.Exists(full))
         {
