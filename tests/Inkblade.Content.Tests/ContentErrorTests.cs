@@ -55,7 +55,9 @@ public sealed class ContentErrorTests
         { """{ "layer": 32 }""",
             "templates/a.json: $.layer: expected a layer name from layers.json or a number from 0 to 31" },
         { """{ "name": "A", """,
-            "templates/a.json: $: expected valid JSON" },
+            "templates/a.json: line 1, position 16: expected valid JSON (Expected start of a property name or value, but instead reached end of data.)" },
+        { "{ \"name\": \"A\",\n  \"tag\" 1 }",
+            "templates/a.json: line 2, position 9: expected valid JSON ('1' is invalid after a property name. Expected a ':'.)" },
         // paths that lead nowhere
         { """{ "name": "A", "children": [ { "name": "Body" } ], "components": [ { "type": "Everything", "hips": "@Body/Hips" } ] }""",
             "templates/a.json: $.components[0].hips: path \"@Body/Hips\" leads nowhere: 'Body' has no child \"Hips\"" },

@@ -56,7 +56,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
         catch (JsonException ex)
         {
-            Error("$", $"expected valid JSON ({ex.Message})");
+            // No JSON path exists in a file that does not parse; its line and column stand in.
+            var message = ex.Message;
+            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            Error($"line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}", $"expected valid JSON ({(cut > 0 ? message[..cut] : message)})");
             return;
         }
         using (document)
