@@ -36,12 +36,16 @@ public sealed class AssetReaderTests
             .With("templates/sign.json", """{ "name": "Sign", "components": [ { "type": "Sign", "words": "data/words.txt" } ] }""")
             .With("templates/bad.json", """{ "name": "Sign", "components": [ { "type": "Sign", "words": "data/none.txt" } ] }""");
         var loader = folder.Loader();
-        loader.RegisterAssetReader(path => path.EndsWith(".txt", StringComparison.Ordinal)
-            ? new Words(File.ReadAllText(loader.FullPath(path, out _)!))
+        loader.RegisterAssetReader(path =>
+            path.Contains("boom", StringComparison.Ordinal) ? throw new InvalidOperationException("the reader broke")
+            : path.EndsWith(".txt", StringComparison.Ordinal) ? new Words(File.ReadAllText(loader.FullPath(path, out _)!))
             : throw new ContentFileException("expected a .txt file"));
 
         Assert.Equal("hello", loader.LoadTemplate("templates/sign.json").Value!.GetComponent<Sign>()!.words!.Text);
         var bad = loader.LoadTemplate("templates/bad.json");
         Assert.StartsWith("templates/bad.json: $.components[0].words: expected a readable Words file (", bad.Errors.Single().ToString());
+        Assert.Equal("data/boom.txt: $: the Words file could not be read (InvalidOperationException: the reader broke)",
+            loader.LoadAsset<Words>("data/boom.txt").Errors.Single().ToString());
+        Assert.Equal("data/words.json: $: expected a .txt file", loader.LoadAsset<Words>("data/words.json").Errors.Single().ToString());
     }
 }

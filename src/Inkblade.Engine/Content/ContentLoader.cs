@@ -49,8 +49,8 @@ public sealed class ContentLoader
     /// <summary>
     /// Reads fields of type <typeparamref name="T"/> from content paths (an animation controller
     /// from "animations/hero.json"). The reader returns null, or throws a
-    /// <see cref="ContentFileException"/>, <see cref="FormatException"/>, <see cref="JsonException"/>
-    /// or <see cref="IOException"/>, when the file is wrong; the message becomes the error.
+    /// <see cref="ContentFileException"/> (or any other exception), when the file is wrong; the
+    /// message becomes the error.
     /// </summary>
     public void RegisterAssetReader<T>(Func<string, T?> read)
         where T : class => assetReaders[typeof(T)] = read;
@@ -212,6 +212,11 @@ public sealed class ContentLoader
         catch (Exception ex) when (ex is FormatException or JsonException or IOException or UnauthorizedAccessException)
         {
             problem = $"expected a readable {type.Name} file ({ex.Message})";
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A reader's own fault still reaches the author as a message about this file.
+            problem = $"the {type.Name} file could not be read ({ex.GetType().Name}: {ex.Message})";
         }
         var asset = new AssetFile(value, problem, fileErrors);
         assets[(type, normalizedPath)] = asset;
