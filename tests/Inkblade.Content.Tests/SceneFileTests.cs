@@ -54,7 +54,8 @@ public sealed class SceneFileTests
     public void A_broken_scene_file_logs_each_error_with_file_and_place()
     {
         using var folder = new ContentFolder().With("scenes/broken.scene.json", """
-            { "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] }, { "name": "B", "layer": true } ] }
+            { "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] }, { "name": "B", "layer": true },
+              { "name": "C", "components": [ { "type": "Everything", "self": "@..", "templateObject": "@/" } ] } ] }
             """);
         var engine = new Engine.Engine();
         engine.Scenes.AddResolver(folder.Loader().ResolveScene);
@@ -63,5 +64,8 @@ public sealed class SceneFileTests
 
         Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[0].components[0].type: unknown component type \"Nope\""));
         Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[1].layer: expected a layer name"));
+        Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[2].components[0].self: path \"@..\" leads to the scene itself, which is not an object"));
+        Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[2].components[0].templateObject: path \"@/\" leads to the scene itself"));
+        Assert.Equal(["A", "B", "C"], engine.ActiveScene!.Roots.Select(r => r.Name));
     }
 }

@@ -163,7 +163,7 @@ internal sealed partial class TemplateFileReader
         var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
         if (text is not null && text.StartsWith(ObjectPaths.Marker))
         {
-            var target = ObjectPaths.Resolve(text, owner, root, out var problem);
+            var target = ResolvePath(text, owner, out var problem);
             if (target is null)
             {
                 Error(place, problem!);
@@ -194,6 +194,18 @@ internal sealed partial class TemplateFileReader
             ? $"expected \"@path\" to an object of this file, got {Describe(value)}"
             : $"expected \"@path\" to an object of this file or a template path ending in .json, got {Describe(value)}");
         return false;
+    }
+
+    private SceneObject? ResolvePath(string path, SceneObject owner, out string? problem)
+    {
+        var target = ObjectPaths.Resolve(path, owner, root, out problem);
+        if (isScene && ReferenceEquals(target, root))
+        {
+            // The holder of a scene file's objects does not exist once the scene is built.
+            problem = $"path \"{path}\" leads to the scene itself, which is not an object; name a top-level object (\"@/Game\")";
+            return null;
+        }
+        return target;
     }
 
     private bool PickFrom(SceneObject target, Type type, string path, string place, out object? result)
@@ -381,7 +393,7 @@ internal sealed partial class TemplateFileReader
             Error(call is null ? place : JsonPlaces.Key(place, "call"), "expected \"call\": the name of a public method");
             return null;
         }
-        var targetObject = ObjectPaths.Resolve(t.GetString()!, owner, root, out var problem);
+        var targetObject = ResolvePath(t.GetString()!, owner, out var problem);
         if (targetObject is null)
         {
             Error(JsonPlaces.Key(place, "target"), problem!);

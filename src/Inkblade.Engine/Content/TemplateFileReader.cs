@@ -18,6 +18,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private readonly List<PendingComponent> pending = [];
     private readonly List<(int Order, ContentError Error)> errors = [];
     private SceneObject root = null!;
+    private bool isScene;
 
     // Field values are read in a second pass; this puts their errors back in the file's order.
     private int order;
@@ -36,6 +37,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     public void Read(byte[] bytes, bool isScene)
     {
+        this.isScene = isScene;
         try
         {
             ReadDocument(bytes, isScene);
