@@ -270,32 +270,3 @@ public sealed class ContentLoader
 
     internal sealed record AssetFile(object? Value, string? Problem, IReadOnlyList<ContentError> FileErrors);
 }
-
-/// <summary>A content file that is wrong: the message says what was expected, or <see cref="Errors"/> lists each fault of the file.</summary>
-public sealed class ContentFileException : Exception
-{
-    public ContentFileException(string message)
-        : base(message) => Errors = [];
-
-    public ContentFileException(IReadOnlyList<ContentError> errors)
-        : base(string.Join(Environment.NewLine, errors)) => Errors = errors;
-
-    public IReadOnlyList<ContentError> Errors { get; }
-}
-
-/// <summary>One template or scene file as read: its root object, its own faults and the files it uses.</summary>
-internal sealed class TemplateFile(string path)
-{
-    public string Path { get; } = path;
-
-    public SceneObject? Root { get; set; }
-
-    public bool Done { get; set; }
-
-    public List<ContentError> Errors { get; } = [];
-
-    public HashSet<string> Dependencies { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>Asset files with faults of their own that this file names.</summary>
-    public HashSet<(Type, string)> Assets { get; } = [];
-}
