@@ -78,7 +78,7 @@ public static class Program
         // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
         AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
 
-        var contentRoot = ContentRoot.Locate() ?? ContentFiles.FindRoot(AppContext.BaseDirectory);
+        var contentRoot = ContentRoot.Locate();
         if (contentRoot is null)
         {
             log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");

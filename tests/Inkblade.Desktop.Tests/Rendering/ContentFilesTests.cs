@@ -13,6 +13,7 @@ public class ContentFilesTests
     [InlineData("sprites/../../secrets.txt", null)]
     [InlineData("../content-other/x.png", null)]
     [InlineData("/etc/passwd", null)]
+    [InlineData("sprites\\..\\..\\x.png", null)]
     [InlineData("", null)]
     [InlineData(null, null)]
     public void Resolves_only_paths_inside_the_content_folder(string? path, string? expected)
