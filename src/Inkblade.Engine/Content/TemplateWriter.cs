@@ -56,22 +56,8 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
         private JsonObject WriteExpanded(SceneObject obj, string place)
         {
             var node = new JsonObject { ["name"] = obj.Name };
-            if (obj.Tag != SceneObject.DefaultTag)
-                node["tag"] = obj.Tag;
-            if (obj.Layer != 0)
-                node["layer"] = obj.Layer;
-            if (!obj.ActiveSelf)
-                node["active"] = false;
+            ChangedKeys(node, obj, Blank, withName: false);
             var t = obj.Transform;
-            if (t.LocalPosition != Vector3.Zero)
-                node["position"] = Floats(t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z);
-            if (t.LocalRotation != Quaternion.Identity)
-            {
-                var e = t.LocalEulerAngles;
-                node["euler"] = Floats(e.X, e.Y, e.Z);
-            }
-            if (t.LocalScale != Vector3.One)
-                node["scale"] = Floats(t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z);
             if (obj.Components.Count > 0)
             {
                 var components = new JsonArray();
@@ -110,6 +96,9 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
             errors.RemoveRange(errorsBefore, errors.Count - errorsBefore);
             return null;
         }
+
+        /// <summary>What a new object is before anything is set: the keys a full write leaves out.</summary>
+        private static readonly SceneObject Blank = new();
 
         private static void ChangedKeys(JsonObject node, SceneObject copy, SceneObject original, bool withName)
         {
