@@ -25,7 +25,7 @@ public class PhysicsStepBenchmarks
     private const int PathTriggers = 10;
     private const int Movers = 20;
 
-    private Inkblade.Engine.Engine engine = null!;
+    private Inkblade.Engine.GameEngine engine = null!;
     private PhysicsWorld physics = null!;
     private readonly Transform[] moverTransforms = new Transform[Movers];
     private int engineTick;
@@ -78,7 +78,7 @@ public class PhysicsStepBenchmarks
 
     private void SetupEngine()
     {
-        engine = new Inkblade.Engine.Engine();
+        engine = new Inkblade.Engine.GameEngine();
         physics = engine.Physics;
         engine.CreateScene("bench", scene =>
         {

@@ -3,6 +3,7 @@ using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
 using Inkblade.Desktop.Startup;
 using Inkblade.Desktop.Window;
+using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
@@ -85,7 +86,7 @@ public static class Program
             return ExitFailed;
         }
 
-        var engine = new Engine.Engine(log, seed: Environment.TickCount);
+        var engine = new GameEngine(log, seed: Environment.TickCount);
         var sceneName = options.Scene ?? SceneSetup.DefaultScene;
         if (!SceneSetup.Prepare(engine, contentRoot, sceneName, log))
             return ExitFailed;

@@ -1,4 +1,5 @@
 using Inkblade.Content.Tests.Fixtures;
+using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
@@ -21,7 +22,7 @@ public sealed class SceneFileTests
     {
         using var folder = new ContentFolder().With("templates/target.json", Files.Target).With("scenes/arena.scene.json", Arena);
         var loader = folder.Loader();
-        var engine = new Engine.Engine();
+        var engine = new GameEngine();
         engine.Scenes.AddResolver(loader.ResolveScene);
 
         engine.LoadScene("arena");
@@ -57,7 +58,7 @@ public sealed class SceneFileTests
             { "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] }, { "name": "B", "layer": true },
               { "name": "C", "components": [ { "type": "Everything", "self": "@..", "templateObject": "@/" } ] } ] }
             """);
-        var engine = new Engine.Engine();
+        var engine = new GameEngine();
         engine.Scenes.AddResolver(folder.Loader().ResolveScene);
 
         engine.LoadScene("broken");

@@ -89,7 +89,7 @@ public sealed class TemplateReadingTests
     {
         using var folder = Files.ThingFolder();
         var template = folder.Loader().LoadTemplate("templates/thing.json").Value!;
-        var engine = new Engine.Engine();
+        var engine = new GameEngine();
         var scene = engine.CreateScene("test");
         var copy = scene.Instantiate(template);
         copy.SetActive(true);

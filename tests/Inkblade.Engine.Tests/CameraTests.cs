@@ -10,7 +10,7 @@ public class CameraTests
 
     private static Camera MakeCamera(Vector3 position, Vector3 euler)
     {
-        var engine = new Engine();
+        var engine = new GameEngine();
         var scene = engine.CreateScene("test");
         var obj = scene.CreateObject("Camera");
         obj.Transform.Position = position;
@@ -64,7 +64,7 @@ public class CameraTests
     [Fact]
     public void TheMainCameraIsTheEnabledOneTaggedMainCamera()
     {
-        var engine = new Engine();
+        var engine = new GameEngine();
         var scene = engine.CreateScene("test");
         var other = scene.CreateObject("Other").AddComponent<Camera>();
         Assert.Same(other, scene.MainCamera);

@@ -66,11 +66,11 @@ public class FrameLoopTests
     [Fact]
     public void ASeedGivesTheSameNumbersEveryRun()
     {
-        var a = new Engine(seed: 7).Random;
-        var b = new Engine(seed: 7).Random;
+        var a = new GameEngine(seed: 7).Random;
+        var b = new GameEngine(seed: 7).Random;
         for (var i = 0; i < 20; i++)
             Assert.Equal(a.Range(-5f, 5f), b.Range(-5f, 5f));
-        Assert.NotEqual(new Engine(seed: 7).Random.Value, new Engine(seed: 8).Random.Value);
+        Assert.NotEqual(new GameEngine(seed: 7).Random.Value, new GameEngine(seed: 8).Random.Value);
         Assert.InRange(a.Range(3, 4), 3, 3);
     }
 }

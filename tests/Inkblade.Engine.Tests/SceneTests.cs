@@ -117,7 +117,7 @@ public class SceneTests
     public void ObjectsOfABuiltSceneWakeTogetherAfterTheBuild()
     {
         var journal = new Journal();
-        var engine = new Engine();
+        var engine = new GameEngine();
         engine.Scenes.Register("level", scene =>
         {
             scene.CreateObject("A").AddComponent<Recorder>().journal = journal;
@@ -140,7 +140,7 @@ public class SceneTests
     [Fact]
     public void UnknownSceneIsAnErrorAndKeepsTheCurrentScene()
     {
-        var engine = new Engine();
+        var engine = new GameEngine();
         var scene = engine.CreateScene("here");
         engine.LoadScene("nowhere");
         engine.RunFrame(0.016f);

@@ -23,7 +23,7 @@ public class DrawListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var engine = new Inkblade.Engine.Engine();
+        var engine = new Inkblade.Engine.GameEngine();
         scene = engine.CreateScene("bench", s =>
         {
             s.CreateObject("Camera").AddComponent<Camera>();

@@ -10,7 +10,7 @@ namespace Inkblade.Benchmarks.Engine;
 [MemoryDiagnoser]
 public class DeferredCallBenchmarks
 {
-    private Inkblade.Engine.Engine engine = null!;
+    private Inkblade.Engine.GameEngine engine = null!;
     private Caller caller = null!;
 
     [Params(100, 10_000, 1_000_000)]
@@ -26,7 +26,7 @@ public class DeferredCallBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Inkblade.Engine.Engine();
+        engine = new Inkblade.Engine.GameEngine();
         var scene = engine.CreateScene("bench");
         var waiting = scene.CreateObject("Waiting").AddComponent<Caller>();
         for (var i = 0; i < Pending; i++)

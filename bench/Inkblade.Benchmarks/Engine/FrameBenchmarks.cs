@@ -7,7 +7,7 @@ namespace Inkblade.Benchmarks.Engine;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private Inkblade.Engine.Engine engine = null!;
+    private Inkblade.Engine.GameEngine engine = null!;
 
     private sealed class Spinner : SceneScript
     {
@@ -26,7 +26,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Inkblade.Engine.Engine();
+        engine = new Inkblade.Engine.GameEngine();
         var scene = engine.CreateScene("bench");
         for (var i = 0; i < 1000; i++)
             scene.CreateObject($"Spinner {i}").AddComponent<Spinner>();

@@ -34,7 +34,7 @@ public class PresentationBenchmarks
         }
         """;
 
-    private Inkblade.Engine.Engine engine = null!;
+    private Inkblade.Engine.GameEngine engine = null!;
     private readonly List<Animator> animators = [];
     private int frame;
 
@@ -52,7 +52,7 @@ public class PresentationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Inkblade.Engine.Engine();
+        engine = new Inkblade.Engine.GameEngine();
         var controller = AnimatorController.Parse(Controller, "bench.json");
         engine.CreateScene("bench", scene =>
         {

@@ -9,7 +9,7 @@ namespace Inkblade.Benchmarks.Engine;
 [MemoryDiagnoser]
 public class TemplateCopyBenchmarks
 {
-    private Inkblade.Engine.Engine engine = null!;
+    private Inkblade.Engine.GameEngine engine = null!;
     private Scene scene = null!;
     private SceneObject template = null!;
 
@@ -22,7 +22,7 @@ public class TemplateCopyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Inkblade.Engine.Engine();
+        engine = new Inkblade.Engine.GameEngine();
         scene = engine.CreateScene("bench");
         template = new SceneObject("Root");
         var parent = template;

@@ -1,3 +1,4 @@
+using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Game.Content;
@@ -13,7 +14,7 @@ public static class SceneSetup
     public const string DefaultScene = "sandbox";
 
     /// <summary>True when the scene can be loaded; otherwise every reason is in the log.</summary>
-    public static bool Prepare(Engine.Engine engine, string contentRoot, string sceneName, Log log)
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName, Log log)
     {
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)

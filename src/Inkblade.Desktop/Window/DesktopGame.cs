@@ -4,6 +4,7 @@ using Inkblade.Desktop.Audio;
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
+using Inkblade.Engine;
 using Inkblade.Engine.Logging;
 using Raylib_cs;
 
@@ -14,7 +15,7 @@ internal sealed class DesktopGame : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
-    private readonly Engine.Engine engine;
+    private readonly GameEngine engine;
     private readonly DesktopOptions options;
     private readonly ContentFiles content;
     private readonly Log log;
@@ -29,7 +30,7 @@ internal sealed class DesktopGame : IDisposable
     private bool screenshotSaved;
     private bool windowOpen;
 
-    public DesktopGame(Engine.Engine engine, DesktopOptions options, ContentFiles content, Log log)
+    public DesktopGame(GameEngine engine, DesktopOptions options, ContentFiles content, Log log)
     {
         this.engine = engine;
         this.options = options;

@@ -9,14 +9,14 @@ namespace Inkblade.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(Engine? engine = null, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f)
+    public HeadlessHost(GameEngine? engine = null, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f)
     {
-        Engine = engine ?? new Engine();
+        Engine = engine ?? new GameEngine();
         Engine.Screen = new ScreenSize(screenWidth, screenHeight);
         FrameTime = frameTime;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public float FrameTime { get; set; }
 

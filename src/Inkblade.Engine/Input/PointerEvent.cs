@@ -50,5 +50,5 @@ public interface IDragHandler
 /// <summary>Decides which scripts receive a pointer event.</summary>
 public interface IPointerRouter
 {
-    void Route(Engine engine, PointerEvent pointerEvent, PointerEventData data);
+    void Route(GameEngine engine, PointerEvent pointerEvent, PointerEventData data);
 }

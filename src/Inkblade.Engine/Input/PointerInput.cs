@@ -8,12 +8,12 @@ namespace Inkblade.Engine.Input;
 /// </summary>
 public sealed class PointerInput
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly Queue<PointerEvent> pending = new();
     private readonly Dictionary<int, (Vector2 Press, Vector2 Last)> pointers = [];
     private readonly PointerEventData data = new();
 
-    internal PointerInput(Engine engine) => this.engine = engine;
+    internal PointerInput(GameEngine engine) => this.engine = engine;
 
     public IPointerRouter Router { get; set; } = new UI.UIPointerRouter();
 
@@ -72,7 +72,7 @@ public sealed class BroadcastPointerRouter : IPointerRouter
     private readonly List<IDragHandler> drags = [];
     private readonly List<IPointerUpHandler> ups = [];
 
-    public void Route(Engine engine, PointerEvent pointerEvent, PointerEventData data)
+    public void Route(GameEngine engine, PointerEvent pointerEvent, PointerEventData data)
     {
         var scene = engine.ActiveScene!;
         switch (pointerEvent.Kind)

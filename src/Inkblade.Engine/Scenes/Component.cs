@@ -17,7 +17,7 @@ public abstract class Component
     public Scene? Scene => SceneObject.Scene;
 
     /// <summary>The engine that runs this component's scene.</summary>
-    public Engine Engine => SceneObject.Scene?.Engine
+    public GameEngine Engine => SceneObject.Scene?.Engine
         ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a scene.");
 
     public bool Enabled

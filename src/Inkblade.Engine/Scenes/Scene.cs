@@ -16,13 +16,13 @@ public sealed class Scene
     private readonly List<SceneObject> destroyQueue = [];
     private bool scriptsRemoved;
 
-    internal Scene(Engine engine, string name)
+    internal Scene(GameEngine engine, string name)
     {
         Engine = engine;
         Name = name;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public string Name { get; }
 

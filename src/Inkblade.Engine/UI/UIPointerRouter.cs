@@ -35,7 +35,7 @@ public sealed class UIPointerRouter : IPointerRouter
         return null;
     }
 
-    public void Route(Engine engine, PointerEvent pointerEvent, PointerEventData data)
+    public void Route(GameEngine engine, PointerEvent pointerEvent, PointerEventData data)
     {
         var scene = engine.ActiveScene!;
         if (!ReferenceEquals(scene, pressedScene))
@@ -117,7 +117,7 @@ public sealed class UIPointerRouter : IPointerRouter
         return null;
     }
 
-    private static void Deliver(Engine engine, SceneObject target, PointerEventKind kind, PointerEventData data)
+    private static void Deliver(GameEngine engine, SceneObject target, PointerEventKind kind, PointerEventData data)
     {
         if (target.IsDestroyed)
             return;

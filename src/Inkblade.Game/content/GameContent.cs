@@ -11,7 +11,7 @@ public static class GameContent
     public static ComponentTypeRegistry CreateTypes()
     {
         var types = new ComponentTypeRegistry();
-        types.RegisterAssembly(typeof(Engine.Engine).Assembly);
+        types.RegisterAssembly(typeof(Inkblade.Engine.GameEngine).Assembly);
         types.RegisterAssembly(typeof(GameContent).Assembly);
         return types;
     }

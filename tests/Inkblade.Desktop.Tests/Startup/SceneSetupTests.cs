@@ -1,4 +1,5 @@
 using Inkblade.Desktop.Startup;
+using Inkblade.Engine;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.UI;
 
@@ -17,7 +18,7 @@ public sealed class SceneSetupTests : IDisposable
         Write("scenes/broken.scene.json", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
         var log = new Log();
 
-        Assert.False(SceneSetup.Prepare(new Engine.Engine(log), root.FullName, scene, log));
+        Assert.False(SceneSetup.Prepare(new GameEngine(log), root.FullName, scene, log));
 
         Assert.True(log.Contains(LogLevel.Error, message), string.Join("\n", log.Entries));
     }
@@ -29,7 +30,7 @@ public sealed class SceneSetupTests : IDisposable
         Write("scenes/ok.scene.json", """{ "objects": [] }""");
         var log = new Log();
 
-        Assert.False(SceneSetup.Prepare(new Engine.Engine(log), root.FullName, "ok", log));
+        Assert.False(SceneSetup.Prepare(new GameEngine(log), root.FullName, "ok", log));
         Assert.True(log.Contains(LogLevel.Error, "layer file has errors"));
     }
 
@@ -38,7 +39,7 @@ public sealed class SceneSetupTests : IDisposable
     {
         var content = RepositoryContent();
         var log = new Log();
-        var engine = new Engine.Engine(log);
+        var engine = new GameEngine(log);
 
         Assert.True(SceneSetup.Prepare(engine, content, SceneSetup.DefaultScene, log), string.Join("\n", log.Entries));
         engine.LoadScene(SceneSetup.DefaultScene);

@@ -33,7 +33,7 @@ public sealed class AuthoredPhysicsTests
                 }
                 """);
             var types = new ComponentTypeRegistry();
-            types.RegisterAssembly(typeof(Engine).Assembly);
+            types.RegisterAssembly(typeof(GameEngine).Assembly);
             var result = new ContentLoader(root, types).LoadTemplate("prop.json");
             Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors));
 

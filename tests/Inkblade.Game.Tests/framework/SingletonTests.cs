@@ -25,7 +25,7 @@ public class SingletonTests
     [Fact]
     public void TheFirstCopyStaysTheSecondSetsUpOnceAndIsRemovedAfterTheFrame()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameEngine();
         Service first = null!, second = null!;
         engine.Scenes.Register("game", scene =>
         {
@@ -47,7 +47,7 @@ public class SingletonTests
     [Fact]
     public void AfterTheSceneIsLoadedAgainTheNewSceneServiceIsTheInstance()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameEngine();
         engine.Scenes.Register("game", scene => scene.CreateObject("Service").AddComponent<Service>());
         engine.LoadScene("game");
         var old = Service.Instance;

@@ -14,12 +14,12 @@ namespace Inkblade.Engine;
 /// numbers. Nothing here is static, so tests can run many engines side by side. The desktop and the
 /// headless host both drive it through <see cref="RunFrame"/>.
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
     private readonly List<EngineSystem> systems = [];
     private string? requestedScene;
 
-    public Engine(Log? log = null, int seed = 12345)
+    public GameEngine(Log? log = null, int seed = 12345)
     {
         Log = log ?? new Log();
         Random = new EngineRandom(seed);
