@@ -1,7 +1,6 @@
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
-using Inkblade.Desktop.Startup;
 using Inkblade.Desktop.Window;
 using Inkblade.Engine;
 using Inkblade.Engine.Content;
@@ -75,9 +74,7 @@ public static class Program
             log.Error($"Cannot use the data directory: {e.Message}");
             return ExitFailed;
         }
-        Device.Configure(services, log);
-        // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
-        AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
+        GameStartup.ConfigureProcess(services, log);
 
         var contentRoot = ContentRoot.Locate();
         if (contentRoot is null)
@@ -87,8 +84,8 @@ public static class Program
         }
 
         var engine = new GameEngine(log, seed: Environment.TickCount);
-        var sceneName = options.Scene ?? SceneSetup.DefaultScene;
-        if (!SceneSetup.Prepare(engine, contentRoot, sceneName, log))
+        var sceneName = options.Scene ?? GameStartup.DefaultScene;
+        if (!GameStartup.Prepare(engine, contentRoot, sceneName, log))
             return ExitFailed;
 
         using var game = new DesktopGame(engine, options, new ContentFiles(contentRoot), log);

@@ -1,11 +1,11 @@
-using Inkblade.Desktop.Startup;
 using Inkblade.Engine;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Content;
 
-namespace Inkblade.Desktop.Tests.Startup;
+namespace Inkblade.Game.Tests.Content;
 
-public sealed class SceneSetupTests : IDisposable
+public sealed class GameStartupTests : IDisposable
 {
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("inkblade-content-");
 
@@ -18,7 +18,7 @@ public sealed class SceneSetupTests : IDisposable
         Write("scenes/broken.scene.json", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
         var log = new Log();
 
-        Assert.False(SceneSetup.Prepare(new GameEngine(log), root.FullName, scene, log));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, scene, log));
 
         Assert.True(log.Contains(LogLevel.Error, message), string.Join("\n", log.Entries));
     }
@@ -30,7 +30,7 @@ public sealed class SceneSetupTests : IDisposable
         Write("scenes/ok.scene.json", """{ "objects": [] }""");
         var log = new Log();
 
-        Assert.False(SceneSetup.Prepare(new GameEngine(log), root.FullName, "ok", log));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, "ok", log));
         Assert.True(log.Contains(LogLevel.Error, "layer file has errors"));
     }
 
@@ -41,8 +41,8 @@ public sealed class SceneSetupTests : IDisposable
         var log = new Log();
         var engine = new GameEngine(log);
 
-        Assert.True(SceneSetup.Prepare(engine, content, SceneSetup.DefaultScene, log), string.Join("\n", log.Entries));
-        engine.LoadScene(SceneSetup.DefaultScene);
+        Assert.True(GameStartup.Prepare(engine, content, GameStartup.DefaultScene, log), string.Join("\n", log.Entries));
+        engine.LoadScene(GameStartup.DefaultScene);
 
         var fill = engine.ActiveScene!.Find("Canvas/Bar/Fill")!.GetComponent<Image>()!;
         fill.GetFillSpan(out var from, out var to);

@@ -1,17 +1,27 @@
 using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
-using Inkblade.Game.Content;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Analytics;
 
-namespace Inkblade.Desktop.Startup;
+namespace Inkblade.Game.Content;
 
 /// <summary>
-/// Connects an engine to the content folder and checks the first scene before any window opens:
-/// a broken file stops the start with its errors, never with a half-built scene.
+/// The one way a run of the game starts, in the window and in every headless test: process-wide
+/// services first, then the engine connected to the content folder with the first scene checked.
+/// A broken file stops the start with its errors, never with a half-built scene.
 /// </summary>
-public static class SceneSetup
+public static class GameStartup
 {
     public const string DefaultScene = "sandbox";
+
+    /// <summary>Device services, the shared log and the analytics sender that outlive every scene.</summary>
+    public static void ConfigureProcess(IDeviceServices services, Log log)
+    {
+        Device.Configure(services, log);
+        // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
+        AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
+    }
 
     /// <summary>True when the scene can be loaded; otherwise every reason is in the log.</summary>
     public static bool Prepare(GameEngine engine, string contentRoot, string sceneName, Log log)
