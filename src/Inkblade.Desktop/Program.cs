@@ -74,7 +74,7 @@ public static class Program
             log.Error($"Cannot use the data directory: {e.Message}");
             return ExitFailed;
         }
-        GameStartup.ConfigureProcess(services, log);
+        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay));
 
         var contentRoot = ContentRoot.Locate();
         if (contentRoot is null)

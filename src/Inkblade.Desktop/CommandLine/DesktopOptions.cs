@@ -26,4 +26,10 @@ public sealed record DesktopOptions
 
     /// <summary>Draw as fast as possible (for measuring), ignoring the game's target frame rate.</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Running level index to start at instead of the saved one; null plays on from the save.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Every episode counts as won and the end of a level is shortened, for trying levels out.</summary>
+    public bool FastPlay { get; init; }
 }

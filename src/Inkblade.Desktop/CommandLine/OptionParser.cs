@@ -15,11 +15,19 @@ public static class OptionParser
           --help                 show this text and exit
           --data-dir DIR         keep progress and settings in DIR instead of the user's data folder
           --size WxH             window size in pixels (default 540x960)
-          --scene NAME           start in another scene (default: sandbox)
+          --scene NAME           start in another scene (default: game; sandbox shows the test scene)
           --frames N             run N frames, then exit
           --screenshot FILE.png  save the window as PNG after the last frame (--frames, default 60) and exit
           --check-content        check every content file, report problems and exit
           --uncapped             draw as fast as possible (for measuring the frame rate)
+          --level N              start at level index N (0 is the first level); progress is saved only when you move on
+          --fast-play            every round counts as won and a won level moves straight on (for trying levels out)
+
+        Keys in the game:
+          mouse (left button)    draw the path from the hero; let go and the hero runs it
+          Esc                    open the settings (the game pauses); Esc again closes them
+          H                      show the hint of the round
+          Enter                  on the result: go on to the next level
         """;
 
     public readonly record struct Result(DesktopOptions? Options, string? Error)
@@ -54,6 +62,7 @@ public static class OptionParser
                 {
                     "--help" => options with { Help = true },
                     "--check-content" => options with { CheckContent = true },
+                    "--fast-play" => options with { FastPlay = true },
                     _ => options with { Uncapped = true },
                 };
             }
@@ -87,6 +96,11 @@ public static class OptionParser
                     return $"--screenshot expects a file name ending in .png; got \"{value}\".";
                 options = options with { Screenshot = value };
                 return null;
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                    return $"--level expects a whole number of at least 0; got \"{value}\".";
+                options = options with { Level = level };
+                return null;
             default: // --scene
                 if (value.Trim().Length == 0)
                     return "--scene needs a scene name.";
@@ -107,10 +121,10 @@ public static class OptionParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--help" or "--check-content" or "--uncapped" || TakesValue(name);
+        name is "--help" or "--check-content" or "--uncapped" or "--fast-play" || TakesValue(name);
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene";
+        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--level";
 
     private static Result Fail(string message) => new(null, message);
 }

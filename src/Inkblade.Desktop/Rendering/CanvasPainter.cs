@@ -55,7 +55,11 @@ internal sealed unsafe class CanvasPainter
             return;
         var x0 = rect.Min.X + rect.Width * from;
         var x1 = rect.Min.X + rect.Width * to;
-        var texture = sprites.Get(image.sprite);
+        // Drawings are drawn into textures at the size they take in the output.
+        var pixels = new Vector2(
+            Vector3.Distance(Place(x0, rect.Min.Y, toOutput), Place(x1, rect.Min.Y, toOutput)) / Math.Max(to - from, 1e-3f),
+            Vector3.Distance(Place(x0, rect.Min.Y, toOutput), Place(x0, rect.Max.Y, toOutput)));
+        var texture = sprites.Get(image.sprite, pixels);
         var textureId = texture?.Id ?? Rlgl.GetTextureIdDefault();
         Quads.Draw(
             textureId,

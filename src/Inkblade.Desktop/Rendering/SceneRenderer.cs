@@ -71,6 +71,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var renderer in snapshot.Meshes)
             DrawMesh(renderer);
 
+        // See-through meshes over the opaque scene, farthest first, without writing depth so
+        // that one never cuts a hole in another behind it.
+        snapshot.SortTranslucent(camera.Transform.Position);
+        Rlgl.DisableDepthMask();
+        foreach (var renderer in snapshot.TranslucentMeshes)
+            DrawMesh(renderer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
         // See-through things test depth but do not write it, so they never hide each other.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

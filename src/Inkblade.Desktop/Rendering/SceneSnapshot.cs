@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkblade.Engine.Particles;
 using Inkblade.Engine.Rendering;
 using Inkblade.Engine.Scenes;
@@ -12,6 +13,9 @@ namespace Inkblade.Desktop.Rendering;
 internal sealed class SceneSnapshot
 {
     public readonly List<MeshRenderer> Meshes = [];
+
+    /// <summary>See-through meshes (colour alpha below 1), drawn after the opaque ones; see <see cref="SortTranslucent"/>.</summary>
+    public readonly List<MeshRenderer> TranslucentMeshes = [];
     public readonly List<ParticleSystem> Particles = [];
 
     /// <summary>Screen-space canvases, bottom first (by sorting order, then hierarchy order).</summary>
@@ -22,11 +26,13 @@ internal sealed class SceneSnapshot
     public DirectionalLight? Light;
 
     private readonly List<CanvasContents> spare = [];
+    private float[] translucentDistances = new float[16];
     private Camera? firstCamera;
 
     public void Gather(Scene? scene)
     {
         Meshes.Clear();
+        TranslucentMeshes.Clear();
         Particles.Clear();
         Recycle(ScreenCanvases);
         Recycle(WorldCanvases);
@@ -67,7 +73,7 @@ internal sealed class SceneSnapshot
             switch (component)
             {
                 case MeshRenderer mesh:
-                    Meshes.Add(mesh);
+                    (mesh.material.color.A < 1f ? TranslucentMeshes : Meshes).Add(mesh);
                     break;
                 case Graphic graphic:
                     canvas?.Graphics.Add(graphic);
@@ -115,6 +121,32 @@ internal sealed class SceneSnapshot
             spare.Add(contents);
         }
         list.Clear();
+    }
+
+    /// <summary>Farthest from the eye first, so each one blends over what lies behind it.</summary>
+    public void SortTranslucent(Vector3 eye)
+    {
+        var list = TranslucentMeshes;
+        if (translucentDistances.Length < list.Count)
+            translucentDistances = new float[Math.Max(list.Count, translucentDistances.Length * 2)];
+        var distances = translucentDistances;
+        for (var i = 0; i < list.Count; i++)
+            distances[i] = Vector3.DistanceSquared(eye, list[i].Transform.Position);
+        // Insertion sort: stable (no flicker between equals), and these lists are short.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var distance = distances[i];
+            var j = i - 1;
+            while (j >= 0 && distances[j] < distance)
+            {
+                list[j + 1] = list[j];
+                distances[j + 1] = distances[j];
+                j--;
+            }
+            list[j + 1] = item;
+            distances[j + 1] = distance;
+        }
     }
 
     // Insertion sort: stable, and no allocation for the few canvases a scene has.

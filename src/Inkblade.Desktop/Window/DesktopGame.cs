@@ -80,6 +80,10 @@ internal sealed class DesktopGame : IDisposable
             ReadPointers(width, height);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape))
                 engine.Keys.Press(Engine.Input.Key.Escape);
+            if (Raylib.IsKeyPressed(KeyboardKey.H))
+                engine.Keys.Press(Engine.Input.Key.H);
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+                engine.Keys.Press(Engine.Input.Key.Enter);
             keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
 
             engine.RunFrame(Raylib.GetFrameTime(), drawFrame);

@@ -34,7 +34,7 @@ public sealed class ContentLoader
     {
         Root = Path.GetFullPath(root);
         Types = types;
-        RegisterAssetReader(path => ReadAssetFile(path, ".png", p => new Sprite(p)));
+        RegisterAssetReader(ReadSprite);
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
         RegisterAssetReader(ReadController);
     }
@@ -236,6 +236,18 @@ public sealed class ContentLoader
         if (!File.Exists(full))
             throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
         return make(path);
+    }
+
+    /// <summary>A PNG image, or an SVG drawing that parses.</summary>
+    private Sprite ReadSprite(string path)
+    {
+        if (!path.EndsWith(SvgFile.Extension, StringComparison.OrdinalIgnoreCase))
+            return ReadAssetFile(path, ".png", p => new Sprite(p));
+        ReadAssetFile(path, SvgFile.Extension, p => p);
+        var problem = SvgFile.Problem(ContentPath.ToFullPath(Root, path));
+        if (problem is not null)
+            throw new ContentFileException([new ContentError(path, "$", problem)]);
+        return new Sprite(path);
     }
 
     private AnimatorController ReadController(string path)

@@ -1,9 +1,11 @@
 namespace Inkblade.Engine.Input;
 
-/// <summary>The keys a game may bind. Escape is the desktop's back button.</summary>
+/// <summary>The keys a game may bind. Escape is the desktop's back button; H and Enter serve the interface.</summary>
 public enum Key
 {
     Escape,
+    H,
+    Enter,
 }
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Engine.Assets;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 
@@ -41,6 +42,42 @@ public sealed class ParticleSystem : Component
     [Authored] public int maxParticles = 1000;
     [Authored] public SimulationSpace simulationSpace = SimulationSpace.Local;
     [Authored] public ParticleShape shape = new();
+
+    /// <summary>The image of each particle; none draws a soft round dot.</summary>
+    [Authored] public Sprite? sprite;
+    [Authored] public ParticleBlendMode blendMode = ParticleBlendMode.Alpha;
+    [Authored] public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+
+    /// <summary>Stretched: the length at rest, in widths.</summary>
+    [Authored] public float lengthScale = 1f;
+
+    /// <summary>Stretched: extra length per unit of speed (the distance covered in that many seconds).</summary>
+    [Authored] public float velocityScale;
+
+    /// <summary>Share (0..1) by which a particle's start speed, size and lifetime may fall short of the set value.</summary>
+    [Authored] public float startSpeedRandomness;
+    [Authored] public float startSizeRandomness;
+    [Authored] public float startLifetimeRandomness;
+
+    /// <summary>Start rotation in degrees, and how far (either way) a particle's may differ from it.</summary>
+    [Authored] public float startRotation;
+    [Authored] public float startRotationRandomness;
+
+    /// <summary>Spin in degrees per second, and how far (either way) a particle's may differ from it.</summary>
+    [Authored] public float spin;
+    [Authored] public float spinRandomness;
+
+    /// <summary>Share of its speed a particle loses per second (air resistance).</summary>
+    [Authored] public float drag;
+
+    /// <summary>When set, each particle is tinted by one of these, picked at birth (confetti).</summary>
+    [Authored] public List<Color> startColors = [];
+
+    /// <summary>When set, replaces the start-to-end colour: keys over the particle's life.</summary>
+    [Authored] public List<ParticleColorKey> colorOverLifetime = [];
+
+    /// <summary>When set, replaces the start-to-end size: factors on the start size over the particle's life.</summary>
+    [Authored] public List<ParticleSizeKey> sizeOverLifetime = [];
 
     private Particle[] particles = [];
     private int count;
@@ -110,6 +147,7 @@ public sealed class ParticleSystem : Component
         var pull = new Vector3(0f, -Gravity * gravityModifier * deltaTime, 0f);
         if (simulationSpace == SimulationSpace.Local && pull != Vector3.Zero)
             pull = Transform.InverseTransformDirection(pull);
+        var keep = drag > 0f ? MathF.Max(0f, 1f - drag * deltaTime) : 1f;
         for (var i = 0; i < count;)
         {
             ref var p = ref particles[i];
@@ -119,8 +157,9 @@ public sealed class ParticleSystem : Component
                 particles[i] = particles[--count];
                 continue;
             }
-            p.Velocity += pull;
+            p.Velocity = (p.Velocity + pull) * keep;
             p.Position += p.Velocity * deltaTime;
+            p.Rotation += p.AngularVelocity * deltaTime;
             Colorize(ref p);
             i++;
         }
@@ -178,7 +217,7 @@ public sealed class ParticleSystem : Component
     private void Spawn(EngineRandom random)
     {
         shape.Sample(random, out var position, out var direction);
-        var velocity = direction * startSpeed;
+        var velocity = direction * (startSpeed * Shortfall(random, startSpeedRandomness));
         if (simulationSpace == SimulationSpace.World)
         {
             position = Transform.TransformPoint(position);
@@ -188,15 +227,32 @@ public sealed class ParticleSystem : Component
         p.Position = position;
         p.Velocity = velocity;
         p.Age = 0f;
-        p.Lifetime = MathF.Max(startLifetime, 1e-3f);
+        p.Lifetime = MathF.Max(startLifetime * Shortfall(random, startLifetimeRandomness), 1e-3f);
+        p.SizeFactor = Shortfall(random, startSizeRandomness);
+        p.Tint = startColors.Count > 0 ? startColors[random.Range(0, startColors.Count)] : Color.White;
+        p.Rotation = (startRotation + Spread(random, startRotationRandomness)) * DegreesToRadians;
+        p.AngularVelocity = (spin + Spread(random, spinRandomness)) * DegreesToRadians;
         Colorize(ref p);
     }
+
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    // Random numbers are drawn only for the features a system uses, so plain systems keep their sequence.
+    private static float Shortfall(EngineRandom random, float share) =>
+        share > 0f ? 1f - Math.Clamp(share, 0f, 1f) * random.Value : 1f;
+
+    private static float Spread(EngineRandom random, float range) =>
+        range != 0f ? (random.Value * 2f - 1f) * range : 0f;
 
     private void Colorize(ref Particle p)
     {
         var t = p.NormalizedAge;
-        p.Size = startSize + (endSize - startSize) * t;
-        p.Color = Color.Lerp(startColor, endColor, t);
+        var size = sizeOverLifetime.Count > 0
+            ? startSize * ParticleCurves.Evaluate(sizeOverLifetime, t)
+            : startSize + (endSize - startSize) * t;
+        p.Size = size * p.SizeFactor;
+        var color = colorOverLifetime.Count > 0 ? ParticleCurves.Evaluate(colorOverLifetime, t) : Color.Lerp(startColor, endColor, t);
+        p.Color = color * p.Tint;
     }
 
     private void EnsureCapacity()

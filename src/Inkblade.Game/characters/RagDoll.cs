@@ -51,6 +51,13 @@ public sealed class RagDoll : BaseScript
     {
         SetOwnParts(enabled: false);
         SetParts(physical: true);
+        // A kinematic part that followed the running figure keeps the speed it was moved with;
+        // the limp body should fall where it stands, and only the throws push it.
+        foreach (var body in ragdoolBodies)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>Ragdoll off: animated again, every part back in its recorded pose.</summary>

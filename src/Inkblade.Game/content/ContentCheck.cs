@@ -1,4 +1,5 @@
 using Inkblade.Engine.Animation;
+using Inkblade.Engine.Assets;
 using Inkblade.Engine.Content;
 
 namespace Inkblade.Game.Content;
@@ -78,7 +79,12 @@ public static class ContentCheck
         {
             if (path.EndsWith(ContentLoader.SceneSuffix, StringComparison.OrdinalIgnoreCase))
             {
-                Add(loader.LoadSceneFile(path).Errors);
+                var scene = loader.LoadSceneFile(path);
+                Add(scene.Errors);
+                if (scene.Value is not null)
+                    Add(Flow.LevelCatalogueCheck.Check(loader, path, scene.Value));
+                if (scene.Value is not null)
+                    Add(Characters.CharacterContentRules.Check(scene.Value, path));
                 report.Scenes++;
             }
             else if (path == GameContent.LayersFile || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
@@ -92,12 +98,20 @@ public static class ContentCheck
             }
             else if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             {
-                Add(loader.LoadTemplate(path).Errors);
+                var template = loader.LoadTemplate(path);
+                Add(template.Errors);
+                if (template.Value is not null)
+                    Add(Characters.CharacterContentRules.Check(template.Value, path));
                 report.Templates++;
             }
             else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
                 Add(CheckSignature(report.Root, path, PngSignature, 0, "a PNG image"));
+                report.Sprites++;
+            }
+            else if (path.EndsWith(SvgFile.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                Add(loader.LoadAsset<Sprite>(path).Errors);
                 report.Sprites++;
             }
             else if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))

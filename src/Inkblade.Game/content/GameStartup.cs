@@ -3,6 +3,7 @@ using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.Content;
 
@@ -13,14 +14,36 @@ namespace Inkblade.Game.Content;
 /// </summary>
 public static class GameStartup
 {
-    public const string DefaultScene = "sandbox";
+    public const string DefaultScene = "game";
+
+    private static int? startLevel;
+
+    /// <summary>The command line's choices for this run; none until <see cref="ConfigureProcess"/> is given some.</summary>
+    public static LaunchOptions Options { get; private set; } = LaunchOptions.None;
 
     /// <summary>Device services, the shared log and the analytics sender that outlive every scene.</summary>
-    public static void ConfigureProcess(IDeviceServices services, Log log)
+    public static void ConfigureProcess(IDeviceServices services, Log log, LaunchOptions? options = null)
     {
         Device.Configure(services, log);
+        Options = options ?? LaunchOptions.None;
+        startLevel = Options.StartLevel;
         // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
         AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
+    }
+
+    /// <summary>The level chosen on the command line, once: a reloaded scene starts from the saved progress.</summary>
+    public static int? TakeStartLevel()
+    {
+        var chosen = startLevel;
+        startLevel = null;
+        return chosen;
+    }
+
+    /// <summary>Forgets the command line's choices, for tests that start a fresh run in the same process.</summary>
+    internal static void ResetForNewRun()
+    {
+        Options = LaunchOptions.None;
+        startLevel = null;
     }
 
     /// <summary>True when the scene can be loaded; otherwise every reason is in the log.</summary>
@@ -45,9 +68,12 @@ public static class GameStartup
         }
         // The loader keeps what it read, so this check is also the scene's first load.
         var result = loader.LoadSceneFile(path);
-        if (result.Errors.Count == 0 && result.Value is not null)
+        var errors = result.Errors.ToList();
+        if (errors.Count == 0 && result.Value is not null)
+            errors.AddRange(LevelCatalogueCheck.Check(loader, path, result.Value));
+        if (errors.Count == 0 && result.Value is not null)
             return true;
-        foreach (var error in result.Errors)
+        foreach (var error in errors)
             log.Error(error.ToString());
         log.Error($"Inkblade cannot start: the scene \"{sceneName}\" has errors.");
         return false;

@@ -18,7 +18,7 @@ public class DesktopSmokeTests
             using var x = XServer.Start();
 
             var (exitCode, output) = RunGame(x.Display,
-                "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(work.FullName, "data"));
+                "--scene", "sandbox", "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(work.FullName, "data"));
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot\n{output}");

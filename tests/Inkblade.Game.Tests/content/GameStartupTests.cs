@@ -41,8 +41,8 @@ public sealed class GameStartupTests : IDisposable
         var log = new Log();
         var engine = new GameEngine(log);
 
-        Assert.True(GameStartup.Prepare(engine, content, GameStartup.DefaultScene, log), string.Join("\n", log.Entries));
-        engine.LoadScene(GameStartup.DefaultScene);
+        Assert.True(GameStartup.Prepare(engine, content, "sandbox", log), string.Join("\n", log.Entries));
+        engine.LoadScene("sandbox");
 
         var fill = engine.ActiveScene!.Find("Canvas/Bar/Fill")!.GetComponent<Image>()!;
         fill.GetFillSpan(out var from, out var to);

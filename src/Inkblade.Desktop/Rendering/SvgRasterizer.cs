@@ -1,0 +1,74 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Inkblade.Desktop.Rendering;
+
+/// <summary>
+/// Draws an SVG file into straight-alpha RGBA pixels at a chosen size. The parsed drawing is kept,
+/// so drawing the same file at another size (after a window resize) does not read it again.
+/// </summary>
+internal sealed class SvgRasterizer : IDisposable
+{
+    private readonly SKSvg svg;
+    private readonly SKPicture picture;
+
+    private SvgRasterizer(SKSvg svg, SKPicture picture)
+    {
+        this.svg = svg;
+        this.picture = picture;
+    }
+
+    /// <summary>The drawing's own size in its units (its viewBox or width and height).</summary>
+    public SKSize Size => picture.CullRect.Size;
+
+    /// <summary>The parsed file, or null with the reason when it cannot be drawn.</summary>
+    public static SvgRasterizer? Open(string file, out string? problem)
+    {
+        problem = null;
+        var svg = new SKSvg();
+        try
+        {
+            var picture = svg.Load(file);
+            if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
+                return new SvgRasterizer(svg, picture);
+            problem = "the drawing is empty or has no size";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = e.Message;
+        }
+        svg.Dispose();
+        return null;
+    }
+
+    /// <summary>RGBA bytes, row by row from the top, of the drawing stretched over width x height pixels.</summary>
+    public byte[] Render(int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var cull = picture.CullRect;
+        canvas.Scale(width / cull.Width, height / cull.Height);
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+        // raylib blends straight alpha; Skia draws premultiplied, so read back unpremultiplied.
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[width * height * 4];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            surface.ReadPixels(straight, handle.AddrOfPinnedObject(), straight.RowBytes, 0, 0);
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return pixels;
+    }
+
+    // The picture belongs to the SKSvg that made it.
+    public void Dispose() => svg.Dispose();
+}

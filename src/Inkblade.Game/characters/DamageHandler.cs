@@ -1,0 +1,10 @@
+using Inkblade.Engine.Physics;
+using Inkblade.Engine.Scenes;
+
+namespace Inkblade.Game.Characters;
+
+/// <summary>A volume that hits every unit entering it; the unit's own guards decide what counts.</summary>
+public sealed class DamageHandler : SceneScript
+{
+    protected override void OnTriggerEnter(Collider other) => other.GetComponent<Unit>()?.SetDamage();
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Inkblade.Engine.Animation;
+using Inkblade.Engine.Physics;
+using Inkblade.Engine.Scenes;
+using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
+
+namespace Inkblade.Game.Characters;
+
+/// <summary>
+/// An armed opponent with life points. A hit costs one life; the last one turns the body into a
+/// ragdoll thrown by a small blast. A shielded enemy blocks the hero instead. Enemies of a
+/// sublevel's static episode keep their life between episodes and can delay the next one.
+/// </summary>
+public sealed class Enemy : Unit
+{
+    private const float BlastPower = 20f;
+    private const float BlastRadius = 3f;
+    private const float BlastUpwards = 1f;
+    private const int IdleVariants = 5;
+
+    [Authored] public Animator? anim;
+    [Authored] public RagDoll? ragdoll;
+
+    /// <summary>Life bar above the enemy; optional.</summary>
+    [Authored] public UnitLifeUI? lifeUI;
+
+    /// <summary>An extra collider, enabled exactly while more than one life is left; optional.</summary>
+    [Authored] public Collider? obstacleColl;
+
+    [Authored] public int startLife = 1;
+
+    private int life;
+    private int episodeLife;
+    private Vector3 startPos;
+    private Vector3 startAngle;
+    private Transform? thisTransform;
+    private SoundController? soundController;
+
+    public int Life => life;
+
+    internal int EpisodeLife => episodeLife;
+
+    public override void Initialize()
+    {
+        thisTransform = Transform;
+        startPos = thisTransform.LocalPosition;
+        startAngle = thisTransform.LocalEulerAngles;
+        ragdoll?.Initialize();
+        lifeUI?.Initialize();
+        ReduceEpisodeLife(0);
+        soundController = Scene?.FindFirst<SoundController>();
+    }
+
+    public override void Activate()
+    {
+        var t = thisTransform ??= Transform;
+        t.LocalPosition = startPos;
+        t.LocalEulerAngles = startAngle;
+        life = episodeLife;
+        SetLife();
+        ragdoll?.Deactivate();
+        anim?.SetInteger(UnitTriggers.Idle, Engine.Random.Range(1, IdleVariants + 1));
+        IsHited = false;
+        IsActive = true;
+    }
+
+    /// <summary>Reached through the lethal hit: the body goes limp.</summary>
+    public override void Deactivate()
+    {
+        ragdoll?.Activate();
+        IsActive = false;
+    }
+
+    /// <summary>At the start of every episode of the sublevel: after a delayed hit the enemy screams and can be hit again.</summary>
+    public override void Reactivate()
+    {
+        if (GameController.Instance is not { IsLevelDelay: true })
+            return;
+        anim?.SetTrigger(UnitTriggers.Scream);
+        IsHited = false;
+    }
+
+    public override void ReduceEpisodeLife(int value) => episodeLife = startLife - value;
+
+    public override void SetDamage()
+    {
+        if (GameController.Instance is { IsLevelEnd: true } || !IsActive || IsHited)
+            return;
+        IsHited = true;
+        life--;
+        SetLife();
+        var pos = Transform.Position;
+        if (life != 0)
+        {
+            anim?.SetTrigger(UnitTriggers.Damage);
+            if (IsCanSetDelay && GameController.Instance is { } game)
+                game.IsLevelDelay = true;
+            VibrationController.Instance?.VibrateLight();
+        }
+        else
+        {
+            Deactivate();
+            ragdoll?.AddExplosiveForceToParts(BlastPower, pos, BlastRadius, BlastUpwards, ForceMode.Impulse);
+            var r = Engine.Random.Range(0f, 360f);
+            VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+            VibrationController.Instance?.VibrateMedium();
+        }
+        VFXController.Instance?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
+        VFXController.Instance?.ActivateDamage(pos);
+    }
+
+    public override void Attack()
+    {
+        if (!IsActive)
+            return;
+        if (isHaveShield)
+            soundController?.PlaySound(SoundType.Sword);
+        anim?.SetTrigger(UnitTriggers.Attack);
+    }
+
+    public override void SetForward(Vector3 pos)
+    {
+        var look = pos - Transform.Position;
+        look.Y = 0f;
+        if (look.LengthSquared() > 1e-12f)
+            Transform.Forward = Vector3.Normalize(look);
+    }
+
+    public override void SetLeft(Vector3 pos)
+    {
+        var right = Transform.Position - pos;
+        right.Y = 0f;
+        if (right.LengthSquared() > 1e-12f)
+            Transform.Forward = Turning.ForwardForRight(Vector3.Normalize(right));
+    }
+
+    public void StartShoot()
+    {
+        if (IsActive)
+            anim?.SetTrigger(UnitTriggers.Shoot);
+    }
+
+    private void SetLife()
+    {
+        lifeUI?.SetLife(life, startLife);
+        if (obstacleColl is not null)
+            obstacleColl.Enabled = life > 1;
+    }
+}

@@ -1,0 +1,48 @@
+using Inkblade.Engine.Animation;
+using Inkblade.Engine.Events;
+using Inkblade.Engine.Physics;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Game.Obstacles;
+
+/// <summary>
+/// A floor button: pressed while anything rests in its volume, released when that leaves.
+/// <see cref="Framework.BaseScript.IsActive"/> means pressed.
+/// </summary>
+public sealed class Button : Obstacle
+{
+    [Authored] public Animator? anim;
+
+    /// <summary>Run once when the button becomes pressed.</summary>
+    [Authored] public CallbackList stayEvent = new();
+
+    /// <summary>Run once when the button is released.</summary>
+    [Authored] public CallbackList exitEvent = new();
+
+    public override void Activate()
+    {
+        anim?.SetTrigger("Up");
+        anim?.ResetTrigger("Down");
+        IsActive = false;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (IsLevelEnd || IsActive)
+            return;
+        anim?.SetTrigger("Down");
+        anim?.ResetTrigger("Up");
+        stayEvent.Invoke(Log);
+        IsActive = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (IsLevelEnd || !IsActive)
+            return;
+        anim?.SetTrigger("Up");
+        anim?.ResetTrigger("Down");
+        exitEvent.Invoke(Log);
+        IsActive = false;
+    }
+}

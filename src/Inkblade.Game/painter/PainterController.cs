@@ -1,0 +1,186 @@
+using System.Numerics;
+using Inkblade.Engine;
+using Inkblade.Engine.Content;
+using Inkblade.Engine.Physics;
+using Inkblade.Engine.Templates;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
+
+namespace Inkblade.Game.Painter;
+
+/// <summary>
+/// Turns the ground points of a stroke into the hero's path: points exactly one step apart from the
+/// hero toward the finger, turned aside where an obstacle blocks the way, paid out of the brush.
+/// Every point is shown by a pooled marker; the brush left goes to the HUD after every change.
+/// </summary>
+public sealed partial class PainterController : BaseScript
+{
+    [Authored] public PainterInput? input;
+
+    /// <summary>Height of a marker above its path point.</summary>
+    [Authored] public float pointsOffset = 0.05f;
+
+    /// <summary>The step between path points and the unit of the brush.</summary>
+    [Authored] public float pointsDist = 0.5f;
+
+    public float dist;
+    public Vector3 dir;
+
+    /// <summary>A stroke may begin only this close to the hero.</summary>
+    [Authored] public float minPlayerDist = 1f;
+
+    [Authored, LayerMaskField] public int obstacleMask;
+
+    public RaycastHit hitInfo;
+    public float brushLength;
+    public float currentBrushLength;
+    public Vector3 touchPos;
+    public Vector3 lastTouchPos;
+    public List<Vector3> pathPoints = [];
+    public List<PainterPoint> points = [];
+    public Vector3 playerPos;
+    public PainterType painterType;
+
+    private bool reportedMissingMarker;
+
+    /// <summary>The last share of brush sent to the HUD, and how many were sent; NaN before the first.</summary>
+    internal float LastReportedBrush { get; private set; } = float.NaN;
+
+    internal int BrushReports { get; private set; }
+
+    public override void Initialize()
+    {
+        pathPoints = new List<Vector3>(256);
+        points = new List<PainterPoint>(256);
+        if (input is null)
+            Log.Warning($"PainterController on '{SceneObject.Name}' has no input; nothing can be drawn.");
+        input?.Initialize(this);
+    }
+
+    public override void Activate() => input?.Activate();
+
+    public override void Deactivate() => input?.Deactivate();
+
+    public void SetType(PainterType painterType)
+    {
+        this.painterType = painterType;
+        switch (painterType)
+        {
+            case PainterType.Red:
+                PoolType = PoolType.RedPoint;
+                GameController.Instance?.SetPainterColor(new Color(1f, 0f, 0f, 1f));
+                break;
+            case PainterType.Black:
+                PoolType = PoolType.BlackPoint;
+                GameController.Instance?.SetPainterColor(new Color(0f, 0f, 0f, 1f));
+                break;
+        }
+    }
+
+    public void SetBrushLength(float length)
+    {
+        var s = pointsDist;
+        // Truncation toward zero; a bad length or step leaves no brush rather than a NaN one.
+        var steps = s > 0f && float.IsFinite(length) ? MathF.Truncate(length / s) : 0f;
+        if (!(steps > 0f) || !float.IsFinite(steps))
+            steps = 0f;
+        brushLength = currentBrushLength = steps * s;
+        ReportBrush();
+    }
+
+    public void SetPlayerPos(Vector3 pos) => playerPos = pos;
+
+    public bool IsNearPlayerPos(Vector3 pos) => Vector3.Distance(playerPos, pos) < minPlayerDist;
+
+    public void SetStartPoint()
+    {
+        touchPos = lastTouchPos = playerPos;
+        AddPoint(playerPos);
+    }
+
+    public void SetNextPoint(Vector3 pos)
+    {
+        // Off-screen or broken pointer maths must not leave a NaN in the work position.
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(pos.Z))
+            return;
+        var s = pointsDist;
+        touchPos = pos;
+        var blocked = Engine.Physics.Linecast(lastTouchPos, pos, out hitInfo, obstacleMask);
+        dist = Vector3.Distance(lastTouchPos, pos);
+        if (!(dist >= s))
+            return;
+        if (dist > currentBrushLength)
+            dist = currentBrushLength;
+        dir = Vector3.Normalize(pos - lastTouchPos);
+        if (!blocked || Slide(pos))
+        {
+            while (s <= dist)
+            {
+                var p = lastTouchPos + dir * s;
+                touchPos = p;
+                if (!AddPoint(p))
+                    break;
+                lastTouchPos = p;
+                dist -= s;
+                currentBrushLength -= s;
+            }
+        }
+        if (currentBrushLength < s)
+            currentBrushLength = 0f;
+        ReportBrush();
+    }
+
+    public void EndDrawPath() => GameController.Instance?.EndDrawPath();
+
+    public Vector3[] GetPath() => [.. pathPoints];
+
+    /// <summary>The share of the brush spent, in percent; 0 for an episode without brush.</summary>
+    public float GetBrushSpendPercent() =>
+        brushLength > 0f ? (brushLength - currentBrushLength) / brushLength * 100f : 0f;
+
+    public void ClearPath()
+    {
+        pathPoints.Clear();
+        var pool = PoolManager.Instance;
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (pool is not null)
+                pool.Push(points[i]);
+            else
+                points[i].Deactivate();
+        }
+        points.Clear();
+    }
+
+    /// <summary>Appends a point and its marker; without a marker the point is not added either.</summary>
+    private bool AddPoint(Vector3 p)
+    {
+        var pool = PoolManager.Instance;
+        var popped = pool?.Pop(PoolType);
+        if (popped is not PainterPoint marker)
+        {
+            // A pool authored with the wrong template: give its object back rather than lose it.
+            if (popped is not null)
+                pool!.Push(popped);
+            if (!reportedMissingMarker)
+            {
+                reportedMissingMarker = true;
+                Log.Error($"No path marker from the pool {PoolType}; the path cannot grow.");
+            }
+            return false;
+        }
+        marker.SetLocalPos(p + new Vector3(0f, pointsOffset, 0f));
+        pathPoints.Add(p);
+        points.Add(marker);
+        return true;
+    }
+
+    /// <summary>Full bar for a fresh brush; an episode without brush shows an empty bar.</summary>
+    private void ReportBrush()
+    {
+        var share = brushLength > 0f ? currentBrushLength / brushLength : 0f;
+        LastReportedBrush = share;
+        BrushReports++;
+        GameController.Instance?.SetPainter(share);
+    }
+}

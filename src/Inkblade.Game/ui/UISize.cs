@@ -1,0 +1,17 @@
+using System.Numerics;
+using Inkblade.Engine.Templates;
+
+namespace Inkblade.Game.UI;
+
+/// <summary>Gives an element another size on squat screens.</summary>
+public sealed class UISize : UIBaseScaler
+{
+    [Authored] public Vector2 lowSize;
+    [Authored] public Vector2 largeSize;
+
+    public override void UpdateScale(bool isLow)
+    {
+        if (thisTRansform is not null)
+            thisTRansform.Size = isLow ? lowSize : largeSize;
+    }
+}

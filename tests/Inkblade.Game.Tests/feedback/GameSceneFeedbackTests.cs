@@ -1,0 +1,37 @@
+using System.Numerics;
+using Inkblade.Engine.Audio;
+using Inkblade.Game.Feedback;
+using Inkblade.Game.Framework;
+using Inkblade.Game.Tests.Fixtures;
+
+namespace Inkblade.Game.Tests.Feedback;
+
+public sealed class GameSceneFeedbackTests
+{
+    [Fact]
+    public void The_game_scene_starts_the_sound_effect_and_haptic_services_with_every_effect()
+    {
+        using var game = new GameSceneFixture();
+        var audio = new RecordingAudioBackend();
+        game.Engine.Audio = audio;
+
+        SoundController.Instance!.PlaySound(SoundType.Sword);
+        SoundController.Instance.PlaySound(SoundType.Shoot);
+        Assert.Equal(["sounds/sword.wav", "sounds/shoot.wav"], audio.Plays.Select(p => p.Clip.Path));
+
+        var rings = game.Scene.FindAll<VFXPull>();
+        foreach (var type in Enum.GetValues<VFXType>())
+        {
+            VFXController.Instance!.Activate(new Vector3(0, 0, 3), Vector3.Zero, VFXScaled.KeepSize, type);
+            var ring = rings.SingleOrDefault(r => r.GetVFXType() == type);
+            if (type == VFXType.None)
+                Assert.Null(ring);
+            else
+                Assert.Contains(ring!.Copies, c => c.IsActive && c.Transform.Position == new Vector3(0, 0, 3));
+        }
+
+        var pulses = game.Services.VibrationCount;
+        VibrationController.Instance!.VibrateHeavy();
+        Assert.Equal(pulses + 1, game.Services.VibrationCount);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Tests.Fixtures;
+using Inkblade.Game.UI;
+using static Inkblade.Game.Tests.Flow.Play;
+using UIButton = Inkblade.Engine.UI.Button;
+
+namespace Inkblade.Game.Tests.Flow;
+
+public sealed class PlayThroughTests
+{
+    [Fact]
+    public void The_first_level_is_drawn_run_won_rated_and_left_for_the_second_through_the_pointer()
+    {
+        using var game = new GameSceneFixture();
+        var camera = game.Scene.MainCamera!;
+        Vector2 OnScreen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+
+        var hand = game.Level.tutor!;
+        Assert.True(hand.SceneObject.ActiveInHierarchy); // the first level shows how to draw
+
+        // Touch the hero and drag straight through the enemy four units ahead, then let go.
+        game.Host.PointerDown(OnScreen(Hero(game).GetPos()));
+        game.Host.Step();
+        for (var z = 0.5f; z <= 4.01f; z += 0.5f)
+        {
+            game.Host.PointerDrag(OnScreen(Ahead(z)));
+            game.Host.Step();
+        }
+        game.Host.PointerUp(OnScreen(Ahead(4)));
+        game.Host.Step();
+        Assert.False(hand.SceneObject.ActiveInHierarchy);
+        UntilRunEnds(game);
+        game.Host.RunSeconds(1f + 2f + 0.1f); // the result check, then the result popup
+
+        var stars = game.Find<StarsController>();
+        Assert.True(stars.IsShown);
+        Assert.All(stars.stars, s => Assert.Same(stars.activeStar, s.sprite)); // at most half the brush spent: 3 stars
+        Assert.Equal(0, game.StoredLevelIndex());
+
+        Click(game, "NextButton");
+
+        Assert.False(stars.IsShown);
+        Assert.Equal(1, game.StoredLevelIndex());
+        var events = game.DesignEvents();
+        Assert.Equal(("level up", 2f), events[^1]); // the second level, as the player counts
+        Assert.Equal("time in level 1", events[^2].Name);
+        Assert.InRange(events[^2].Value, 3f, 20f); // drawing, the run and the waits, in game seconds
+        game.Host.RunSeconds(1.6f);
+        Assert.Equal(1, game.Find<LevelController>().levelIndex);
+        Assert.Equal("Level 2", game.Level.SceneObject.Name);
+        Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
+    }
+
+    private static void Click(GameSceneFixture game, string buttonName)
+    {
+        var button = game.Scene.FindAll<UIButton>().Single(b => b.SceneObject.Name == buttonName);
+        var at = button.SceneObject.GetComponent<Inkblade.Engine.UI.RectTransform>()!.ScreenRect.Center;
+        game.Host.PointerDown(at);
+        game.Host.Step();
+        game.Host.PointerUp(at);
+        game.Host.Step();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Inkblade.Game.Painter;
+using Inkblade.Game.Tests.Fixtures;
+
+namespace Inkblade.Game.Tests.Painter;
+
+public sealed class GameSceneDrawingTests : IDisposable
+{
+    private readonly GameSceneFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private PainterController Painter => game.Find<PainterController>();
+
+    [Fact]
+    public void A_stroke_dragged_from_the_hero_on_the_game_scene_lays_markers_from_the_hero_to_the_finger()
+    {
+        var hero = game.Game.GetPlayer()!.GetPos();
+        var camera = game.Scene.MainCamera!;
+        Vector2 Screen(Vector3 w)
+        {
+            var p = camera.WorldToScreenPoint(w);
+            return new Vector2(p.X, p.Y);
+        }
+
+        game.Host.PointerDown(Screen(hero));
+        game.Host.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            game.Host.PointerDrag(Screen(hero + new Vector3(0.05f * i, 0f, 0.1f * i)));
+            game.Host.Step();
+        }
+
+        var path = Painter.pathPoints;
+        Assert.True(path.Count > 4, $"{path.Count} points");
+        Assert.Equal(hero, path[0]);
+        for (var i = 0; i < path.Count; i++)
+        {
+            var marker = Painter.points[i];
+            Assert.True(marker.SceneObject.ActiveInHierarchy);
+            Assert.True(Vector3.Distance(path[i] + new Vector3(0f, Painter.pointsOffset, 0f), marker.Transform.Position) < 1e-4f,
+                $"marker {i} at {marker.Transform.Position}, point at {path[i]}");
+            var onScreen = camera.WorldToScreenPoint(marker.Transform.Position);
+            Assert.InRange(onScreen.X, 0f, game.Engine.Screen.Width);
+            Assert.InRange(onScreen.Y, 0f, game.Engine.Screen.Height);
+        }
+    }
+
+    [Fact]
+    public void Drawing_the_longest_brush_of_the_first_level_takes_every_marker_from_the_pool_without_making_one()
+    {
+        var markers = game.Scene.Find("Pools/Red")!.Transform;
+        var before = markers.ChildCount;
+        var hero = game.Game.GetPlayer()!.GetPos();
+
+        // The longest brush of any shipped level is 14.
+        Painter.SetBrushLength(14f);
+        Painter.SetStartPoint();
+        for (var i = 1; i <= 40; i++)
+            Painter.SetNextPoint(hero + new Vector3(MathF.Sin(i * 0.3f) * 2f, 0f, i * 0.6f));
+
+        Assert.Equal(0f, Painter.currentBrushLength);
+        Assert.Equal(29, Painter.points.Count);
+        Assert.Equal(before, markers.ChildCount);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Inkblade.Game.Tests.Fixtures;
+using Inkblade.Game.Tests.Flow;
+using Inkblade.Game.Tutorial;
+using static Inkblade.Game.Tests.Flow.Play;
+
+namespace Inkblade.Game.Tests.Tutorial;
+
+public sealed class TutorInGameTests
+{
+    [Fact]
+    public void The_hand_demonstrates_until_the_player_draws_and_comes_back_when_the_episode_is_replayed()
+    {
+        using var content = new ContentCopy().Variant("levels/level-01.json", "levels/level-01.json", level =>
+            level["children"]![0]!["children"]!.AsArray().Add(new JsonObject
+            {
+                ["instance"] = "templates/ui/tutorial-hand.json",
+                ["name"] = "Tutorial",
+            }));
+        using var game = new GameSceneFixture(contentRoot: content.Root);
+        var tutor = game.Level.tutor;
+        Assert.NotNull(tutor);
+        Assert.True(tutor.SceneObject.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => tutor.activePath!.points.Any(p => p.SceneObject.ActiveSelf), 120), "no marker appeared");
+
+        var camera = game.Scene.MainCamera!;
+        Vector2 OnScreen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        game.Host.PointerDown(OnScreen(Hero(game).GetPos()));
+        game.Host.Step();
+        game.Host.PointerDrag(OnScreen(Ahead(0.5f, 1f)));
+        game.Host.Step();
+        Assert.False(tutor.SceneObject.ActiveSelf); // out of the way while the player draws
+
+        // A stroke that turns away from the enemy loses the round, which is played again.
+        for (var x = 1f; x <= 3f; x += 0.5f)
+        {
+            game.Host.PointerDrag(OnScreen(Ahead(0.5f, x)));
+            game.Host.Step();
+        }
+        game.Host.PointerUp(OnScreen(Ahead(0.5f, 3f)));
+        game.Host.Step();
+        Assert.False(tutor.SceneObject.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => tutor.SceneObject.ActiveSelf, 60 * 20), "the hand did not come back for the replay");
+        Assert.Equal(tutor.WaitAction, tutor.currentAction);
+        Assert.All(tutor.activePath!.points, p => Assert.False(p.SceneObject.ActiveSelf));
+    }
+}
