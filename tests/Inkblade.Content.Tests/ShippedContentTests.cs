@@ -38,7 +38,7 @@ public sealed class ShippedContentTests
         Assert.Contains("templates/a.json: $.components[0].mesh: \"Blob\" is not a PrimitiveMesh", text);
         Assert.Contains("templates/a.json: $.components[0].size: unknown field \"size\" on MeshRenderer", text);
         Assert.Contains("scenes/s.scene.json: $.objects[0].instance: missing file \"templates/missing.json\"", text);
-        Assert.Contains("layers.json: $: $.layers.40: expected a layer number from 0 to 31", text);
+        Assert.Contains("layers.json: $.layers['40']: expected a layer number from 0 to 31", text);
         Assert.Contains("sprites/fake.png: $: expected a PNG image", text);
         Assert.Contains("Content check failed: 5 error(s) in 4 file(s)", text);
     }

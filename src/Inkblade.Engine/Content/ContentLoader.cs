@@ -16,12 +16,6 @@ public sealed class ContentLoader
     public const string SceneFolder = "scenes";
     public const string SceneSuffix = ".scene.json";
 
-    internal static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly Dictionary<string, TemplateFile> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateFile> sceneFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object?>> assetReaders = [];
@@ -231,7 +225,7 @@ public sealed class ContentLoader
     private T ReadAssetFile<T>(string path, string extension, Func<string, T> make)
     {
         if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
-            throw new ContentFileException($"expected a {extension} file, got \"{path}\"");
+            throw new ContentFileException($"expected a {extension} file, found \"{path}\"");
         var full = ContentPath.ToFullPath(Root, path);
         if (!File.Exists(full))
             throw new ContentFileException($"missing file \"{path}\" (looked for {full})");

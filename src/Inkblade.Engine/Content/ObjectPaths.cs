@@ -16,7 +16,7 @@ public static class ObjectPaths
         problem = null;
         if (path.Length == 0 || path[0] != Marker)
         {
-            problem = $"expected a path starting with '@', got \"{path}\"";
+            problem = $"expected a path starting with '@', found \"{path}\"";
             return null;
         }
         var rest = path[1..];

@@ -55,7 +55,6 @@ public sealed class PointerInput
             data.Position = position;
             data.Delta = position - last;
             data.PressPosition = press;
-            data.Used = false;
             if (engine.ActiveScene is not null)
                 Router.Route(engine, e, data);
         }

@@ -258,16 +258,4 @@ public sealed class Scene
             Engine.Log.Error($"{component.GetType().Name}.{callbackName} on '{component.SceneObject.Name}' failed: {ex}");
         }
     }
-
-    internal void Guard(Component component, string callbackName, Action callback)
-    {
-        try
-        {
-            callback();
-        }
-        catch (Exception ex)
-        {
-            Engine.Log.Error($"{component.GetType().Name}.{callbackName} on '{component.SceneObject.Name}' failed: {ex}");
-        }
-    }
 }
