@@ -3,6 +3,8 @@ using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Framework;
+using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Content;
 
@@ -15,7 +17,11 @@ public static class GameStartup
 {
     public const string DefaultScene = "sandbox";
 
-    /// <summary>Device services, the shared log and the analytics sender that outlive every scene.</summary>
+    /// <summary>
+    /// Device services, the process log and the analytics sender that outlive every scene. The log
+    /// is the one the game writes to: the progress holder and analytics here, scene scripts through
+    /// the engine <see cref="CreateEngine"/> makes.
+    /// </summary>
     public static void ConfigureProcess(IDeviceServices services, Log log)
     {
         Device.Configure(services, log);
@@ -23,9 +29,27 @@ public static class GameStartup
         AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
     }
 
-    /// <summary>True when the scene can be loaded; otherwise every reason is in the log.</summary>
-    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName, Log log)
+    /// <summary>The game's engine, writing to the process log, so that every message of the game is in one place.</summary>
+    public static GameEngine CreateEngine(int seed = 12345) => new(Device.Log, seed);
+
+    /// <summary>
+    /// Forgets everything a run set up in the process (device services and log, analytics services
+    /// and sender, the progress holder, every claimed singleton), so that the next use starts as a
+    /// new run would. Tests call it between cases.
+    /// </summary>
+    public static void ResetProcess()
     {
+        Device.Reset();
+        AnalyticsController.Forget();
+        AnalyticsServices.Forget();
+        SaveGameScript.Forget();
+        SingletonRegistry.ForgetAll();
+    }
+
+    /// <summary>True when the scene can be loaded; otherwise every reason is in the engine's log.</summary>
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName)
+    {
+        var log = engine.Log;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
         {

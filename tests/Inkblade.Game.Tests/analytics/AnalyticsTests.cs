@@ -2,6 +2,7 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Content;
 using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Analytics;
@@ -13,17 +14,14 @@ public sealed class AnalyticsTests : IDisposable
 
     public AnalyticsTests()
     {
+        GameStartup.ResetProcess();
         Device.Configure(new RecordingDeviceServices(dataDirectory), new Log());
-        SaveGameScript.ResetForNewRun();
-        AnalyticsController.ResetForNewRun();
         AnalyticsServices.Configure(recording);
     }
 
     public void Dispose()
     {
-        AnalyticsController.ResetForNewRun();
-        AnalyticsServices.ResetToDefault();
-        SaveGameScript.ResetForNewRun();
+        GameStartup.ResetProcess();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Content;
 
 namespace Inkblade.Game.Tests.Analytics;
 
@@ -13,14 +14,13 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
 
     public JsonLinesAnalyticsTests()
     {
+        GameStartup.ResetProcess();
         Device.Configure(new RecordingDeviceServices(dataDirectory), log);
-        AnalyticsController.ResetForNewRun();
     }
 
     public void Dispose()
     {
-        AnalyticsController.ResetForNewRun();
-        AnalyticsServices.ResetToDefault();
+        GameStartup.ResetProcess();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);
         else if (File.Exists(dataDirectory))

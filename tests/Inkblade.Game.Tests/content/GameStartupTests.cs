@@ -1,7 +1,10 @@
 using Inkblade.Engine;
 using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Engine.Scenes;
 using Inkblade.Engine.UI;
 using Inkblade.Game.Content;
+using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Content;
 
@@ -18,7 +21,7 @@ public sealed class GameStartupTests : IDisposable
         Write("scenes/broken.scene.json", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
         var log = new Log();
 
-        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, scene, log));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, scene));
 
         Assert.True(log.Contains(LogLevel.Error, message), string.Join("\n", log.Entries));
     }
@@ -30,7 +33,7 @@ public sealed class GameStartupTests : IDisposable
         Write("scenes/ok.scene.json", """{ "objects": [] }""");
         var log = new Log();
 
-        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, "ok", log));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, "ok"));
         Assert.True(log.Contains(LogLevel.Error, "layer file has errors"));
     }
 
@@ -41,13 +44,34 @@ public sealed class GameStartupTests : IDisposable
         var log = new Log();
         var engine = new GameEngine(log);
 
-        Assert.True(GameStartup.Prepare(engine, content, GameStartup.DefaultScene, log), string.Join("\n", log.Entries));
+        Assert.True(GameStartup.Prepare(engine, content, GameStartup.DefaultScene), string.Join("\n", log.Entries));
         engine.LoadScene(GameStartup.DefaultScene);
 
         var fill = engine.ActiveScene!.Find("Canvas/Bar/Fill")!.GetComponent<Image>()!;
         fill.GetFillSpan(out var from, out var to);
         Assert.Equal((0f, 0.5f), (from, to));
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Scene_scripts_and_the_progress_holder_write_to_the_one_process_log()
+    {
+        var log = new Log();
+        GameStartup.ResetProcess();
+        GameStartup.ConfigureProcess(new RecordingDeviceServices(Path.Combine(root.FullName, "data")), log);
+        var engine = GameStartup.CreateEngine();
+        engine.CreateScene("game", scene => scene.CreateObject("Talker").AddComponent<Talker>());
+
+        SaveGameScript.SaveProgress();
+
+        Assert.Equal([(LogLevel.Information, "Talker awake"), (LogLevel.Warning, "Failed to load data!")],
+            log.Entries.Select(e => (e.Level, e.Message)).Where(e => e.Message is "Talker awake" or "Failed to load data!"));
+        GameStartup.ResetProcess();
+    }
+
+    private sealed class Talker : SceneScript
+    {
+        protected override void Awake() => Log.Info("Talker awake");
     }
 
     private void Write(string path, string text)

@@ -2,6 +2,7 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
@@ -27,7 +28,7 @@ public class PoolManagerTests
         }
     }
 
-    public PoolManagerTests() => Singleton<PoolManager>.Reset();
+    public PoolManagerTests() => GameStartup.ResetProcess();
 
     private static (HeadlessHost Host, PoolManager Pool, Transform Parent) Build(params (PoolType Type, int Size)[] pools)
     {

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Scenes;
+using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
@@ -20,7 +21,7 @@ public class SingletonTests
         }
     }
 
-    public SingletonTests() => Singleton<Service>.Reset();
+    public SingletonTests() => GameStartup.ResetProcess();
 
     [Fact]
     public void TheFirstCopyStaysTheSecondSetsUpOnceAndIsRemovedAfterTheFrame()
