@@ -22,7 +22,7 @@ internal sealed class SceneSnapshot
     public DirectionalLight? Light;
 
     private readonly List<CanvasContents> spare = [];
-    private Camera? firstCamera;
+    private readonly List<Canvas> rootCanvases = [];
 
     public void Gather(Scene? scene)
     {
@@ -30,16 +30,18 @@ internal sealed class SceneSnapshot
         Particles.Clear();
         Recycle(ScreenCanvases);
         Recycle(WorldCanvases);
-        Camera = firstCamera = null;
+        Camera = null;
         Light = null;
-        if (scene is not null)
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
-                Visit(roots[i], null);
-        }
-        Camera ??= firstCamera;
-        SortBySortingOrder(ScreenCanvases);
+        if (scene is null)
+            return;
+        // The scene decides which camera looks and which canvases are on top; the walk only gathers.
+        Camera = scene.MainCamera;
+        Canvas.CollectRoots(scene, rootCanvases);
+        foreach (var canvas in rootCanvases)
+            (canvas.IsScreenSpace ? ScreenCanvases : WorldCanvases).Add(Take(canvas));
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Visit(roots[i], null);
     }
 
     private void Visit(SceneObject obj, CanvasContents? canvas)
@@ -47,18 +49,8 @@ internal sealed class SceneSnapshot
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
         var components = obj.Components;
-        if (canvas is null)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Canvas { Enabled: true } root)
-                {
-                    canvas = Take(root);
-                    (root.IsScreenSpace ? ScreenCanvases : WorldCanvases).Add(canvas);
-                    break;
-                }
-            }
-        }
+        if (canvas is null && obj.GetComponent<Canvas>() is { } own)
+            canvas = ContentsOf(own);
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -75,11 +67,6 @@ internal sealed class SceneSnapshot
                 case ParticleSystem particles:
                     Particles.Add(particles);
                     break;
-                case Camera camera:
-                    if (Camera is null && obj.CompareTag(Camera.MainCameraTag))
-                        Camera = camera;
-                    firstCamera ??= camera;
-                    break;
                 case DirectionalLight light:
                     Light ??= light;
                     break;
@@ -88,6 +75,16 @@ internal sealed class SceneSnapshot
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
             Visit(transform.GetChild(i).SceneObject, canvas);
+    }
+
+    /// <summary>The contents of a root canvas; null for one that is not drawn (switched off, or inside another).</summary>
+    private CanvasContents? ContentsOf(Canvas canvas)
+    {
+        var list = canvas.IsScreenSpace ? ScreenCanvases : WorldCanvases;
+        foreach (var contents in list)
+            if (ReferenceEquals(contents.Canvas, canvas))
+                return contents;
+        return null;
     }
 
     private CanvasContents Take(Canvas canvas)
@@ -115,22 +112,6 @@ internal sealed class SceneSnapshot
             spare.Add(contents);
         }
         list.Clear();
-    }
-
-    // Insertion sort: stable, and no allocation for the few canvases a scene has.
-    private static void SortBySortingOrder(List<CanvasContents> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Canvas.sortingOrder > item.Canvas.sortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
     }
 }
 
