@@ -48,11 +48,17 @@ public static class ObjectPaths
             }
             Transform? next = null;
             foreach (var child in current.Transform.Children)
-                if (child.SceneObject.Name == part)
+            {
+                if (child.SceneObject.Name != part)
+                    continue;
+                if (next is not null)
                 {
-                    next = child;
-                    break;
+                    // Which of the two is meant depends on their order, which an author does not see.
+                    problem = $"path \"{path}\" is ambiguous: '{current.Name}' has more than one child \"{part}\"; give them different names";
+                    return null;
                 }
+                next = child;
+            }
             if (next is null)
             {
                 problem = $"path \"{path}\" leads nowhere: '{current.Name}' has no child \"{part}\"";
