@@ -58,13 +58,18 @@ public static class GameStartup
             return false;
         }
         engine.Physics.Layers = layers;
-        var loader = GameContent.CreateLoader(contentRoot, layers);
-        engine.Scenes.AddResolver(loader.ResolveScene);
+        return Prepare(engine, GameContent.CreateLoader(contentRoot, layers), sceneName);
+    }
 
+    /// <summary>The same with a loader made elsewhere (a test's own component types): scenes by name from it, and the first one checked.</summary>
+    public static bool Prepare(GameEngine engine, ContentLoader loader, string sceneName)
+    {
+        var log = engine.Log;
+        engine.Scenes.AddResolver(loader.ResolveScene);
         var path = ContentLoader.ScenePath(sceneName);
         if (path is null || loader.ResolveScene(sceneName) is null)
         {
-            log.Error($"There is no scene \"{sceneName}\": expected the file {ContentLoader.SceneFolder}/{sceneName}{ContentLoader.SceneSuffix} in {contentRoot}.");
+            log.Error($"There is no scene \"{sceneName}\": expected the file {ContentLoader.SceneFolder}/{sceneName}{ContentLoader.SceneSuffix} in {loader.Root}.");
             return false;
         }
         // The loader keeps what it read, so this check is also the scene's first load.
