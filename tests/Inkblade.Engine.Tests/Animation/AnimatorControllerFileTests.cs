@@ -48,7 +48,7 @@ public class AnimatorControllerFileTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void EveryErrorNamesTheFileAndThePlace(string json, string[] expected)
+    public void Every_error_names_the_file_and_the_place(string json, string[] expected)
     {
         Assert.False(AnimatorController.TryParse(json, "animations/bad.json", out var controller, out var errors));
         Assert.Null(controller);
@@ -61,7 +61,7 @@ public class AnimatorControllerFileTests
     }
 
     [Fact]
-    public void AMissingFileIsAReadableError()
+    public void A_missing_file_is_a_readable_error()
     {
         var path = Path.Combine(Path.GetTempPath(), $"inkblade-no-such-{Guid.NewGuid():N}.json");
         var thrown = Assert.Throws<AnimationFormatException>(() => AnimatorController.Load(path));
@@ -69,7 +69,7 @@ public class AnimatorControllerFileTests
     }
 
     [Fact]
-    public void AGoodFileGivesTheModel()
+    public void A_good_file_gives_the_model()
     {
         var controller = AnimatorController.Parse("""
             {
