@@ -16,26 +16,18 @@ internal static class JsonReading
     };
 
     /// <summary>The document, or null with the error: no JSON path exists in a file that does not parse, so its line and position stand in.</summary>
-    public static JsonDocument? Parse(ReadOnlyMemory<byte> utf8, string file, out ContentError? error)
-    {
-        try
-        {
-            error = null;
-            return JsonDocument.Parse(utf8, Options);
-        }
-        catch (JsonException ex)
-        {
-            error = ParseError(file, ex);
-            return null;
-        }
-    }
+    public static JsonDocument? Parse(ReadOnlyMemory<byte> utf8, string file, out ContentError? error) =>
+        Parse(() => JsonDocument.Parse(utf8, Options), file, out error);
 
-    public static JsonDocument? Parse(string json, string file, out ContentError? error)
+    public static JsonDocument? Parse(string json, string file, out ContentError? error) =>
+        Parse(() => JsonDocument.Parse(json, Options), file, out error);
+
+    private static JsonDocument? Parse(Func<JsonDocument> parse, string file, out ContentError? error)
     {
         try
         {
             error = null;
-            return JsonDocument.Parse(json, Options);
+            return parse();
         }
         catch (JsonException ex)
         {

@@ -8,10 +8,8 @@ using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Content;
 
-public sealed class GameStartupTests : IDisposable
+public sealed class GameStartupTests : TempContent
 {
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("inkblade-content-");
-
     [Theory]
     [InlineData("nowhere", "There is no scene \"nowhere\"")]
     [InlineData("../secret", "There is no scene \"../secret\"")]
@@ -21,7 +19,7 @@ public sealed class GameStartupTests : IDisposable
         Write("scenes/broken.scene.json", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
         var log = new Log();
 
-        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, scene));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), Root.FullName, scene));
 
         Assert.True(log.Contains(LogLevel.Error, message), string.Join("\n", log.Entries));
     }
@@ -33,7 +31,7 @@ public sealed class GameStartupTests : IDisposable
         Write("scenes/ok.scene.json", """{ "objects": [] }""");
         var log = new Log();
 
-        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, "ok"));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), Root.FullName, "ok"));
         Assert.True(log.Contains(LogLevel.Error, "layer file has errors"));
     }
 
@@ -58,7 +56,7 @@ public sealed class GameStartupTests : IDisposable
     {
         var log = new Log();
         GameStartup.ResetProcess();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(Path.Combine(root.FullName, "data")), log);
+        GameStartup.ConfigureProcess(new RecordingDeviceServices(Path.Combine(Root.FullName, "data")), log);
         var engine = GameStartup.CreateEngine();
         engine.CreateScene("game", scene => scene.CreateObject("Talker").AddComponent<Talker>());
 
@@ -74,13 +72,6 @@ public sealed class GameStartupTests : IDisposable
         protected override void Awake() => Log.Info("Talker awake");
     }
 
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(root.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
     private static string RepositoryContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -88,6 +79,4 @@ public sealed class GameStartupTests : IDisposable
                 return Path.Combine(dir.FullName, "content");
         throw new DirectoryNotFoundException("The repository is not above the test folder.");
     }
-
-    public void Dispose() => root.Delete(recursive: true);
 }

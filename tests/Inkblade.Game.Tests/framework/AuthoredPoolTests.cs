@@ -2,33 +2,20 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
+using Inkblade.Game.Tests.Content;
 
 namespace Inkblade.Game.Tests.Framework;
 
 /// <summary>A pooled script whose template and pool are content files, started the way the game starts.</summary>
-public sealed class AuthoredPoolTests : IDisposable
+public sealed class AuthoredPoolTests : TempContent
 {
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("inkblade-pool-");
-
     /// <summary>A dot the painter leaves along the stroke.</summary>
-    public sealed class PathDot : BaseScript
+    public sealed class PathDot : ShownWhileActive
     {
         [Authored] public float radius = 0.1f;
 
         // Not authored: the content file cannot set it, and copies start from its default.
         public float glow = 1f;
-
-        public override void Activate()
-        {
-            IsActive = true;
-            SceneObject.SetActive(true);
-        }
-
-        public override void Deactivate()
-        {
-            IsActive = false;
-            SceneObject.SetActive(false);
-        }
     }
 
     [Fact]
@@ -41,7 +28,7 @@ public sealed class AuthoredPoolTests : IDisposable
             """);
         GameStartup.ResetProcess();
         var engine = GameStartup.CreateEngine();
-        var loader = GameContent.CreateLoader(root.FullName);
+        var loader = GameContent.CreateLoader(Root.FullName);
         loader.Types.RegisterAssembly(typeof(PathDot).Assembly);
         Assert.True(GameStartup.Prepare(engine, loader, "stroke"), string.Join("\n", engine.Log.Entries));
         var host = new HeadlessHost(engine);
@@ -66,16 +53,9 @@ public sealed class AuthoredPoolTests : IDisposable
         Assert.Empty(engine.Log.Entries);
     }
 
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(root.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         GameStartup.ResetProcess();
-        root.Delete(recursive: true);
+        base.Dispose();
     }
 }

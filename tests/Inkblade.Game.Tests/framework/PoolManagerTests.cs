@@ -9,23 +9,11 @@ namespace Inkblade.Game.Tests.Framework;
 
 public class PoolManagerTests
 {
-    public sealed class Marker : BaseScript
+    public sealed class Marker : ShownWhileActive
     {
         public int initializations;
 
         public override void Initialize() => initializations++;
-
-        public override void Activate()
-        {
-            IsActive = true;
-            SceneObject.SetActive(true);
-        }
-
-        public override void Deactivate()
-        {
-            IsActive = false;
-            SceneObject.SetActive(false);
-        }
     }
 
     public PoolManagerTests() => GameStartup.ResetProcess();
