@@ -83,9 +83,9 @@ public static class Program
             return ExitFailed;
         }
 
-        var engine = new GameEngine(log, seed: Environment.TickCount);
+        var engine = GameStartup.CreateEngine(seed: Environment.TickCount);
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
-        if (!GameStartup.Prepare(engine, contentRoot, sceneName, log))
+        if (!GameStartup.Prepare(engine, contentRoot, sceneName))
             return ExitFailed;
 
         using var game = new DesktopGame(engine, options, new ContentFiles(contentRoot), log);

@@ -6,6 +6,7 @@ using Inkblade.Engine.Particles;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Time;
+using Inkblade.Engine.UI;
 
 namespace Inkblade.Engine;
 
@@ -24,7 +25,7 @@ public sealed class GameEngine
         Log = log ?? new Log();
         Random = new EngineRandom(seed);
         DeferredCalls = new DeferredCalls(Clock);
-        Pointer = new PointerInput(this);
+        Pointer = new PointerInput(this, new UIPointerRouter());
         Physics = AddSystem(new PhysicsWorld(Log));
         AddSystem(new AnimationSystem());
         AddSystem(new ParticleSimulation());

@@ -24,7 +24,7 @@ public sealed class AnimationContentTests
         """;
 
     [Fact]
-    public void ATemplateFieldNamesAControllerFileThatEveryUserShares()
+    public void A_template_field_names_a_controller_file_that_every_user_shares()
     {
         using var folder = new ContentFolder()
             .With("animations/bar.json", BrushBar)
@@ -44,7 +44,7 @@ public sealed class AnimationContentTests
     }
 
     [Fact]
-    public void TheCheckReadsControllerFilesAndReportsTheirErrorsWithPlaces()
+    public void The_check_reads_controller_files_and_reports_their_errors_with_places()
     {
         using var folder = new ContentFolder()
             .With("animations/bar.json", BrushBar)

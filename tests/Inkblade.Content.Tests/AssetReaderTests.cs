@@ -1,6 +1,8 @@
 using Inkblade.Content.Tests.Fixtures;
 using Inkblade.Engine.Animation;
+using Inkblade.Engine.Assets;
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Rendering;
 using Inkblade.Game.Content;
 
 namespace Inkblade.Content.Tests;
@@ -26,6 +28,24 @@ public sealed class AssetReaderTests
         Assert.Contains("animations/hero.json: $.layers[0].defaultState: no state named \"Run\" in this layer", lines);
         Assert.Contains("templates/hero.json: $.components[0].controller: \"animations/hero.json\" has 1 error(s)", lines);
         Assert.Equal(1, lines.Count(l => l.StartsWith("animations/hero.json:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_mesh_file_is_an_asset_the_loader_finds_and_the_writer_names_again()
+    {
+        using var folder = new ContentFolder()
+            .With("models/rock.obj", "v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 3\n")
+            .With("templates/rock.json", """{ "name": "Rock", "components": [ { "type": "MeshRenderer", "mesh": "File", "meshFile": "models/rock.obj" } ] }""");
+        var loader = folder.Loader();
+
+        var rock = loader.LoadTemplate("templates/rock.json");
+
+        Assert.True(rock.Ok, string.Join("\n", rock.Errors));
+        var renderer = rock.Value!.GetComponent<MeshRenderer>()!;
+        Assert.Equal("models/rock.obj", renderer.meshFile!.Path);
+        Assert.Same(renderer.meshFile, loader.LoadAsset<MeshFile>("models/rock.obj").Value);
+        var written = new TemplateWriter(loader.Types, loader).Write(rock.Value!);
+        Assert.Contains("\"meshFile\": \"models/rock.obj\"", written.Value);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
+using Inkblade.Game.Content;
 
 namespace Inkblade.Content.Tests;
 
@@ -21,9 +22,8 @@ public sealed class SceneFileTests
     public void A_scene_file_loads_by_name_and_references_between_top_objects_point_at_the_copies()
     {
         using var folder = new ContentFolder().With("templates/target.json", Files.Target).With("scenes/arena.scene.json", Arena);
-        var loader = folder.Loader();
         var engine = new GameEngine();
-        engine.Scenes.AddResolver(loader.ResolveScene);
+        Assert.True(GameStartup.Prepare(engine, folder.Loader(), "arena"), string.Join("\n", engine.Log.Entries));
 
         engine.LoadScene("arena");
         var scene = engine.ActiveScene!;
@@ -59,8 +59,10 @@ public sealed class SceneFileTests
               { "name": "C", "components": [ { "type": "Everything", "self": "@..", "templateObject": "@/" } ] } ] }
             """);
         var engine = new GameEngine();
-        engine.Scenes.AddResolver(folder.Loader().ResolveScene);
+        Assert.False(GameStartup.Prepare(engine, folder.Loader(), "broken"));
+        engine.Log.Clear();
 
+        // Loaded anyway, the scene logs each error and builds what it can.
         engine.LoadScene("broken");
 
         Assert.True(engine.Log.Contains(LogLevel.Error, "scenes/broken.scene.json: $.objects[0].components[0].type: unknown component type \"Nope\""));

@@ -28,7 +28,9 @@ public sealed class ShippedContentTests
             .With("templates/a.json", """{ "name": "A", "components": [ { "type": "MeshRenderer", "mesh": "Blob", "size": 1 } ] }""")
             .With("scenes/s.scene.json", """{ "objects": [ { "instance": "templates/missing.json" } ] }""")
             .With("layers.json", """{ "layers": { "40": "Far" } }""")
-            .WithBytes("sprites/fake.png", [1, 2, 3]);
+            .WithBytes("sprites/fake.png", [1, 2, 3])
+            .WithBytes("sprites/cut.png", ContentFolder.Png[..^20])
+            .WithBytes("sounds/cut.wav", ContentFolder.Wav[..^3]);
         var output = new StringWriter();
 
         var code = ContentCheck.Run(folder.Root, output);
@@ -38,9 +40,11 @@ public sealed class ShippedContentTests
         Assert.Contains("templates/a.json: $.components[0].mesh: \"Blob\" is not a PrimitiveMesh", text);
         Assert.Contains("templates/a.json: $.components[0].size: unknown field \"size\" on MeshRenderer", text);
         Assert.Contains("scenes/s.scene.json: $.objects[0].instance: missing file \"templates/missing.json\"", text);
-        Assert.Contains("layers.json: $: $.layers.40: expected a layer number from 0 to 31", text);
+        Assert.Contains("layers.json: $.layers['40']: expected a layer number from 0 to 31", text);
         Assert.Contains("sprites/fake.png: $: expected a PNG image", text);
-        Assert.Contains("Content check failed: 5 error(s) in 4 file(s)", text);
+        Assert.Contains("sprites/cut.png: $: expected a PNG image; the file ends in the middle of a chunk", text);
+        Assert.Contains("sounds/cut.wav: $: expected a WAV sound; it promises 8 bytes of samples and holds 5", text);
+        Assert.Contains("Content check failed: 7 error(s) in 6 file(s)", text);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void TheScreenCentreLooksAlongForwardAndCornersMatchTheFieldOfView()
+    public void The_screen_centre_looks_along_forward_and_corners_match_the_field_of_view()
     {
         var camera = MakeCamera(new Vector3(0, 10, -10), new Vector3(45, 0, 0));
         var centre = camera.ScreenPointToRay(new Vector2(540, 960), Portrait);
@@ -39,7 +39,7 @@ public class CameraTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(3f, 0f, 5f)]
     [InlineData(-2f, 1f, -1f)]
-    public void AWorldPointProjectsToTheScreenPointWhoseRayPassesThroughIt(float x, float y, float z)
+    public void A_world_point_projects_to_the_screen_point_whose_ray_passes_through_it(float x, float y, float z)
     {
         var camera = MakeCamera(new Vector3(0, 12, -8), new Vector3(55, 10, 0));
         var world = new Vector3(x, y, z);
@@ -52,7 +52,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void TheProjectionMapsTheNearAndFarPlanesToDepthZeroAndOne()
+    public void The_projection_maps_the_near_and_far_planes_to_depth_zero_and_one()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         var projection = camera.ProjectionMatrix(Portrait.Aspect);
@@ -62,7 +62,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void TheMainCameraIsTheEnabledOneTaggedMainCamera()
+    public void The_main_camera_is_the_enabled_one_tagged_MainCamera()
     {
         var engine = new GameEngine();
         var scene = engine.CreateScene("test");

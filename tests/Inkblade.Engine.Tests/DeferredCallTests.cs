@@ -37,7 +37,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void ADelayOfZeroRunsAfterTheRequestReturnsNotInsideIt()
+    public void A_delay_of_zero_runs_after_the_request_returns_not_inside_it()
     {
         var (host, a, _) = Setup();
         a.RequestPingNow();
@@ -47,7 +47,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void ACallRequestedByADeferredCallWaitsForTheNextProcessing()
+    public void A_call_requested_by_a_deferred_call_waits_for_the_next_processing()
     {
         var (host, a, _) = Setup();
         a.Invoke(nameof(Caller.ChainPing), 0f);
@@ -58,7 +58,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void OneShotRunsOnceWhenItsDelayHasPassedAndTwoRequestsAreTwoCalls()
+    public void One_shot_runs_once_when_its_delay_has_passed_and_two_requests_are_two_calls()
     {
         var (host, a, _) = Setup();
         a.Invoke(nameof(Caller.Ping), 0.25f);
@@ -72,7 +72,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void RepeatingRunsAtItsIntervalUntilCancelledAndCancellingLeavesOthersAlone()
+    public void Repeating_runs_at_its_interval_until_cancelled_and_cancelling_leaves_others_alone()
     {
         var (host, a, b) = Setup();
         a.InvokeRepeating(nameof(Caller.Tick), 0.1f, 0.2f);
@@ -88,7 +88,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void TheGameClockStandsStillAtTimeScaleZero()
+    public void The_game_clock_stands_still_at_time_scale_zero()
     {
         var (host, a, _) = Setup();
         a.Invoke(nameof(Caller.Ping), 0.15f);
@@ -103,7 +103,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void CallsNeverRunAfterTheOwnerIsDestroyed()
+    public void Calls_never_run_after_the_owner_is_destroyed()
     {
         var (host, a, _) = Setup();
         a.Invoke(nameof(Caller.Ping), 0.3f);
@@ -116,7 +116,7 @@ public class DeferredCallTests
     [Theory]
     [InlineData("Missing")]
     [InlineData("WithArgument")]
-    public void ANameThatIsNotAParameterlessMethodIsLoggedAndDropped(string name)
+    public void A_name_that_is_not_a_parameterless_method_is_logged_and_dropped(string name)
     {
         var (host, a, _) = Setup();
         a.Invoke(name, 0f);
@@ -126,7 +126,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void PrivateMethodsOfTheScriptCanBeNamed()
+    public void Private_methods_of_the_script_can_be_named()
     {
         var (host, a, _) = Setup();
         a.Invoke("Hidden", 0f);
@@ -135,7 +135,7 @@ public class DeferredCallTests
     }
 
     [Fact]
-    public void CallsThatFallDueInOneFrameRunInDueOrderNotRequestOrder()
+    public void Calls_that_fall_due_in_one_frame_run_in_due_order_not_request_order()
     {
         var (host, a, _) = Setup();
         a.Invoke(nameof(Caller.Tick), 0.05f);

@@ -34,7 +34,7 @@ public class FrameLoopTests
     [InlineData(1f / 120f, 1f, 60)]
     [InlineData(1f / 60f, 0.5f, 30)]
     [InlineData(1f / 60f, 0f, 0)]
-    public void FixedStepsFollowScaledTime(float frameTime, float timeScale, int expectedSteps)
+    public void Fixed_steps_follow_scaled_time(float frameTime, float timeScale, int expectedSteps)
     {
         var host = new HeadlessHost(frameTime: frameTime);
         var stepper = host.Engine.CreateScene("test").CreateObject("S").AddComponent<Stepper>();
@@ -46,7 +46,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void PointerEventsReachScriptsFirstInTheFrameWithIdPositionAndDelta()
+    public void Pointer_events_reach_scripts_first_in_the_frame_with_id_position_and_delta()
     {
         var host = new HeadlessHost();
         host.Engine.Pointer.Router = new BroadcastPointerRouter();
@@ -64,7 +64,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void ASeedGivesTheSameNumbersEveryRun()
+    public void A_seed_gives_the_same_numbers_every_run()
     {
         var a = new GameEngine(seed: 7).Random;
         var b = new GameEngine(seed: 7).Random;

@@ -7,7 +7,7 @@ namespace Inkblade.Engine.Tests;
 public class SceneTests
 {
     [Fact]
-    public void CopiesRemapInnerReferencesAndKeepOuterOnes()
+    public void Copies_remap_inner_references_and_keep_outer_ones()
     {
         var host = new HeadlessHost();
         var outside = new SceneObject("Outside");
@@ -45,7 +45,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void HierarchyOrderIsDepthFirstWithOrWithoutInactive()
+    public void Hierarchy_order_is_depth_first_with_or_without_inactive()
     {
         var host = new HeadlessHost();
         var scene = host.Engine.CreateScene("test");
@@ -69,7 +69,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LifecycleOrderAcrossCreationFramesAndDestruction()
+    public void Lifecycle_order_across_creation_frames_and_destruction()
     {
         var journal = new Journal();
         var host = new HeadlessHost();
@@ -97,7 +97,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void InactiveObjectsWakeOnlyWhenFirstShown()
+    public void Inactive_objects_wake_only_when_first_shown()
     {
         var journal = new Journal();
         var host = new HeadlessHost();
@@ -114,7 +114,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ObjectsOfABuiltSceneWakeTogetherAfterTheBuild()
+    public void Objects_of_a_built_scene_wake_together_after_the_build()
     {
         var journal = new Journal();
         var engine = new GameEngine();
@@ -138,7 +138,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnknownSceneIsAnErrorAndKeepsTheCurrentScene()
+    public void Unknown_scene_is_an_error_and_keeps_the_current_scene()
     {
         var engine = new GameEngine();
         var scene = engine.CreateScene("here");
@@ -160,7 +160,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AScriptThatThrowsIsLoggedAndTheFrameGoesOn()
+    public void A_script_that_throws_is_logged_and_the_frame_goes_on()
     {
         var host = new HeadlessHost();
         var scene = host.Engine.CreateScene("test");

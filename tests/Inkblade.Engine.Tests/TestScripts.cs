@@ -3,10 +3,10 @@ using Inkblade.Engine.Templates;
 
 namespace Inkblade.Engine.Tests;
 
-/// <summary>Records its callbacks into a shared list as "Name:Callback".</summary>
 /// <summary>A shared record of callbacks; copies of a template keep pointing at the same one.</summary>
 public sealed class Journal : List<string>;
 
+/// <summary>Records its callbacks into a shared list as "Name:Callback".</summary>
 public sealed class Recorder : SceneScript
 {
     [Authored] public Journal? journal;
@@ -21,6 +21,7 @@ public sealed class Recorder : SceneScript
     protected override void OnDestroy() => Note("OnDestroy");
 }
 
+/// <summary>One authored field of each reference kind, for copies that must point inside themselves.</summary>
 public sealed class Holder : SceneScript
 {
     [Authored] public SceneObject? inner;

@@ -14,7 +14,7 @@ public class TransformTests
     [InlineData(10, 200, 350)]
     [InlineData(80, 10, 5)]
     [InlineData(300, 120, 90)]
-    public void EulerAnglesRoundTripThroughRotation(float x, float y, float z)
+    public void Euler_angles_round_trip_through_rotation(float x, float y, float z)
     {
         var q = EulerAngles.ToQuaternion(x, y, z);
         var back = EulerAngles.ToQuaternion(EulerAngles.FromQuaternion(q));
@@ -23,7 +23,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void EulerAnglesApplyZThenXThenY()
+    public void Euler_angles_apply_z_then_x_then_y()
     {
         // z first turns right into up; x then turns up toward forward; y then turns forward to right.
         var q = EulerAngles.ToQuaternion(90, 90, 90);
@@ -37,7 +37,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAtPointsForwardAtTargetAndKeepsUpNearWorldUp()
+    public void Look_at_points_forward_at_target_and_keeps_up_near_world_up()
     {
         var t = new SceneObject("Eye").Transform;
         t.Position = new Vector3(1, 2, 3);
@@ -51,7 +51,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldAndLocalConversionUnderRotatedScaledParent()
+    public void World_and_local_conversion_under_rotated_scaled_parent()
     {
         var parent = new SceneObject("Parent").Transform;
         parent.LocalPosition = new Vector3(10, 0, 0);
@@ -79,7 +79,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void MovingAParentMovesItsChildren()
+    public void Moving_a_parent_moves_its_children()
     {
         var parent = new SceneObject("P").Transform;
         var child = new SceneObject("C").Transform;
@@ -94,7 +94,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ParentingUnderOwnDescendantIsRefused()
+    public void Parenting_under_own_descendant_is_refused()
     {
         var a = new SceneObject("A").Transform;
         var b = new SceneObject("B").Transform;

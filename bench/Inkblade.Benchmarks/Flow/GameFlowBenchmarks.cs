@@ -33,7 +33,7 @@ public class GameFlowBenchmarks
         GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log);
         engine = new GameEngine(log);
         var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
-        if (!GameStartup.Prepare(engine, content, "game", log))
+        if (!GameStartup.Prepare(engine, content, "game"))
             throw new InvalidOperationException("The game scene does not load:\n" + string.Join("\n", log.Entries));
         engine.LoadScene("game");
         engine.RunFrame(FrameTime);

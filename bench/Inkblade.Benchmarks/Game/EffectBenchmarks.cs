@@ -24,7 +24,7 @@ public class EffectBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Singleton<VFXController>.Reset();
+        SingletonRegistry.ForgetAll();
         var loader = GameContent.CreateLoader(ContentFolder());
         var template = loader.LoadTemplate("templates/feedback/vfx-controller.json").Value
             ?? throw new InvalidOperationException("The effect rings did not load.");

@@ -43,7 +43,7 @@ public class PainterBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Singleton<PoolManager>.Reset();
+        SingletonRegistry.ForgetAll();
         host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
         var loader = GameContent.CreateLoader(RepositoryContent());
         host.Engine.Physics.Layers = GameContent.LoadLayers(loader.Root, out _);

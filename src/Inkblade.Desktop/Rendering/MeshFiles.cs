@@ -1,3 +1,4 @@
+using Inkblade.Engine.Assets;
 using Inkblade.Engine.Logging;
 using Raylib_cs;
 
@@ -8,21 +9,23 @@ internal sealed class MeshFiles(ContentFiles content, Log log) : IDisposable
 {
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
 
-    public Model? Get(string? contentPath)
+    public Model? Get(MeshFile? file)
     {
-        if (contentPath is null)
+        if (file is null)
             return null;
+        var contentPath = file.Path;
         if (models.TryGetValue(contentPath, out var cached))
             return cached;
         Model? model = null;
-        var file = content.Resolve(contentPath);
-        if (file is null || !File.Exists(file))
+        // The loader has checked the path and that the file is there; what can still fail is the model itself.
+        var full = content.Resolve(contentPath);
+        if (full is null || !File.Exists(full))
         {
             log.Warning($"Mesh file \"{contentPath}\" is not in the content folder; it is not drawn.");
         }
         else
         {
-            var loaded = Raylib.LoadModel(file);
+            var loaded = Raylib.LoadModel(full);
             if (loaded.MeshCount > 0)
                 model = loaded;
             else

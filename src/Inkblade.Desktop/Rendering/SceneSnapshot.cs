@@ -13,10 +13,10 @@ namespace Inkblade.Desktop.Rendering;
 internal sealed class SceneSnapshot
 {
     public readonly List<MeshRenderer> Meshes = [];
+    public readonly List<ParticleSystem> Particles = [];
 
     /// <summary>See-through meshes (colour alpha below 1), drawn after the opaque ones; see <see cref="SortTranslucent"/>.</summary>
     public readonly List<MeshRenderer> TranslucentMeshes = [];
-    public readonly List<ParticleSystem> Particles = [];
 
     /// <summary>Screen-space canvases, bottom first (by sorting order, then hierarchy order).</summary>
     public readonly List<CanvasContents> ScreenCanvases = [];
@@ -26,8 +26,8 @@ internal sealed class SceneSnapshot
     public DirectionalLight? Light;
 
     private readonly List<CanvasContents> spare = [];
+    private readonly List<Canvas> rootCanvases = [];
     private float[] translucentDistances = new float[16];
-    private Camera? firstCamera;
 
     public void Gather(Scene? scene)
     {
@@ -36,16 +36,18 @@ internal sealed class SceneSnapshot
         Particles.Clear();
         Recycle(ScreenCanvases);
         Recycle(WorldCanvases);
-        Camera = firstCamera = null;
+        Camera = null;
         Light = null;
-        if (scene is not null)
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
-                Visit(roots[i], null);
-        }
-        Camera ??= firstCamera;
-        SortBySortingOrder(ScreenCanvases);
+        if (scene is null)
+            return;
+        // The scene decides which camera looks and which canvases are on top; the walk only gathers.
+        Camera = scene.MainCamera;
+        Canvas.CollectRoots(scene, rootCanvases);
+        foreach (var canvas in rootCanvases)
+            (canvas.IsScreenSpace ? ScreenCanvases : WorldCanvases).Add(Take(canvas));
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Visit(roots[i], null);
     }
 
     private void Visit(SceneObject obj, CanvasContents? canvas)
@@ -53,18 +55,8 @@ internal sealed class SceneSnapshot
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
         var components = obj.Components;
-        if (canvas is null)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Canvas { Enabled: true } root)
-                {
-                    canvas = Take(root);
-                    (root.IsScreenSpace ? ScreenCanvases : WorldCanvases).Add(canvas);
-                    break;
-                }
-            }
-        }
+        if (canvas is null && obj.GetComponent<Canvas>() is { } own)
+            canvas = ContentsOf(own);
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -81,11 +73,6 @@ internal sealed class SceneSnapshot
                 case ParticleSystem particles:
                     Particles.Add(particles);
                     break;
-                case Camera camera:
-                    if (Camera is null && obj.CompareTag(Camera.MainCameraTag))
-                        Camera = camera;
-                    firstCamera ??= camera;
-                    break;
                 case DirectionalLight light:
                     Light ??= light;
                     break;
@@ -94,6 +81,16 @@ internal sealed class SceneSnapshot
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
             Visit(transform.GetChild(i).SceneObject, canvas);
+    }
+
+    /// <summary>The contents of a root canvas; null for one that is not drawn (switched off, or inside another).</summary>
+    private CanvasContents? ContentsOf(Canvas canvas)
+    {
+        var list = canvas.IsScreenSpace ? ScreenCanvases : WorldCanvases;
+        foreach (var contents in list)
+            if (ReferenceEquals(contents.Canvas, canvas))
+                return contents;
+        return null;
     }
 
     private CanvasContents Take(Canvas canvas)
@@ -146,22 +143,6 @@ internal sealed class SceneSnapshot
             }
             list[j + 1] = item;
             distances[j + 1] = distance;
-        }
-    }
-
-    // Insertion sort: stable, and no allocation for the few canvases a scene has.
-    private static void SortBySortingOrder(List<CanvasContents> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Canvas.sortingOrder > item.Canvas.sortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
         }
     }
 }

@@ -5,6 +5,7 @@ using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
 using Inkblade.Desktop.Rendering;
 using Inkblade.Engine;
+using Inkblade.Engine.Input;
 using Inkblade.Engine.Logging;
 using Raylib_cs;
 
@@ -134,7 +135,7 @@ internal sealed class DesktopGame : IDisposable
             postPointer);
 
         // raylib's desktop backend reports the held mouse as touch point 0; only real touches count.
-        var count = Math.Min(Raylib.GetTouchPointCount(), 10);
+        var count = Math.Min(Raylib.GetTouchPointCount(), PointerInput.MaxTouchPoints);
         Span<int> ids = stackalloc int[count];
         Span<Vector2> positions = stackalloc Vector2[count];
         var real = 0;

@@ -10,7 +10,7 @@ namespace Inkblade.Desktop.Window;
 public sealed class PointerTracker
 {
     public const int MouseId = -1;
-    private const int MaxPointers = 16;
+    private const int MaxPointers = PointerInput.MaxTouchPoints + 1; // and the mouse
 
     private readonly int[] downIds = new int[MaxPointers];
     private readonly Vector2[] lastPositions = new Vector2[MaxPointers];
@@ -58,7 +58,7 @@ public sealed class PointerTracker
             var index = IndexOf(id);
             if (index < 0)
             {
-                if (downCount >= MaxPointers - 1) // one slot stays for the mouse
+                if (downCount - (IndexOf(MouseId) >= 0 ? 1 : 0) >= PointerInput.MaxTouchPoints)
                     continue;
                 post(new PointerEvent(PointerEventKind.Down, id, position));
                 index = Add(id, position);

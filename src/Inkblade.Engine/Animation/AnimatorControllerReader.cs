@@ -11,34 +11,28 @@ namespace Inkblade.Engine.Animation;
 /// </summary>
 internal sealed class AnimatorControllerReader(string fileName)
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly List<ContentError> errors = [];
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private readonly List<AnimatorParameter> parameters = [];
 
+    private JsonValues? values;
+
     public IReadOnlyList<ContentError> Errors => errors;
+
+    private JsonValues Values => values ??= new JsonValues(Error);
 
     public AnimatorController? Read(string json)
     {
-        JsonDocument document;
-        try
+        var document = JsonReading.Parse(json, fileName, out var parseError);
+        if (document is null)
         {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException ex)
-        {
-            errors.Add(new ContentError(fileName, $"line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}", $"not valid JSON ({FirstSentence(ex.Message)})"));
+            errors.Add(parseError!);
             return null;
         }
         using (document)
         {
             var root = document.RootElement;
-            if (!ExpectObject(root, "$", "parameters", "layers", "clips"))
+            if (!Values.Object(root, "$", "parameters", "layers", "clips"))
                 return null;
             if (root.TryGetProperty("clips", out var clipsElement))
                 ReadClips(clipsElement, "$.clips");
@@ -47,7 +41,7 @@ internal sealed class AnimatorControllerReader(string fileName)
             var layers = new List<AnimatorLayer>();
             if (!root.TryGetProperty("layers", out var layersElement))
                 Error("$", "a \"layers\" array with at least one layer is missing");
-            else if (ExpectArray(layersElement, "$.layers", minimum: 1))
+            else if (Values.Array(layersElement, "$.layers", 1))
             {
                 var i = 0;
                 foreach (var layer in layersElement.EnumerateArray())
@@ -65,12 +59,12 @@ internal sealed class AnimatorControllerReader(string fileName)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            Error(path, $"expected an object of clips by name, found {Describe(element)}");
+            Error(path, JsonReading.Expected("an object of clips by name", element));
             return;
         }
         foreach (var property in element.EnumerateObject())
         {
-            var clipPath = $"{path}.{property.Name}";
+            var clipPath = JsonPlaces.Key(path, property.Name);
             if (ReadClip(property.Name, property.Value, clipPath) is { } clip)
                 clips[property.Name] = clip;
         }
@@ -78,12 +72,12 @@ internal sealed class AnimatorControllerReader(string fileName)
 
     private AnimationClip? ReadClip(string name, JsonElement element, string path)
     {
-        if (!ExpectObject(element, path, "length", "loop", "tracks"))
+        if (!Values.Object(element, path, "length", "loop", "tracks"))
             return null;
-        var loop = OptionalBool(element, path, "loop", false);
+        var loop = Values.OptionalBool(element, path, "loop", false);
         var tracks = new List<AnimationTrack>();
         var lastKey = 0f;
-        if (element.TryGetProperty("tracks", out var tracksElement) && ExpectArray(tracksElement, $"{path}.tracks", 0))
+        if (element.TryGetProperty("tracks", out var tracksElement) && Values.Array(tracksElement, $"{path}.tracks", 0))
         {
             var i = 0;
             foreach (var track in tracksElement.EnumerateArray())
@@ -97,16 +91,16 @@ internal sealed class AnimatorControllerReader(string fileName)
                 i++;
             }
         }
-        var length = element.TryGetProperty("length", out _) ? OptionalNumber(element, path, "length", lastKey, minimum: 0f) : lastKey;
+        var length = element.TryGetProperty("length", out _) ? Values.OptionalNumber(element, path, "length", lastKey, minimum: 0f) : lastKey;
         return new AnimationClip(name, length, loop, tracks);
     }
 
     private AnimationTrack? ReadTrack(JsonElement element, string path)
     {
-        if (!ExpectObject(element, path, "path", "property", "keys"))
+        if (!Values.Object(element, path, "path", "property", "keys"))
             return null;
-        var objectPath = OptionalString(element, path, "path", "") ?? "";
-        var propertyName = RequiredString(element, path, "property");
+        var objectPath = Values.OptionalString(element, path, "path", "") ?? "";
+        var propertyName = Values.RequiredString(element, path, "property");
         if (propertyName is null)
             return null;
         if (!Enum.TryParse<AnimatedProperty>(propertyName, ignoreCase: true, out var property) || int.TryParse(propertyName, out _))
@@ -119,7 +113,7 @@ internal sealed class AnimatorControllerReader(string fileName)
             Error(path, "\"keys\" is missing");
             return null;
         }
-        if (!ExpectArray(keysElement, $"{path}.keys", minimum: 1))
+        if (!Values.Array(keysElement, $"{path}.keys", 1))
             return null;
         var keys = new List<Keyframe>();
         var i = 0;
@@ -127,9 +121,9 @@ internal sealed class AnimatorControllerReader(string fileName)
         foreach (var key in keysElement.EnumerateArray())
         {
             var keyPath = $"{path}.keys[{i++}]";
-            if (!ExpectObject(key, keyPath, "time", "value"))
+            if (!Values.Object(key, keyPath, "time", "value"))
                 continue;
-            var time = RequiredNumber(key, keyPath, "time", minimum: 0f);
+            var time = Values.RequiredNumber(key, keyPath, "time", minimum: 0f);
             if (!key.TryGetProperty("value", out var valueElement))
             {
                 Error(keyPath, "\"value\" is missing");
@@ -152,15 +146,9 @@ internal sealed class AnimatorControllerReader(string fileName)
         switch (property)
         {
             case AnimatedProperty.Active:
-                if (element.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                    return new Vector4(element.GetBoolean() ? 1f : 0f, 0, 0, 0);
-                Error(path, $"expected true or false, found {Describe(element)}");
-                return null;
+                return Values.Bool(element, path) is { } on ? new Vector4(on ? 1f : 0f, 0, 0, 0) : null;
             case AnimatedProperty.FillAmount:
-                if (element.ValueKind == JsonValueKind.Number && float.IsFinite(element.GetSingle()))
-                    return new Vector4(element.GetSingle(), 0, 0, 0);
-                Error(path, $"expected a number, found {Describe(element)}");
-                return null;
+                return Values.Number(element, path) is { } amount ? new Vector4(amount, 0, 0, 0) : null;
         }
         var (least, most) = property switch
         {
@@ -168,38 +156,23 @@ internal sealed class AnimatorControllerReader(string fileName)
             AnimatedProperty.AnchoredPosition or AnimatedProperty.SizeDelta => (2, 2),
             _ => (3, 3),
         };
-        var expected = least == most ? $"an array of {least} numbers" : $"an array of {least} or {most} numbers";
-        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() < least || element.GetArrayLength() > most)
-        {
-            Error(path, $"expected {expected}, found {Describe(element)}");
+        if (Values.Numbers(element, path, least, most) is not { } v)
             return null;
-        }
-        Span<float> v = [0f, 0f, 0f, property == AnimatedProperty.Color ? 1f : 0f];
-        var i = 0;
-        foreach (var item in element.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle()))
-            {
-                Error($"{path}[{i}]", $"expected a number, found {Describe(item)}");
-                return null;
-            }
-            v[i++] = item.GetSingle();
-        }
-        return new Vector4(v[0], v[1], v[2], v[3]);
+        return new Vector4(v[0], v.Length > 1 ? v[1] : 0f, v.Length > 2 ? v[2] : 0f, v.Length > 3 ? v[3] : property == AnimatedProperty.Color ? 1f : 0f);
     }
 
     private void ReadParameters(JsonElement element, string path)
     {
-        if (!ExpectArray(element, path, 0))
+        if (!Values.Array(element, path, 0))
             return;
         var i = 0;
         foreach (var item in element.EnumerateArray())
         {
             var itemPath = $"{path}[{i++}]";
-            if (!ExpectObject(item, itemPath, "name", "type", "default"))
+            if (!Values.Object(item, itemPath, "name", "type", "default"))
                 continue;
-            var name = RequiredString(item, itemPath, "name");
-            var type = RequiredString(item, itemPath, "type");
+            var name = Values.RequiredString(item, itemPath, "name");
+            var type = Values.RequiredString(item, itemPath, "type");
             if (name is null || type is null)
                 continue;
             if (parameters.Exists(p => p.Name == name))
@@ -215,7 +188,7 @@ internal sealed class AnimatorControllerReader(string fileName)
                     parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
                     break;
                 case "int":
-                    parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Int, OptionalInt(item, itemPath, "default", 0)));
+                    parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Int, Values.OptionalWholeNumber(item, itemPath, "default", 0)));
                     break;
                 default:
                     Error($"{itemPath}.type", $"expected \"trigger\" or \"int\", found \"{type}\"");
@@ -226,15 +199,15 @@ internal sealed class AnimatorControllerReader(string fileName)
 
     private AnimatorLayer? ReadLayer(JsonElement element, string path)
     {
-        if (!ExpectObject(element, path, "name", "defaultState", "states", "anyStateTransitions"))
+        if (!Values.Object(element, path, "name", "defaultState", "states", "anyStateTransitions"))
             return null;
-        var name = OptionalString(element, path, "name", "") ?? "";
+        var name = Values.OptionalString(element, path, "name", "") ?? "";
         if (!element.TryGetProperty("states", out var statesElement))
         {
             Error(path, "a \"states\" array with at least one state is missing");
             return null;
         }
-        if (!ExpectArray(statesElement, $"{path}.states", minimum: 1))
+        if (!Values.Array(statesElement, $"{path}.states", 1))
             return null;
 
         // Names first, so that transitions may point at states declared after them.
@@ -243,7 +216,7 @@ internal sealed class AnimatorControllerReader(string fileName)
         foreach (var state in statesElement.EnumerateArray())
         {
             var statePath = $"{path}.states[{i++}]";
-            var stateName = state.ValueKind == JsonValueKind.Object ? RequiredString(state, statePath, "name") : null;
+            var stateName = state.ValueKind == JsonValueKind.Object ? Values.RequiredString(state, statePath, "name") : null;
             if (stateName is not null && names.Contains(stateName))
                 Error($"{statePath}.name", $"a state named \"{stateName}\" is already in this layer");
             names.Add(stateName ?? "");
@@ -254,13 +227,13 @@ internal sealed class AnimatorControllerReader(string fileName)
         foreach (var state in statesElement.EnumerateArray())
         {
             var statePath = $"{path}.states[{i}]";
-            if (ExpectObject(state, statePath, "name", "clip", "speed", "transitions"))
+            if (Values.Object(state, statePath, "name", "clip", "speed", "transitions"))
             {
                 AnimationClip? clip = null;
-                var clipName = OptionalString(state, statePath, "clip", null);
+                var clipName = Values.OptionalString(state, statePath, "clip", null);
                 if (clipName is not null && !clips.TryGetValue(clipName, out clip))
                     Error($"{statePath}.clip", $"no clip named \"{clipName}\" in \"clips\"");
-                var speed = OptionalNumber(state, statePath, "speed", 1f, minimum: 0f);
+                var speed = Values.OptionalNumber(state, statePath, "speed", 1f, minimum: 0f);
                 var transitions = ReadTransitions(state, statePath, "transitions", names);
                 states.Add(new AnimatorState(names[i], clip, speed, transitions));
             }
@@ -268,7 +241,7 @@ internal sealed class AnimatorControllerReader(string fileName)
         }
 
         var defaultState = 0;
-        var defaultName = OptionalString(element, path, "defaultState", null);
+        var defaultName = Values.OptionalString(element, path, "defaultState", null);
         if (defaultName is not null && (defaultState = names.IndexOf(defaultName)) < 0)
         {
             Error($"{path}.defaultState", $"no state named \"{defaultName}\" in this layer");
@@ -284,20 +257,20 @@ internal sealed class AnimatorControllerReader(string fileName)
         if (!owner.TryGetProperty(key, out var element))
             return result;
         var path = $"{ownerPath}.{key}";
-        if (!ExpectArray(element, path, 0))
+        if (!Values.Array(element, path, 0))
             return result;
         var i = 0;
         foreach (var item in element.EnumerateArray())
         {
             var itemPath = $"{path}[{i++}]";
-            if (!ExpectObject(item, itemPath, "to", "conditions", "exitTime", "canTransitionToSelf"))
+            if (!Values.Object(item, itemPath, "to", "conditions", "exitTime", "canTransitionToSelf"))
                 continue;
-            var to = RequiredString(item, itemPath, "to");
+            var to = Values.RequiredString(item, itemPath, "to");
             var destination = to is null ? -1 : states.IndexOf(to);
             if (to is not null && destination < 0)
                 Error($"{itemPath}.to", $"no state named \"{to}\" in this layer");
-            float? exitTime = item.TryGetProperty("exitTime", out _) ? OptionalNumber(item, itemPath, "exitTime", 0f, minimum: 0f) : null;
-            var toSelf = OptionalBool(item, itemPath, "canTransitionToSelf", false);
+            float? exitTime = item.TryGetProperty("exitTime", out _) ? Values.OptionalNumber(item, itemPath, "exitTime", 0f, minimum: 0f) : null;
+            var toSelf = Values.OptionalBool(item, itemPath, "canTransitionToSelf", false);
             var conditions = ReadConditions(item, itemPath);
             var authored = item.TryGetProperty("conditions", out var c) && c.ValueKind == JsonValueKind.Array && c.GetArrayLength() > 0;
             if (!authored && exitTime is null)
@@ -314,17 +287,17 @@ internal sealed class AnimatorControllerReader(string fileName)
         if (!transition.TryGetProperty("conditions", out var element))
             return result;
         var path = $"{transitionPath}.conditions";
-        if (!ExpectArray(element, path, 0))
+        if (!Values.Array(element, path, 0))
             return result;
         var i = 0;
         foreach (var item in element.EnumerateArray())
         {
             var itemPath = $"{path}[{i++}]";
-            if (!ExpectObject(item, itemPath, "trigger", "int", "op", "value"))
+            if (!Values.Object(item, itemPath, "trigger", "int", "op", "value"))
                 continue;
             if (item.TryGetProperty("trigger", out _))
             {
-                var name = RequiredString(item, itemPath, "trigger");
+                var name = Values.RequiredString(item, itemPath, "trigger");
                 if (name is not null && Parameter(name, AnimatorParameterType.Trigger, $"{itemPath}.trigger") is var index and >= 0)
                     result.Add(new AnimatorCondition(index, AnimatorConditionMode.Trigger));
                 continue;
@@ -334,9 +307,9 @@ internal sealed class AnimatorControllerReader(string fileName)
                 Error(itemPath, "expected a \"trigger\" or an \"int\" condition");
                 continue;
             }
-            var intName = RequiredString(item, itemPath, "int");
-            var op = RequiredString(item, itemPath, "op");
-            var value = RequiredInt(item, itemPath, "value");
+            var intName = Values.RequiredString(item, itemPath, "int");
+            var op = Values.RequiredString(item, itemPath, "op");
+            var value = Values.RequiredWholeNumber(item, itemPath, "value");
             AnimatorConditionMode? mode = op switch
             {
                 "equals" => AnimatorConditionMode.Equals,
@@ -366,114 +339,8 @@ internal sealed class AnimatorControllerReader(string fileName)
         return -1;
     }
 
-    private bool ExpectObject(JsonElement element, string path, params string[] allowed)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            Error(path, $"expected an object, found {Describe(element)}");
-            return false;
-        }
-        foreach (var property in element.EnumerateObject())
-            if (Array.IndexOf(allowed, property.Name) < 0)
-                Error($"{path}.{property.Name}", $"unknown field; expected one of {string.Join(", ", allowed)}");
-        return true;
-    }
-
-    private bool ExpectArray(JsonElement element, string path, int minimum)
-    {
-        if (element.ValueKind != JsonValueKind.Array)
-        {
-            Error(path, $"expected an array, found {Describe(element)}");
-            return false;
-        }
-        if (element.GetArrayLength() < minimum)
-        {
-            Error(path, $"expected at least {minimum} entr{(minimum == 1 ? "y" : "ies")}");
-            return false;
-        }
-        return true;
-    }
-
-    private string? RequiredString(JsonElement owner, string path, string key)
-    {
-        if (!owner.TryGetProperty(key, out var element))
-        {
-            Error(path, $"\"{key}\" is missing");
-            return null;
-        }
-        if (element.ValueKind == JsonValueKind.String)
-            return element.GetString();
-        Error($"{path}.{key}", $"expected a string, found {Describe(element)}");
-        return null;
-    }
-
-    private string? OptionalString(JsonElement owner, string path, string key, string? fallback) =>
-        owner.TryGetProperty(key, out _) ? RequiredString(owner, path, key) ?? fallback : fallback;
-
-    private float? RequiredNumber(JsonElement owner, string path, string key, float minimum)
-    {
-        if (!owner.TryGetProperty(key, out var element))
-        {
-            Error(path, $"\"{key}\" is missing");
-            return null;
-        }
-        if (element.ValueKind == JsonValueKind.Number && element.GetSingle() is var value && float.IsFinite(value))
-        {
-            if (value >= minimum)
-                return value;
-            Error($"{path}.{key}", $"expected a number of at least {minimum}, found {value}");
-            return null;
-        }
-        Error($"{path}.{key}", $"expected a number, found {Describe(element)}");
-        return null;
-    }
-
-    private float OptionalNumber(JsonElement owner, string path, string key, float fallback, float minimum) =>
-        owner.TryGetProperty(key, out _) ? RequiredNumber(owner, path, key, minimum) ?? fallback : fallback;
-
-    private int? RequiredInt(JsonElement owner, string path, string key)
-    {
-        if (!owner.TryGetProperty(key, out var element))
-        {
-            Error(path, $"\"{key}\" is missing");
-            return null;
-        }
-        if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var value))
-            return value;
-        Error($"{path}.{key}", $"expected a whole number, found {Describe(element)}");
-        return null;
-    }
-
-    private int OptionalInt(JsonElement owner, string path, string key, int fallback) =>
-        owner.TryGetProperty(key, out _) ? RequiredInt(owner, path, key) ?? fallback : fallback;
-
-    private bool OptionalBool(JsonElement owner, string path, string key, bool fallback)
-    {
-        if (!owner.TryGetProperty(key, out var element))
-            return fallback;
-        if (element.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            return element.GetBoolean();
-        Error($"{path}.{key}", $"expected true or false, found {Describe(element)}");
-        return fallback;
-    }
-
     private void Error(string path, string message) => errors.Add(new ContentError(fileName, path, message));
-
-    private static string Describe(JsonElement element) => element.ValueKind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => $"an array of {element.GetArrayLength()}",
-        JsonValueKind.String => $"the string \"{element.GetString()}\"",
-        JsonValueKind.Number => $"the number {element.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => element.GetRawText(),
-        _ => "null",
-    };
 
     private static string CamelCase(string name) => char.ToLowerInvariant(name[0]) + name[1..];
 
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message.TrimEnd('.') : message[..end];
-    }
 }

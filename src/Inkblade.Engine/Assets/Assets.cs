@@ -14,3 +14,9 @@ public sealed class Sprite(string path) : Asset(path);
 
 /// <summary>A sound, from a WAV file; the audio backend loads its samples.</summary>
 public sealed class AudioClip(string path) : Asset(path);
+
+/// <summary>A model file for a mesh renderer (.obj, .gltf, .glb, .iqm, .vox, .m3d); the desktop loads it.</summary>
+public sealed class MeshFile(string path) : Asset(path)
+{
+    public static readonly string[] Extensions = [".obj", ".gltf", ".glb", ".iqm", ".vox", ".m3d"];
+}

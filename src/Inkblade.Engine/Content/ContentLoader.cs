@@ -16,12 +16,6 @@ public sealed class ContentLoader
     public const string SceneFolder = "scenes";
     public const string SceneSuffix = ".scene.json";
 
-    internal static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly Dictionary<string, TemplateFile> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateFile> sceneFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object?>> assetReaders = [];
@@ -36,6 +30,7 @@ public sealed class ContentLoader
         Types = types;
         RegisterAssetReader(ReadSprite);
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
+        RegisterAssetReader(path => ReadAssetFile(path, MeshFile.Extensions, p => new MeshFile(p)));
         RegisterAssetReader(ReadController);
     }
 
@@ -228,10 +223,12 @@ public sealed class ContentLoader
     internal IReadOnlyList<ContentError> AssetErrors(Type type, string normalizedPath) =>
         assets.TryGetValue((type, normalizedPath), out var asset) ? asset.FileErrors : [];
 
-    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make)
+    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make) => ReadAssetFile(path, [extension], make);
+
+    private T ReadAssetFile<T>(string path, string[] extensions, Func<string, T> make)
     {
-        if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
-            throw new ContentFileException($"expected a {extension} file, got \"{path}\"");
+        if (!extensions.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
+            throw new ContentFileException($"expected a {string.Join(" or ", extensions)} file, found \"{path}\"");
         var full = ContentPath.ToFullPath(Root, path);
         if (!File.Exists(full))
             throw new ContentFileException($"missing file \"{path}\" (looked for {full})");

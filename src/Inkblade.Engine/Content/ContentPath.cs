@@ -13,17 +13,17 @@ public static class ContentPath
         problem = null;
         if (string.IsNullOrWhiteSpace(path))
         {
-            problem = "expected a content path, got an empty string";
+            problem = "expected a content path, found an empty string";
             return null;
         }
         if (path.Contains('\\'))
         {
-            problem = $"expected a content path with forward slashes, got \"{path}\"";
+            problem = $"expected a content path with forward slashes, found \"{path}\"";
             return null;
         }
         if (path.StartsWith('/') || Path.IsPathRooted(path) || path.Contains(':'))
         {
-            problem = $"expected a path inside the content folder, got the absolute path \"{path}\"";
+            problem = $"expected a path inside the content folder, found the absolute path \"{path}\"";
             return null;
         }
         var parts = new List<string>();
@@ -35,7 +35,7 @@ public static class ContentPath
             {
                 if (parts.Count == 0)
                 {
-                    problem = $"expected a path inside the content folder, got \"{path}\", which leaves it";
+                    problem = $"expected a path inside the content folder, found \"{path}\", which leaves it";
                     return null;
                 }
                 parts.RemoveAt(parts.Count - 1);
@@ -45,7 +45,7 @@ public static class ContentPath
         }
         if (parts.Count == 0)
         {
-            problem = $"expected a path to a file, got \"{path}\"";
+            problem = $"expected a path to a file, found \"{path}\"";
             return null;
         }
         return string.Join('/', parts);

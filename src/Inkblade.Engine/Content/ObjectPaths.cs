@@ -16,7 +16,7 @@ public static class ObjectPaths
         problem = null;
         if (path.Length == 0 || path[0] != Marker)
         {
-            problem = $"expected a path starting with '@', got \"{path}\"";
+            problem = $"expected a path starting with '@', found \"{path}\"";
             return null;
         }
         var rest = path[1..];
@@ -48,11 +48,17 @@ public static class ObjectPaths
             }
             Transform? next = null;
             foreach (var child in current.Transform.Children)
-                if (child.SceneObject.Name == part)
+            {
+                if (child.SceneObject.Name != part)
+                    continue;
+                if (next is not null)
                 {
-                    next = child;
-                    break;
+                    // Which of the two is meant depends on their order, which an author does not see.
+                    problem = $"path \"{path}\" is ambiguous: '{current.Name}' has more than one child \"{part}\"; give them different names";
+                    return null;
                 }
+                next = child;
+            }
             if (next is null)
             {
                 problem = $"path \"{path}\" leads nowhere: '{current.Name}' has no child \"{part}\"";

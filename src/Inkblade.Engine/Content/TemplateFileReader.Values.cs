@@ -29,7 +29,7 @@ internal sealed partial class TemplateFileReader
             var layer = item.ValueKind == JsonValueKind.String && loader.LayerByName is { } byName ? byName(item.GetString()!) : -1;
             if (layer is < 0 or >= 32)
             {
-                Error(at, $"expected a layer name from layers.json, got {Describe(item)}");
+                Error(at, $"expected a layer name from layers.json, found {Describe(item)}");
                 return false;
             }
             mask |= 1 << layer;
@@ -107,7 +107,7 @@ internal sealed partial class TemplateFileReader
             {
             }
         }
-        Error(place, $"expected a whole number ({type.Name}), got {Describe(value)}");
+        Error(place, $"expected a whole number ({type.Name}), found {Describe(value)}");
         return false;
     }
 
@@ -120,7 +120,7 @@ internal sealed partial class TemplateFileReader
             result = type == typeof(float) ? (object)(float)d : d;
             return true;
         }
-        Error(place, $"expected a number, got {Describe(value)}");
+        Error(place, $"expected a number, found {Describe(value)}");
         return false;
     }
 
@@ -140,7 +140,7 @@ internal sealed partial class TemplateFileReader
             : $"one of: {string.Join(", ", known)}";
         if ((names.Count == 0 && !(flags && value.ValueKind == JsonValueKind.Array)) || (!flags && names.Count != 1))
         {
-            Error(place, $"expected {expected}; got {Describe(value)}");
+            Error(place, $"expected {expected}; found {Describe(value)}");
             return false;
         }
         ulong bits = 0;
@@ -191,8 +191,8 @@ internal sealed partial class TemplateFileReader
             return result is not null;
         }
         Error(place, type == typeof(Transform)
-            ? $"expected \"@path\" to an object of this file, got {Describe(value)}"
-            : $"expected \"@path\" to an object of this file or a template path ending in .json, got {Describe(value)}");
+            ? $"expected \"@path\" to an object of this file, found {Describe(value)}"
+            : $"expected \"@path\" to an object of this file or a template path ending in .json, found {Describe(value)}");
         return false;
     }
 
@@ -231,7 +231,7 @@ internal sealed partial class TemplateFileReader
         result = null;
         if (value.ValueKind != JsonValueKind.String)
         {
-            Error(place, $"expected the content path of a {type.Name} file, got {Describe(value)}");
+            Error(place, $"expected the content path of a {type.Name} file, found {Describe(value)}");
             return false;
         }
         var path = ContentPath.Normalize(value.GetString()!, out var problem);
@@ -278,7 +278,7 @@ internal sealed partial class TemplateFileReader
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
-            Error(place, $"expected an array of {elementType.Name}, got {Describe(value)}");
+            Error(place, $"expected an array of {elementType.Name}, found {Describe(value)}");
             return null;
         }
         var items = new List<object?>();
@@ -300,7 +300,7 @@ internal sealed partial class TemplateFileReader
         result = null;
         if (value.ValueKind != JsonValueKind.Object)
         {
-            Error(place, $"expected an object with the fields of {type.Name}, got {Describe(value)}");
+            Error(place, $"expected an object with the fields of {type.Name}, found {Describe(value)}");
             return false;
         }
         object record;

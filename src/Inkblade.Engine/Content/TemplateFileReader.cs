@@ -17,6 +17,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     private readonly List<PendingComponent> pending = [];
     private readonly List<(int Order, ContentError Error)> errors = [];
+    private JsonValues? values;
     private SceneObject root = null!;
     private bool isScene;
 
@@ -51,17 +52,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     private void ReadDocument(byte[] bytes, bool isScene)
     {
-        JsonDocument document;
-        try
+        var document = JsonReading.Parse(bytes, file.Path, out var parseError);
+        if (document is null)
         {
-            document = JsonDocument.Parse(bytes, ContentLoader.JsonOptions);
-        }
-        catch (JsonException ex)
-        {
-            // No JSON path exists in a file that does not parse; its line and column stand in.
-            var message = ex.Message;
-            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            Error($"line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}", $"expected valid JSON ({(cut > 0 ? message[..cut] : message)})");
+            errors.Add((order, parseError!));
             return;
         }
         using (document)
@@ -184,7 +178,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
         if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
         {
-            Error(place, $"expected a {extension} file, got \"{text}\"");
+            Error(place, $"expected a {extension} file, found \"{text}\"");
             return null;
         }
         if (ContentLoader.IsScenePath(path))
@@ -391,57 +385,17 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             read(item, JsonPlaces.Index(place, i++));
     }
 
-    private string? ReadString(JsonElement value, string place)
-    {
-        if (value.ValueKind == JsonValueKind.String)
-            return value.GetString();
-        Error(place, $"expected a string, got {Describe(value)}");
-        return null;
-    }
+    private JsonValues Values => values ??= new JsonValues(Error);
 
-    private bool? ReadBool(JsonElement value, string place)
-    {
-        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            return value.GetBoolean();
-        Error(place, $"expected true or false, got {Describe(value)}");
-        return null;
-    }
+    private string? ReadString(JsonElement value, string place) => Values.String(value, place);
 
-    private float[]? ReadFloats(JsonElement value, string place, int min, int max)
-    {
-        var expected = min == max ? $"an array of {min} numbers" : $"an array of {min} to {max} numbers";
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max)
-        {
-            Error(place, $"expected {expected}, got {Describe(value)}");
-            return null;
-        }
-        var result = new float[value.GetArrayLength()];
-        var i = 0;
-        foreach (var item in value.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out var f) || !float.IsFinite(f))
-            {
-                Error(JsonPlaces.Index(place, i), $"expected a number, got {Describe(item)}");
-                return null;
-            }
-            result[i++] = f;
-        }
-        return result;
-    }
+    private bool? ReadBool(JsonElement value, string place) => Values.Bool(value, place);
+
+    private float[]? ReadFloats(JsonElement value, string place, int min, int max) => Values.Numbers(value, place, min, max);
 
     private void Error(string place, string message) => errors.Add((order, new ContentError(file.Path, place, message)));
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.String => $"the string \"{Shorten(value.GetString()!)}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => $"an array of {value.GetArrayLength()}",
-        _ => "an object",
-    };
-
-    private static string Shorten(string s) => s.Length <= 60 ? s : s[..57] + "...";
+    private static string Describe(JsonElement value) => JsonReading.Describe(value);
 
     private sealed record PendingComponent(Component Component, JsonElement Element, string Place, SceneObject Owner, int Order);
 }

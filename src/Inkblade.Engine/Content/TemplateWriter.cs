@@ -12,7 +12,8 @@ namespace Inkblade.Engine.Content;
 /// Writes a template (or a scene's objects) as a content file that reads back into the same
 /// model. Instances the loader read stay instances, written as their changes; fields equal to the
 /// class's default are left out. References must stay inside the hierarchy, or name a loaded
-/// template or asset.
+/// template or asset. Nothing in the game writes content yet; it stays for the level tools and
+/// for recording, which will.
 /// </summary>
 public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? loader = null)
 {

@@ -27,9 +27,6 @@ public sealed class PointerEventData
 
     /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; internal set; }
-
-    /// <summary>Set by the route for an event that found no handler.</summary>
-    public bool Used { get; set; }
 }
 
 public interface IPointerDownHandler

@@ -13,9 +13,16 @@ public sealed class PointerInput
     private readonly Dictionary<int, (Vector2 Press, Vector2 Last)> pointers = [];
     private readonly PointerEventData data = new();
 
-    internal PointerInput(GameEngine engine) => this.engine = engine;
+    internal PointerInput(GameEngine engine, IPointerRouter router)
+    {
+        this.engine = engine;
+        Router = router;
+    }
 
-    public IPointerRouter Router { get; set; } = new UI.UIPointerRouter();
+    /// <summary>Touch points followed at once, besides the mouse; a further finger is ignored until one lifts.</summary>
+    public const int MaxTouchPoints = 10;
+
+    public IPointerRouter Router { get; set; }
 
     /// <summary>Pointers that are down now, by id.</summary>
     public IReadOnlyCollection<int> PointersDown => pointers.Keys;
@@ -55,7 +62,6 @@ public sealed class PointerInput
             data.Position = position;
             data.Delta = position - last;
             data.PressPosition = press;
-            data.Used = false;
             if (engine.ActiveScene is not null)
                 Router.Route(engine, e, data);
         }

@@ -15,14 +15,20 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The log of one engine (or of the process, for objects that outlive scenes). Keeps every
-/// entry so that tests and the desktop's console can read what happened.
+/// The log of one engine (or of the process, for objects that outlive scenes). Every entry goes
+/// through to the sinks as it is written; the log itself keeps only the most recent ones, so that
+/// tests and the screen can read what just happened while a long session stays bounded.
 /// </summary>
 public sealed class Log
 {
-    private readonly List<LogEntry> entries = [];
+    public const int DefaultCapacity = 1024;
+
+    private readonly RecentEntries entries;
     private readonly List<ILogSink> sinks = [];
 
+    public Log(int capacity = DefaultCapacity) => entries = new RecentEntries(Math.Max(1, capacity));
+
+    /// <summary>The most recent entries, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => entries;
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Inkblade.Engine.Content;
 
 namespace Inkblade.Engine.Physics;
 
@@ -40,8 +41,8 @@ public sealed class LayerTable
         return mask;
     }
 
-    /// <summary>Reads a layer file; on any fault the table is null and the error names the file and what is wrong.</summary>
-    public static LayerTable? Load(string path, out string? error)
+    /// <summary>Reads a layer file; on any fault the table is null and the error names the file (its content path) and what is wrong.</summary>
+    public static LayerTable? Load(string path, string file, out ContentError? error)
     {
         string text;
         try
@@ -50,69 +51,53 @@ public sealed class LayerTable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = $"{path}: cannot be read ({ex.Message}).";
+            error = new ContentError(file, "$", $"the file cannot be read ({ex.Message})");
             return null;
         }
-        return Parse(text, path, out error);
+        return Parse(text, file, out error);
     }
 
     /// <summary>
     /// Parses <c>{ "layers": { "8": "Ground", ... } }</c>: indices 0 to 31, each name once. The
     /// built-in layers keep their names unless the file renames them.
     /// </summary>
-    public static LayerTable? Parse(string json, string fileName, out string? error)
+    public static LayerTable? Parse(string json, string file, out ContentError? error)
     {
-        error = null;
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException ex)
-        {
-            error = $"{fileName}: not valid JSON ({ex.Message}).";
+        using var document = JsonReading.Parse(json, file, out error);
+        if (document is null)
             return null;
-        }
-        using (document)
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            return Fail(file, "$", JsonReading.Expected("an object with a \"layers\" object that maps layer numbers to names", root), out error);
+        if (!root.TryGetProperty("layers", out var layers))
+            return Fail(file, "$", "expected \"layers\": an object that maps layer numbers to names", out error);
+        if (layers.ValueKind != JsonValueKind.Object)
+            return Fail(file, "$.layers", JsonReading.Expected("an object that maps layer numbers to names", layers), out error);
+        var table = BuiltinNames();
+        var seen = new HashSet<int>();
+        foreach (var entry in layers.EnumerateObject())
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("layers", out var layers)
-                || layers.ValueKind != JsonValueKind.Object)
-            {
-                error = $"{fileName}: expected an object with a \"layers\" object that maps layer numbers to names.";
-                return null;
-            }
-            var table = BuiltinNames();
-            var seen = new HashSet<int>();
-            foreach (var entry in layers.EnumerateObject())
-            {
-                if (!int.TryParse(entry.Name, out var index) || index is < 0 or >= LayerMask.LayerCount
-                    || entry.Name != index.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                {
-                    error = $"{fileName}: $.layers.{entry.Name}: expected a layer number from 0 to 31.";
-                    return null;
-                }
-                if (entry.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(entry.Value.GetString()))
-                {
-                    error = $"{fileName}: $.layers.{entry.Name}: expected a non-empty layer name.";
-                    return null;
-                }
-                if (!seen.Add(index))
-                {
-                    error = $"{fileName}: $.layers.{entry.Name}: layer {index} is named twice.";
-                    return null;
-                }
-                table[index] = entry.Value.GetString()!;
-            }
-            for (var i = 0; i < table.Length; i++)
-                for (var j = i + 1; j < table.Length; j++)
-                    if (table[i].Length > 0 && table[i] == table[j])
-                    {
-                        error = $"{fileName}: $.layers: the name \"{table[i]}\" is given to layers {i} and {j}.";
-                        return null;
-                    }
-            return new LayerTable(table);
+            var place = JsonPlaces.Key("$.layers", entry.Name);
+            if (!int.TryParse(entry.Name, out var index) || index is < 0 or >= LayerMask.LayerCount
+                || entry.Name != index.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                return Fail(file, place, $"expected a layer number from 0 to 31, found the key \"{entry.Name}\"", out error);
+            if (entry.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(entry.Value.GetString()))
+                return Fail(file, place, JsonReading.Expected("a non-empty layer name", entry.Value), out error);
+            if (!seen.Add(index))
+                return Fail(file, place, $"layer {index} is named twice", out error);
+            table[index] = entry.Value.GetString()!;
         }
+        for (var i = 0; i < table.Length; i++)
+            for (var j = i + 1; j < table.Length; j++)
+                if (table[i].Length > 0 && table[i] == table[j])
+                    return Fail(file, "$.layers", $"the name \"{table[i]}\" is given to layers {i} and {j}", out error);
+        return new LayerTable(table);
+    }
+
+    private static LayerTable? Fail(string file, string place, string message, out ContentError error)
+    {
+        error = new ContentError(file, place, message);
+        return null;
     }
 
     private static string[] BuiltinNames()

@@ -10,9 +10,6 @@ public sealed class Material
 {
     [Authored] public Color color = Color.White;
 
-    /// <summary>Optional texture: a content path to a PNG file.</summary>
-    [Authored] public string? texture;
-
     public Material()
     {
     }

@@ -1,3 +1,4 @@
+using Inkblade.Engine.Assets;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 
@@ -23,7 +24,7 @@ public enum PrimitiveMesh
 public sealed class MeshRenderer : Component
 {
     [Authored] public PrimitiveMesh mesh = PrimitiveMesh.Cube;
-    [Authored] public string? meshFile;
+    [Authored] public MeshFile? meshFile;
     [Authored] public Material material = new();
 
     public Color Color

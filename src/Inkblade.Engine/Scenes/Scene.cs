@@ -34,12 +34,16 @@ public sealed class Scene
     internal bool IsUnloading { get; private set; }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    private readonly List<Camera> cameras = [];
+
     public Camera? MainCamera
     {
         get
         {
             Camera? first = null;
-            foreach (var camera in FindAll<Camera>())
+            cameras.Clear();
+            FindAll(cameras);
+            foreach (var camera in cameras)
             {
                 if (!camera.IsActiveAndEnabled)
                     continue;
@@ -252,18 +256,6 @@ public sealed class Scene
         try
         {
             callback(component);
-        }
-        catch (Exception ex)
-        {
-            Engine.Log.Error($"{component.GetType().Name}.{callbackName} on '{component.SceneObject.Name}' failed: {ex}");
-        }
-    }
-
-    internal void Guard(Component component, string callbackName, Action callback)
-    {
-        try
-        {
-            callback();
         }
         catch (Exception ex)
         {

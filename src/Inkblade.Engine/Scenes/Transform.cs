@@ -271,17 +271,7 @@ public sealed class Transform
             return;
         dirty = true;
         foreach (var child in children)
-            child.MarkDirtyFromParent();
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        Version++;
-        if (dirty)
-            return;
-        dirty = true;
-        foreach (var child in children)
-            child.MarkDirtyFromParent();
+            child.MarkDirty();
     }
 
     private void Refresh()

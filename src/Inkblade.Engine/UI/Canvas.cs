@@ -55,28 +55,6 @@ public sealed class Canvas : Component
         return null;
     }
 
-    /// <summary>Every graphic below this canvas that is shown, in drawing order (later ones on top).</summary>
-    public void CollectGraphics(List<Graphic> results)
-    {
-        results.Clear();
-        if (SceneObject.ActiveInHierarchy)
-            Collect(Transform, results);
-    }
-
-    private static void Collect(Transform transform, List<Graphic> results)
-    {
-        var components = transform.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
-                results.Add(graphic);
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            var child = transform.GetChild(i);
-            if (child.SceneObject.ActiveInHierarchy)
-                Collect(child, results);
-        }
-    }
-
     /// <summary>
     /// The root canvases of a scene that are shown, in drawing order: screen-space canvases by
     /// <see cref="sortingOrder"/> (then hierarchy order); world-space ones are included as found.

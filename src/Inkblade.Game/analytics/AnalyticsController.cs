@@ -46,7 +46,7 @@ public sealed class AnalyticsController
     }
 
     /// <summary>Forgets the instance so that the next read starts the services again, as a new run would.</summary>
-    internal static void ResetForNewRun() => instance = null;
+    internal static void Forget() => instance = null;
 
     private void OnInitComplete()
     {

@@ -30,8 +30,8 @@ public static class AnalyticsServices
     public static void Configure<T>(T all) where T : IAppEventLogging, IGameAnalytics, IInstallAttribution =>
         Configure(all, all, all);
 
-    /// <summary>Back to the JSON-lines file, for tests that start a fresh run in the same process.</summary>
-    internal static void ResetToDefault()
+    /// <summary>Back to the JSON-lines file, as a new run starts.</summary>
+    internal static void Forget()
     {
         appEvents = null;
         gameAnalytics = null;

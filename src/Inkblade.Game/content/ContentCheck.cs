@@ -106,7 +106,7 @@ public static class ContentCheck
             }
             else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                Add(CheckSignature(report.Root, path, PngSignature, 0, "a PNG image"));
+                Add(Decode(report.Root, path, bytes => PngCheck.Problem(bytes)));
                 report.Sprites++;
             }
             else if (path.EndsWith(SvgFile.Extension, StringComparison.OrdinalIgnoreCase))
@@ -116,8 +116,7 @@ public static class ContentCheck
             }
             else if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             {
-                Add(CheckSignature(report.Root, path, "RIFF"u8.ToArray(), 0, "a WAV sound (RIFF header)"));
-                Add(CheckSignature(report.Root, path, "WAVE"u8.ToArray(), 8, "a WAV sound (WAVE header)"));
+                Add(Decode(report.Root, path, bytes => WavCheck.Problem(bytes)));
                 report.Sounds++;
             }
             else
@@ -128,23 +127,17 @@ public static class ContentCheck
         return report;
     }
 
-    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
-    private static IEnumerable<ContentError> CheckSignature(string root, string path, byte[] signature, int offset, string what)
+    private static IEnumerable<ContentError> Decode(string root, string path, Func<byte[], string?> problem)
     {
-        var head = new byte[offset + signature.Length];
-        int read;
+        byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(ContentPath.ToFullPath(root, path));
-            read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            bytes = File.ReadAllBytes(ContentPath.ToFullPath(root, path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return [new ContentError(path, "$", $"the file cannot be read ({ex.Message})")];
         }
-        return read == head.Length && head.AsSpan(offset).SequenceEqual(signature)
-            ? []
-            : [new ContentError(path, "$", $"expected {what}")];
+        return problem(bytes) is { } message ? [new ContentError(path, "$", message)] : [];
     }
 }

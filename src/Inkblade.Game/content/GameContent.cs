@@ -23,11 +23,7 @@ public static class GameContent
         var path = Path.Combine(contentRoot, LayersFile);
         if (!File.Exists(path))
             return LayerTable.Builtin;
-        var table = LayerTable.Load(path, out var problem);
-        if (table is not null)
-            return table;
-        error = new ContentError(LayersFile, "$", StripFileName(problem ?? "cannot be read", path));
-        return LayerTable.Builtin;
+        return LayerTable.Load(path, LayersFile, out error) ?? LayerTable.Builtin;
     }
 
     public static ContentLoader CreateLoader(string contentRoot, LayerTable layers) =>
@@ -35,8 +31,4 @@ public static class GameContent
 
     public static ContentLoader CreateLoader(string contentRoot) =>
         CreateLoader(contentRoot, LoadLayers(contentRoot, out _));
-
-    // The table's messages start with the file they came from; the error names it already.
-    private static string StripFileName(string message, string path) =>
-        message.StartsWith(path + ": ", StringComparison.Ordinal) ? message[(path.Length + 2)..] : message;
 }

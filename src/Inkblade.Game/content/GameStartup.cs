@@ -4,6 +4,8 @@ using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
 using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
+using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Content;
 
@@ -21,7 +23,11 @@ public static class GameStartup
     /// <summary>The command line's choices for this run; none until <see cref="ConfigureProcess"/> is given some.</summary>
     public static LaunchOptions Options { get; private set; } = LaunchOptions.None;
 
-    /// <summary>Device services, the shared log and the analytics sender that outlive every scene.</summary>
+    /// <summary>
+    /// Device services, the process log and the analytics sender that outlive every scene. The log
+    /// is the one the game writes to: the progress holder and analytics here, scene scripts through
+    /// the engine <see cref="CreateEngine"/> makes.
+    /// </summary>
     public static void ConfigureProcess(IDeviceServices services, Log log, LaunchOptions? options = null)
     {
         Device.Configure(services, log);
@@ -46,9 +52,28 @@ public static class GameStartup
         startLevel = null;
     }
 
-    /// <summary>True when the scene can be loaded; otherwise every reason is in the log.</summary>
-    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName, Log log)
+    /// <summary>The game's engine, writing to the process log, so that every message of the game is in one place.</summary>
+    public static GameEngine CreateEngine(int seed = 12345) => new(Device.Log, seed);
+
+    /// <summary>
+    /// Forgets everything a run set up in the process (device services and log, analytics services
+    /// and sender, the progress holder, every claimed singleton), so that the next use starts as a
+    /// new run would. Tests call it between cases.
+    /// </summary>
+    public static void ResetProcess()
     {
+        Device.Reset();
+        ResetForNewRun();
+        AnalyticsController.Forget();
+        AnalyticsServices.Forget();
+        SaveGameScript.Forget();
+        SingletonRegistry.ForgetAll();
+    }
+
+    /// <summary>True when the scene can be loaded; otherwise every reason is in the engine's log.</summary>
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName)
+    {
+        var log = engine.Log;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
         {
@@ -57,13 +82,18 @@ public static class GameStartup
             return false;
         }
         engine.Physics.Layers = layers;
-        var loader = GameContent.CreateLoader(contentRoot, layers);
-        engine.Scenes.AddResolver(loader.ResolveScene);
+        return Prepare(engine, GameContent.CreateLoader(contentRoot, layers), sceneName);
+    }
 
+    /// <summary>The same with a loader made elsewhere (a test's own component types): scenes by name from it, and the first one checked.</summary>
+    public static bool Prepare(GameEngine engine, ContentLoader loader, string sceneName)
+    {
+        var log = engine.Log;
+        engine.Scenes.AddResolver(loader.ResolveScene);
         var path = ContentLoader.ScenePath(sceneName);
         if (path is null || loader.ResolveScene(sceneName) is null)
         {
-            log.Error($"There is no scene \"{sceneName}\": expected the file {ContentLoader.SceneFolder}/{sceneName}{ContentLoader.SceneSuffix} in {contentRoot}.");
+            log.Error($"There is no scene \"{sceneName}\": expected the file {ContentLoader.SceneFolder}/{sceneName}{ContentLoader.SceneSuffix} in {loader.Root}.");
             return false;
         }
         // The loader keeps what it read, so this check is also the scene's first load.

@@ -11,6 +11,9 @@ public static class Singleton<T> where T : Component
 {
     private static T? instance;
 
+    // Every type that is ever claimed can be forgotten by the one process reset.
+    static Singleton() => SingletonRegistry.Add(static () => instance = null);
+
     public static T? Instance => instance is { SceneObject.IsDestroyed: false } ? instance : null;
 
     /// <summary>The claim every service makes when its scene object is created, before its set-up.</summary>
@@ -22,7 +25,4 @@ public static class Singleton<T> where T : Component
         else if (!ReferenceEquals(current, candidate))
             candidate.Scene?.Destroy(candidate.SceneObject);
     }
-
-    /// <summary>Forgets the instance; for tests that start a fresh run in the same process.</summary>
-    public static void Reset() => instance = null;
 }

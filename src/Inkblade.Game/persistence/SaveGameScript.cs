@@ -59,7 +59,7 @@ public static class SaveGameScript
     }
 
     /// <summary>Forgets the holder's state so that its next use initialises it again against the current device, as a new run would.</summary>
-    internal static void ResetForNewRun() => initialized = false;
+    internal static void Forget() => initialized = false;
 
     private static void EnsureInitialized()
     {

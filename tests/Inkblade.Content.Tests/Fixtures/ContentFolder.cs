@@ -6,7 +6,16 @@ namespace Inkblade.Content.Tests.Fixtures;
 /// <summary>A throwaway content folder with the files a test writes into it.</summary>
 public sealed class ContentFolder : IDisposable
 {
-    private static readonly byte[] PngHeader = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
+    /// <summary>A whole 2x2 RGBA image.</summary>
+    public static readonly byte[] Png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAD0lEQVR4nGP4DwUMDVAAAH2mC/mBt7VKAAAAAElFTkSuQmCC");
+
+    /// <summary>A whole WAV sound: 16-bit mono at 8 kHz, four samples.</summary>
+    public static readonly byte[] Wav =
+    [
+        .. "RIFF"u8, 44, 0, 0, 0, .. "WAVE"u8,
+        .. "fmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 0x40, 0x1F, 0, 0, 0x80, 0x3E, 0, 0, 2, 0, 16, 0,
+        .. "data"u8, 8, 0, 0, 0, 0, 0, 0xFF, 0x7F, 0, 0, 0x01, 0x80,
+    ];
 
     public ContentFolder()
     {
@@ -24,9 +33,9 @@ public sealed class ContentFolder : IDisposable
         return this;
     }
 
-    public ContentFolder WithSprite(string path) => WithBytes(path, PngHeader);
+    public ContentFolder WithSprite(string path) => WithBytes(path, Png);
 
-    public ContentFolder WithSound(string path) => WithBytes(path, [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVE"u8]);
+    public ContentFolder WithSound(string path) => WithBytes(path, Wav);
 
     public ContentFolder WithBytes(string path, byte[] bytes)
     {

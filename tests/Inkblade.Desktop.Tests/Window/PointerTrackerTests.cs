@@ -75,6 +75,20 @@ public class PointerTrackerTests
         Assert.Equal([PointerEventKind.Down], events.Select(e => e.Kind));
     }
 
+    [Fact]
+    public void Fingers_past_the_touch_limit_are_ignored_and_the_mouse_keeps_its_own_slot()
+    {
+        Mouse(pressed: true, down: true, released: false, 10, 10);
+        var fingers = Enumerable.Range(0, PointerInput.MaxTouchPoints + 2).Select(i => (i, new Vector2(i, i))).ToArray();
+        Touch(fingers);
+
+        Assert.Equal(PointerInput.MaxTouchPoints, events.Count(e => e.Kind == PointerEventKind.Down && e.PointerId >= 0));
+        Assert.DoesNotContain(events, e => e.PointerId == PointerInput.MaxTouchPoints);
+        Mouse(pressed: false, down: false, released: true, 10, 10);
+        Assert.Equal(PointerEventKind.Up, events[^1].Kind);
+        Assert.Equal(-1, events[^1].PointerId);
+    }
+
     private void Mouse(bool pressed, bool down, bool released, float x, float y) =>
         tracker.UpdateMouse(pressed, down, released, new Vector2(x, y), Width, Height, events.Add);
 

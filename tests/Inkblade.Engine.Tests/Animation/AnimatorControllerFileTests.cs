@@ -6,7 +6,7 @@ public class AnimatorControllerFileTests
 {
     public static TheoryData<string, string[]> BrokenFiles => new()
     {
-        { "{ \"layers\": [ ", ["animations/bad.json: line 1, position 15: not valid JSON"] },
+        { "{ \"layers\": [ ", ["animations/bad.json: line 1, position 15: expected valid JSON"] },
         { "[]", ["animations/bad.json: $: expected an object, found an array of 0"] },
         { "{}", ["animations/bad.json: $: a \"layers\" array with at least one layer is missing"] },
         {
@@ -18,7 +18,7 @@ public class AnimatorControllerFileTests
             """,
             [
                 "animations/bad.json: $.parameters[0].type: expected \"trigger\" or \"int\", found \"bool\"",
-                "animations/bad.json: $.layers[0].states[0].colour: unknown field; expected one of name, clip, speed, transitions",
+                "animations/bad.json: $.layers[0].states[0].colour: unknown key \"colour\"; expected one of: name, clip, speed, transitions",
                 "animations/bad.json: $.layers[0].states[0].clip: no clip named \"Missing\" in \"clips\"",
                 "animations/bad.json: $.layers[0].states[0].transitions[0].to: no state named \"B\" in this layer",
                 "animations/bad.json: $.layers[0].states[0].transitions[0].conditions[0].trigger: no parameter named \"Go\" in \"parameters\"",
@@ -48,7 +48,7 @@ public class AnimatorControllerFileTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void EveryErrorNamesTheFileAndThePlace(string json, string[] expected)
+    public void Every_error_names_the_file_and_the_place(string json, string[] expected)
     {
         Assert.False(AnimatorController.TryParse(json, "animations/bad.json", out var controller, out var errors));
         Assert.Null(controller);
@@ -61,7 +61,7 @@ public class AnimatorControllerFileTests
     }
 
     [Fact]
-    public void AMissingFileIsAReadableError()
+    public void A_missing_file_is_a_readable_error()
     {
         var path = Path.Combine(Path.GetTempPath(), $"inkblade-no-such-{Guid.NewGuid():N}.json");
         var thrown = Assert.Throws<AnimationFormatException>(() => AnimatorController.Load(path));
@@ -69,7 +69,7 @@ public class AnimatorControllerFileTests
     }
 
     [Fact]
-    public void AGoodFileGivesTheModel()
+    public void A_good_file_gives_the_model()
     {
         var controller = AnimatorController.Parse("""
             {

@@ -91,7 +91,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AFiredTriggerWaitsUntilATransitionConsumesIt()
+    public void A_fired_trigger_waits_until_a_transition_consumes_it()
     {
         var f = new Fixture();
         f.Animator.SetTrigger("Stop"); // nothing leaves Idle on Stop: it stays set
@@ -112,7 +112,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AResetTriggerTakesNoTransition()
+    public void A_reset_trigger_takes_no_transition()
     {
         var f = new Fixture();
         f.Animator.SetTrigger("Run");
@@ -128,7 +128,7 @@ public class AnimatorTests
     [InlineData(2, "Dead")]
     [InlineData(7, "Dead")]
     [InlineData(-3, "Idle")]
-    public void IntegerConditionsPickTheState(int mode, string expected)
+    public void Integer_conditions_pick_the_state(int mode, string expected)
     {
         var f = new Fixture();
         f.Animator.SetInteger("Mode", mode);
@@ -138,7 +138,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AnExitTimeLeavesAfterTheClipHasPlayedThrough()
+    public void An_exit_time_leaves_after_the_clip_has_played_through()
     {
         var f = new Fixture();
         f.Animator.Play("Shoot");
@@ -152,7 +152,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PlayFromHalfwayOnALoopingClipStartsThereAndWraps()
+    public void Play_from_halfway_on_a_looping_clip_starts_there_and_wraps()
     {
         var f = new Fixture();
         f.Animator.Play("Run", 0, 0.5f);
@@ -169,7 +169,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void LayersPlayIndependently()
+    public void Layers_play_independently()
     {
         var f = new Fixture();
         Assert.False(f.Flag.SceneObject.ActiveSelf); // layer 1's default hides it
@@ -187,7 +187,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SwitchedOffItHoldsThePoseAndCarriesOnWhenSwitchedOn()
+    public void Switched_off_it_holds_the_pose_and_carries_on_when_switched_on()
     {
         var f = new Fixture();
         f.Animator.Play("Run", 0, 0f);
@@ -206,7 +206,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ShowingTheObjectAgainStartsOverFromTheDefaults()
+    public void Showing_the_object_again_starts_over_from_the_defaults()
     {
         var f = new Fixture();
         f.Animator.SetInteger("Mode", 2);

@@ -22,7 +22,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsOverlapAndCarryTheSourceVolume()
+    public void One_shots_overlap_and_carry_the_source_volume()
     {
         var (backend, source) = Fixture();
         source.Play();
@@ -35,7 +35,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AMutedSourcePlaysSilentlyUntilUnmuted()
+    public void A_muted_source_plays_silently_until_unmuted()
     {
         var (backend, source) = Fixture();
         source.Mute = true;
@@ -46,7 +46,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void HidingEndsThePlaysButAHiddenSourceStillPlaysOneShots()
+    public void Hiding_ends_the_plays_but_a_hidden_source_still_plays_one_shots()
     {
         var (backend, source) = Fixture();
         source.Play();

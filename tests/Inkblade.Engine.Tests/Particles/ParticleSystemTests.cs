@@ -27,7 +27,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ABurstEmitsItsCountAndDiesAfterItsLifetime()
+    public void A_burst_emits_its_count_and_dies_after_its_lifetime()
     {
         var (host, system) = Burst();
         host.Step();
@@ -47,7 +47,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void AHiddenSystemWaitsUntilShown()
+    public void A_hidden_system_waits_until_shown()
     {
         var (host, system) = Burst(shown: false);
         host.RunFrames(5);
@@ -62,7 +62,7 @@ public class ParticleSystemTests
     [InlineData(ParticleShapeType.Hemisphere)]
     [InlineData(ParticleShapeType.Cone)]
     [InlineData(ParticleShapeType.Box)]
-    public void TheShapeScaleScalesBirthPositions(ParticleShapeType shape)
+    public void The_shape_scale_scales_birth_positions(ParticleShapeType shape)
     {
         static float Spread(ParticleSystem s, int axis)
         {
@@ -88,7 +88,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesMoveFallAndChangeOverTheirLife()
+    public void Particles_move_fall_and_change_over_their_life()
     {
         var (host, system) = Burst(ParticleShapeType.Cone, count: 1);
         system.shape.angle = 0;
@@ -110,7 +110,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ALoopingSystemKeepsEmittingAtItsRate()
+    public void A_looping_system_keeps_emitting_at_its_rate()
     {
         var (host, system) = Burst(count: 0);
         system.looping = true;

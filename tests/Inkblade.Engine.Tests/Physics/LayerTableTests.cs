@@ -8,7 +8,7 @@ public sealed class LayerTableTests
     public void The_shipped_layer_file_names_the_built_in_layers_and_the_games_own()
     {
         var path = Path.Combine(RepositoryRoot(), "content", "layers.json");
-        var table = LayerTable.Load(path, out var error);
+        var table = LayerTable.Load(path, "layers.json", out var error);
         Assert.Null(error);
         Assert.NotNull(table);
         Assert.Equal(0, table.NameToLayer("Default"));
@@ -24,29 +24,29 @@ public sealed class LayerTableTests
     }
 
     [Theory]
-    [InlineData("{ \"layers\": { \"8\": \"Ground\" ", "not valid JSON")]
-    [InlineData("[]", "expected an object with a \"layers\" object")]
-    [InlineData("{ \"layers\": { \"32\": \"Sky\" } }", "$.layers.32: expected a layer number from 0 to 31")]
+    [InlineData("{ \"layers\": { \"8\": \"Ground\" ", "line 1, position 29: expected valid JSON")]
+    [InlineData("[]", "$: expected an object with a \"layers\" object")]
+    [InlineData("{ \"layers\": { \"32\": \"Sky\" } }", "$.layers['32']: expected a layer number from 0 to 31")]
     [InlineData("{ \"layers\": { \"eight\": \"Ground\" } }", "$.layers.eight: expected a layer number")]
-    [InlineData("{ \"layers\": { \"8\": \"\" } }", "$.layers.8: expected a non-empty layer name")]
-    [InlineData("{ \"layers\": { \"8\": 3 } }", "$.layers.8: expected a non-empty layer name")]
-    [InlineData("{ \"layers\": { \"8\": \"Ground\", \"9\": \"Ground\" } }", "\"Ground\" is given to layers 8 and 9")]
-    [InlineData("{ \"layers\": { \"8\": \"Ground\", \"08\": \"Rock\" } }", "$.layers.08: expected a layer number")]
+    [InlineData("{ \"layers\": { \"8\": \"\" } }", "$.layers['8']: expected a non-empty layer name")]
+    [InlineData("{ \"layers\": { \"8\": 3 } }", "$.layers['8']: expected a non-empty layer name, found the number 3")]
+    [InlineData("{ \"layers\": { \"8\": \"Ground\", \"9\": \"Ground\" } }", "$.layers: the name \"Ground\" is given to layers 8 and 9")]
+    [InlineData("{ \"layers\": { \"8\": \"Ground\", \"08\": \"Rock\" } }", "$.layers['08']: expected a layer number")]
     public void A_broken_layer_file_is_refused_with_a_message_naming_the_file_and_the_fault(string json, string expected)
     {
-        var table = LayerTable.Parse(json, "content/layers.json", out var error);
+        var table = LayerTable.Parse(json, "layers.json", out var error);
         Assert.Null(table);
         Assert.NotNull(error);
-        Assert.StartsWith("content/layers.json: ", error);
-        Assert.Contains(expected, error);
+        Assert.Equal("layers.json", error.File);
+        Assert.StartsWith("layers.json: " + expected, error.ToString());
     }
 
     [Fact]
     public void A_missing_layer_file_is_an_error_naming_it()
     {
         var path = Path.Combine(Path.GetTempPath(), $"no-layers-{Guid.NewGuid():N}.json");
-        Assert.Null(LayerTable.Load(path, out var error));
-        Assert.StartsWith(path + ": cannot be read", error);
+        Assert.Null(LayerTable.Load(path, "layers.json", out var error));
+        Assert.StartsWith("layers.json: $: the file cannot be read", error?.ToString());
     }
 
     private static string RepositoryRoot()

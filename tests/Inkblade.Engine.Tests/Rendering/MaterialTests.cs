@@ -7,7 +7,7 @@ namespace Inkblade.Engine.Tests.Rendering;
 public class MaterialTests
 {
     [Fact]
-    public void ChangingOneCopysColourLeavesTheOthersAndTheTemplate()
+    public void Changing_one_copys_colour_leaves_the_others_and_the_template()
     {
         var template = Template.Object("Pillar").With<MeshRenderer>(r => r.Color = Color.Gray).Build();
         var scene = new HeadlessHost().Engine.CreateScene("m");

@@ -39,7 +39,7 @@ public class UILayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TheCanvasScalesTheReferenceResolutionToTheScreen(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    public void The_canvas_scales_the_reference_resolution_to_the_screen(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var (_, canvas) = ScreenCanvas(width, height);
         Assert.Equal(scale, canvas.ScaleFactor, 4);
@@ -51,7 +51,7 @@ public class UILayoutTests
     }
 
     [Fact]
-    public void MatchingTheHeightScalesByHeight()
+    public void Matching_the_height_scales_by_height()
     {
         var (_, canvas) = ScreenCanvas(1536, 2048, match: 1f);
         Assert.Equal(2048f / 1920f, canvas.ScaleFactor, 4);
@@ -59,7 +59,7 @@ public class UILayoutTests
     }
 
     [Fact]
-    public void AnchorsAndPivotsPlaceElementsOnTwoScreenSizes()
+    public void Anchors_and_pivots_place_elements_on_two_screen_sizes()
     {
         foreach (var (width, height) in new[] { (1080, 1920), (1536, 2048) })
         {
@@ -104,7 +104,7 @@ public class UILayoutTests
     }
 
     [Fact]
-    public void SettingTheSizeRespectsStretchedAnchors()
+    public void Setting_the_size_respects_stretched_anchors()
     {
         var (_, canvas) = ScreenCanvas(1080, 1920);
         var panel = Element(canvas.Transform, "Panel", r =>
@@ -118,7 +118,7 @@ public class UILayoutTests
     }
 
     [Fact]
-    public void AWorldSpaceCanvasPlacesCornersByItsTransform()
+    public void A_world_space_canvas_places_corners_by_its_transform()
     {
         var host = new HeadlessHost();
         RectTransform bar = null!;
@@ -147,7 +147,7 @@ public class UILayoutTests
     [InlineData(ImageType.Filled, FillOrigin.Left, 1.7f, 0f, 1f)] // clamped
     [InlineData(ImageType.Filled, FillOrigin.Left, -0.2f, 0f, 0f)]
     [InlineData(ImageType.Simple, FillOrigin.Left, 0.25f, 0f, 1f)] // a simple image ignores the fill
-    public void AFilledImageShowsAHorizontalShare(ImageType kind, FillOrigin origin, float fill, float from, float to)
+    public void A_filled_image_shows_a_horizontal_share(ImageType kind, FillOrigin origin, float fill, float from, float to)
     {
         var (_, canvas) = ScreenCanvas(540, 960);
         var bar = Element(canvas.Transform, "Bar", r =>

@@ -93,7 +93,7 @@ public class UIPointerRouteTests
     [InlineData(200, 480, "Half", "Panel")] // the child image on the left half has no handler: its parent's get it
     [InlineData(10, 10, "Draw", "Draw")] // outside the panel: the full-screen surface
     [InlineData(50, 910, "Button", "Button")] // the button's canvas sorts above the overlay's
-    public void TheTopmostElementThatTakesInputGetsTheDown(float x, float y, string hit, string receiver)
+    public void The_topmost_element_that_takes_input_gets_the_down(float x, float y, string hit, string receiver)
     {
         var f = new Fixture();
         var router = (UIPointerRouter)f.Host.Engine.Pointer.Router;
@@ -107,7 +107,7 @@ public class UIPointerRouteTests
     }
 
     [Fact]
-    public void DragAndUpFollowTheElementThatGotTheDown()
+    public void Drag_and_up_follow_the_element_that_got_the_down()
     {
         var f = new Fixture();
         f.Host.PointerDown(new Vector2(300, 480), 7);
@@ -123,7 +123,7 @@ public class UIPointerRouteTests
     }
 
     [Fact]
-    public void AnEventOverNoElementReachesNothing()
+    public void An_event_over_no_element_reaches_nothing()
     {
         var f = new Fixture();
         f.Background.SceneObject.SetActive(false);
@@ -139,7 +139,7 @@ public class UIPointerRouteTests
     }
 
     [Fact]
-    public void AButtonClicksOnlyWhenReleasedOverIt()
+    public void A_button_clicks_only_when_released_over_it()
     {
         var f = new Fixture();
         f.Host.PointerDown(new Vector2(50, 910));

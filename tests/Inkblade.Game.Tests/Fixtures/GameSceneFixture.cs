@@ -35,7 +35,7 @@ public sealed class GameSceneFixture : IDisposable
         Engine = new GameEngine(Log);
         Host = new HeadlessHost(Engine);
         ContentRoot = contentRoot ?? RepositoryContent();
-        Prepared = GameStartup.Prepare(Engine, ContentRoot, SceneName, Log);
+        Prepared = GameStartup.Prepare(Engine, ContentRoot, SceneName);
         if (start)
             Start();
     }
@@ -80,7 +80,7 @@ public sealed class GameSceneFixture : IDisposable
     {
         SaveGameScript.savedProgress.LevelIndex = levelIndex;
         SaveGameScript.SaveProgress();
-        SaveGameScript.ResetForNewRun();
+        SaveGameScript.Forget();
     }
 
     /// <summary>The level index in the progress file on disk, read back through the game's reader.</summary>
@@ -143,19 +143,7 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>Everything a run of the application keeps for the process, back to how a new run finds it.</summary>
     public static void ResetProcess()
     {
-        SaveGameScript.ResetForNewRun();
+        GameStartup.ResetProcess();
         SaveLoadDataScript.BeforeReplace = null;
-        AnalyticsController.ResetForNewRun();
-        AnalyticsServices.ResetToDefault();
-        GameStartup.ResetForNewRun();
-        foreach (var reset in SingletonResets.Value)
-            reset();
     }
-
-    // Every component class of the game may hold a singleton; forgetting an unused one costs nothing.
-    private static readonly Lazy<Action[]> SingletonResets = new(() =>
-        [.. typeof(GameController).Assembly.GetTypes()
-            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsGenericTypeDefinition)
-            .Select(t => typeof(Singleton<>).MakeGenericType(t).GetMethod(nameof(Singleton<GameController>.Reset), BindingFlags.Public | BindingFlags.Static)!)
-            .Select(m => (Action)m.CreateDelegate(typeof(Action)))]);
 }

@@ -2,6 +2,7 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Content;
 using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Analytics;
@@ -13,23 +14,20 @@ public sealed class AnalyticsTests : IDisposable
 
     public AnalyticsTests()
     {
+        GameStartup.ResetProcess();
         Device.Configure(new RecordingDeviceServices(dataDirectory), new Log());
-        SaveGameScript.ResetForNewRun();
-        AnalyticsController.ResetForNewRun();
         AnalyticsServices.Configure(recording);
     }
 
     public void Dispose()
     {
-        AnalyticsController.ResetForNewRun();
-        AnalyticsServices.ResetToDefault();
-        SaveGameScript.ResetForNewRun();
+        GameStartup.ResetProcess();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);
     }
 
     [Fact]
-    public void TheSenderIsCreatedOnFirstReadAndStartsBothServicesOncePerRun()
+    public void The_sender_is_created_on_first_read_and_starts_both_services_once_per_run()
     {
         Assert.Empty(recording.Calls);
         var first = AnalyticsController.Instance;
@@ -53,7 +51,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void MovingOnAfterTheFirstLevelReportsLevelTwo()
+    public void Moving_on_after_the_first_level_reports_level_two()
     {
         AnalyticsController.Instance.SendLevelUp(1);
 
@@ -69,7 +67,7 @@ public sealed class AnalyticsTests : IDisposable
     [Theory]
     [InlineData(0, 42.5f, "time in level 1")]
     [InlineData(136, 0.25f, "time in level 137")]
-    public void AWonLevelReportsItsNumberAndTimeInOrder(int levelIndex, float seconds, string designEvent)
+    public void A_won_level_reports_its_number_and_time_in_order(int levelIndex, float seconds, string designEvent)
     {
         AnalyticsController.Instance.SendLevelTime(levelIndex, seconds);
 
@@ -84,7 +82,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void WinningAReplayedLevelAgainSendsASecondReport()
+    public void Winning_a_replayed_level_again_sends_a_second_report()
     {
         AnalyticsController.Instance.SendLevelTime(2, 30f);
         AnalyticsController.Instance.SendLevelTime(2, 12f);
@@ -94,7 +92,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AttributionStartsWithTheDeveloperKeyWhenTheSceneStartsAndAgainAfterAReload()
+    public void Attribution_starts_with_the_developer_key_when_the_scene_starts_and_again_after_a_reload()
     {
         var host = new HeadlessHost();
         host.Engine.Scenes.Register("game", scene =>

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
+using Inkblade.Game.Content;
 
 namespace Inkblade.Game.Tests.Analytics;
 
@@ -13,14 +14,13 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
 
     public JsonLinesAnalyticsTests()
     {
+        GameStartup.ResetProcess();
         Device.Configure(new RecordingDeviceServices(dataDirectory), log);
-        AnalyticsController.ResetForNewRun();
     }
 
     public void Dispose()
     {
-        AnalyticsController.ResetForNewRun();
-        AnalyticsServices.ResetToDefault();
+        GameStartup.ResetProcess();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);
         else if (File.Exists(dataDirectory))
@@ -31,7 +31,7 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         File.ReadAllLines(Path.Combine(dataDirectory, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
 
     [Fact]
-    public void EachReportIsOneLineWithTimeServiceEventAndTypedParameters()
+    public void Each_report_is_one_line_with_time_service_event_and_typed_parameters()
     {
         AnalyticsServices.Configure(new JsonLinesAnalytics(now: () => At));
         AnalyticsController.Instance.SendLevelUp(1);
@@ -55,7 +55,7 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void TheDeveloperKeyNeverReachesTheFile()
+    public void The_developer_key_never_reaches_the_file()
     {
         IInstallAttribution attribution = new JsonLinesAnalytics(dataDirectory);
         attribution.SetDeveloperKey(AttributionObject.DeveloperKey);
@@ -68,7 +68,7 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AWriteFailureIsLoggedOnceAndNeverReachesTheGame()
+    public void A_write_failure_is_logged_once_and_never_reaches_the_game()
     {
         File.WriteAllText(dataDirectory, "a file where the folder should be");
         var analytics = new JsonLinesAnalytics(dataDirectory);

@@ -1,14 +1,15 @@
 using Inkblade.Engine;
 using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Engine.Scenes;
 using Inkblade.Engine.UI;
 using Inkblade.Game.Content;
+using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Content;
 
-public sealed class GameStartupTests : IDisposable
+public sealed class GameStartupTests : TempContent
 {
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("inkblade-content-");
-
     [Theory]
     [InlineData("nowhere", "There is no scene \"nowhere\"")]
     [InlineData("../secret", "There is no scene \"../secret\"")]
@@ -18,7 +19,7 @@ public sealed class GameStartupTests : IDisposable
         Write("scenes/broken.scene.json", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
         var log = new Log();
 
-        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, scene, log));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), Root.FullName, scene));
 
         Assert.True(log.Contains(LogLevel.Error, message), string.Join("\n", log.Entries));
     }
@@ -30,7 +31,7 @@ public sealed class GameStartupTests : IDisposable
         Write("scenes/ok.scene.json", """{ "objects": [] }""");
         var log = new Log();
 
-        Assert.False(GameStartup.Prepare(new GameEngine(log), root.FullName, "ok", log));
+        Assert.False(GameStartup.Prepare(new GameEngine(log), Root.FullName, "ok"));
         Assert.True(log.Contains(LogLevel.Error, "layer file has errors"));
     }
 
@@ -41,7 +42,7 @@ public sealed class GameStartupTests : IDisposable
         var log = new Log();
         var engine = new GameEngine(log);
 
-        Assert.True(GameStartup.Prepare(engine, content, "sandbox", log), string.Join("\n", log.Entries));
+        Assert.True(GameStartup.Prepare(engine, content, "sandbox"), string.Join("\n", log.Entries));
         engine.LoadScene("sandbox");
 
         var fill = engine.ActiveScene!.Find("Canvas/Bar/Fill")!.GetComponent<Image>()!;
@@ -50,11 +51,25 @@ public sealed class GameStartupTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
-    private void Write(string path, string text)
+    [Fact]
+    public void Scene_scripts_and_the_progress_holder_write_to_the_one_process_log()
     {
-        var full = Path.Combine(root.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
+        var log = new Log();
+        GameStartup.ResetProcess();
+        GameStartup.ConfigureProcess(new RecordingDeviceServices(Path.Combine(Root.FullName, "data")), log);
+        var engine = GameStartup.CreateEngine();
+        engine.CreateScene("game", scene => scene.CreateObject("Talker").AddComponent<Talker>());
+
+        SaveGameScript.SaveProgress();
+
+        Assert.Equal([(LogLevel.Information, "Talker awake"), (LogLevel.Warning, "Failed to load data!")],
+            log.Entries.Select(e => (e.Level, e.Message)).Where(e => e.Message is "Talker awake" or "Failed to load data!"));
+        GameStartup.ResetProcess();
+    }
+
+    private sealed class Talker : SceneScript
+    {
+        protected override void Awake() => Log.Info("Talker awake");
     }
 
     private static string RepositoryContent()
@@ -64,6 +79,4 @@ public sealed class GameStartupTests : IDisposable
                 return Path.Combine(dir.FullName, "content");
         throw new DirectoryNotFoundException("The repository is not above the test folder.");
     }
-
-    public void Dispose() => root.Delete(recursive: true);
 }

@@ -40,7 +40,7 @@ public class SplineTests
     [InlineData(3f, 3f)]
     [InlineData(-1f, -1f)] // before the start: back along the first chord
     [InlineData(4f, 4f)] // beyond the end: on along the last chord
-    public void AStraightSegmentIsMeasuredAndExtrapolatedAlongItsChords(float dist, float x)
+    public void A_straight_segment_is_measured_and_extrapolated_along_its_chords(float dist, float x)
     {
         var spline = Straight();
         spline.CalculatePosPoints();
@@ -55,7 +55,7 @@ public class SplineTests
     }
 
     [Fact]
-    public void TheTableHoldsWorldSamplesAtRepeatedlyAddedParametersAndQueriesHitThemExactly()
+    public void The_table_holds_world_samples_at_repeatedly_added_parameters_and_queries_hit_them_exactly()
     {
         var spline = Curved();
         spline.CalculatePosPoints();
@@ -84,7 +84,7 @@ public class SplineTests
     }
 
     [Fact]
-    public void TheGlobalParameterAndTheSegmentParameterAreClamped()
+    public void The_global_parameter_and_the_segment_parameter_are_clamped()
     {
         var spline = Curved();
         var frame = spline.thisTransfrom!;
@@ -103,7 +103,7 @@ public class SplineTests
     }
 
     [Fact]
-    public void WithPointsThatAreNotThreeKPlusOneOnlyWholeSegmentsAreSampled()
+    public void With_points_that_are_not_three_k_plus_one_only_whole_segments_are_sampled()
     {
         var spline = MakeSpline(new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(3, 0, 0), new(3, 5, 0), new(3, 9, 0));
         spline.stepsPerCurve = 10;
@@ -118,7 +118,7 @@ public class SplineTests
     }
 
     [Fact]
-    public void MovingTheFrameChangesNothingUntilTheTableIsRebuilt()
+    public void Moving_the_frame_changes_nothing_until_the_table_is_rebuilt()
     {
         var spline = Curved();
         spline.CalculatePosPoints();
@@ -132,7 +132,7 @@ public class SplineTests
     }
 
     [Fact]
-    public void WithoutAFrameThePointsAreInTheSplinesOwnSpace()
+    public void Without_a_frame_the_points_are_in_the_splines_own_space()
     {
         var spline = Straight();
         spline.Transform.LocalPosition = new Vector3(0, 4, 0);
@@ -156,7 +156,7 @@ public class SplineTests
 
     [Theory]
     [MemberData(nameof(Searches))]
-    public void TheSearchFindsTheEntryFromWhichADistanceIsReached(float[] dists, float value)
+    public void The_search_finds_the_entry_from_which_a_distance_is_reached(float[] dists, float value)
     {
         var table = dists.Select(d => new SplinePosPair(d, Vector3.Zero)).ToArray();
         var i = Bezier.BinarySearch(table, value);
@@ -170,7 +170,7 @@ public class SplineTests
     }
 
     [Fact]
-    public void DegenerateTablesAnswerWithoutNaNsOrThrowing()
+    public void Degenerate_tables_answer_without_NaNs_or_throwing()
     {
         Assert.Equal(-1, Bezier.BinarySearch([], 1f));
         Assert.Equal(0, Bezier.BinarySearch([new SplinePosPair(2f, Vector3.One)], 1f));

@@ -29,7 +29,7 @@ public class SplineWalkerTests
     }
 
     [Fact]
-    public void AtSpeedTenItComesInAlongTheFirstChordAndReachesTheStartAfterFiveSeconds()
+    public void At_speed_ten_it_comes_in_along_the_first_chord_and_reaches_the_start_after_five_seconds()
     {
         var spline = AddSpline("Path", new(0, 0, 0), new(0, 0, 1), new(0, 0, 2), new(0, 0, 3));
         var walker = AddWalker(spline, 10f);
@@ -52,7 +52,7 @@ public class SplineWalkerTests
     [InlineData("A>B", "B")]
     [InlineData("A>B>A", "A")]
     [InlineData("A>B>C>B", "B")]
-    public void ItFollowsTheChainToItsLastSplineAndStopsWhereTheChainComesBack(string chain, string expected)
+    public void It_follows_the_chain_to_its_last_spline_and_stops_where_the_chain_comes_back(string chain, string expected)
     {
         var splines = new Dictionary<string, Spline>();
         foreach (var name in chain.Split('>').Distinct())
@@ -69,7 +69,7 @@ public class SplineWalkerTests
     }
 
     [Fact]
-    public void WithoutASplineItWarnsAndStaysPut()
+    public void Without_a_spline_it_warns_and_stays_put()
     {
         var walker = AddWalker(null, 5f);
         walker.Transform.LocalPosition = new Vector3(1, 2, 3);

@@ -15,7 +15,7 @@ public sealed class EffectShowcaseTests : IDisposable
     [Fact]
     public void The_effects_scene_plays_every_effect_in_turn_with_its_sound()
     {
-        Assert.True(GameStartup.Prepare(fx.Engine, FeedbackFixture.RepositoryContent(), "effects", fx.Log), fx.LogText);
+        Assert.True(GameStartup.Prepare(fx.Engine, FeedbackFixture.RepositoryContent(), "effects"), fx.LogText);
         fx.Engine.LoadScene("effects");
         var caption = fx.Scene.Find("Canvas/Caption")!.GetComponent<Label>()!;
         var seen = new List<string>();

@@ -76,9 +76,7 @@ public sealed class FeedbackFixture : IDisposable
 
     private static void ResetSingletons()
     {
-        Singleton<SoundController>.Reset();
-        Singleton<VFXController>.Reset();
-        Singleton<VibrationController>.Reset();
+        SingletonRegistry.ForgetAll();
     }
 
     public void Dispose()

@@ -2,32 +2,21 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
 
 public class PoolManagerTests
 {
-    public sealed class Marker : BaseScript
+    public sealed class Marker : ShownWhileActive
     {
         public int initializations;
 
         public override void Initialize() => initializations++;
-
-        public override void Activate()
-        {
-            IsActive = true;
-            SceneObject.SetActive(true);
-        }
-
-        public override void Deactivate()
-        {
-            IsActive = false;
-            SceneObject.SetActive(false);
-        }
     }
 
-    public PoolManagerTests() => Singleton<PoolManager>.Reset();
+    public PoolManagerTests() => GameStartup.ResetProcess();
 
     private static (HeadlessHost Host, PoolManager Pool, Transform Parent) Build(params (PoolType Type, int Size)[] pools)
     {
@@ -55,7 +44,7 @@ public class PoolManagerTests
     }
 
     [Fact]
-    public void PooledObjectsStartDeactivatedWithTheirTypeAndPopActivatesThem()
+    public void Pooled_objects_start_deactivated_with_their_type_and_pop_activates_them()
     {
         var (_, pool, parent) = Build((PoolType.BlackPoint, 3));
         Assert.Equal(3, parent.ChildCount);
@@ -72,7 +61,7 @@ public class PoolManagerTests
     }
 
     [Fact]
-    public void PushedObjectsComeBackLastInFirstOut()
+    public void Pushed_objects_come_back_last_in_first_out()
     {
         var (_, pool, _) = Build((PoolType.RedPoint, 2));
         var a = pool.Pop(PoolType.RedPoint)!;
@@ -85,7 +74,7 @@ public class PoolManagerTests
     }
 
     [Fact]
-    public void AnEmptyPoolGrowsByOneAndHandsBackThatSameObject()
+    public void An_empty_pool_grows_by_one_and_hands_back_that_same_object()
     {
         var (_, pool, parent) = Build((PoolType.SlidePoint, 0));
         Assert.Equal(0, parent.ChildCount);
@@ -98,7 +87,7 @@ public class PoolManagerTests
     }
 
     [Fact]
-    public void ATypeWithoutAPoolLogsTheErrorAndIsLeftAlone()
+    public void A_type_without_a_pool_logs_the_error_and_is_left_alone()
     {
         var (host, pool, _) = Build((PoolType.RedPoint, 1));
         Assert.Null(pool.Pop(PoolType.SlidePoint));

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Scenes;
+using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
@@ -20,10 +21,10 @@ public class SingletonTests
         }
     }
 
-    public SingletonTests() => Singleton<Service>.Reset();
+    public SingletonTests() => GameStartup.ResetProcess();
 
     [Fact]
-    public void TheFirstCopyStaysTheSecondSetsUpOnceAndIsRemovedAfterTheFrame()
+    public void The_first_copy_stays_the_second_sets_up_once_and_is_removed_after_the_frame()
     {
         var engine = new GameEngine();
         Service first = null!, second = null!;
@@ -45,7 +46,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void AfterTheSceneIsLoadedAgainTheNewSceneServiceIsTheInstance()
+    public void After_the_scene_is_loaded_again_the_new_scene_service_is_the_instance()
     {
         var engine = new GameEngine();
         engine.Scenes.Register("game", scene => scene.CreateObject("Service").AddComponent<Service>());
@@ -63,7 +64,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void ADestroyedInstanceCountsAsAbsent()
+    public void A_destroyed_instance_counts_as_absent()
     {
         var host = new HeadlessHost();
         var scene = host.Engine.CreateScene("game");
@@ -77,7 +78,7 @@ public class SingletonTests
     private sealed class Plain : BaseScript;
 
     [Fact]
-    public void ABaseScriptThatOverridesNothingTakesAnyOrderOfLifecycleCalls()
+    public void A_base_script_that_overrides_nothing_takes_any_order_of_lifecycle_calls()
     {
         var host = new HeadlessHost();
         var plain = host.Engine.CreateScene("game").CreateObject("Plain").AddComponent<Plain>();

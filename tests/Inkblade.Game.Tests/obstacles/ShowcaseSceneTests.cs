@@ -24,7 +24,7 @@ public sealed class ShowcaseSceneTests : IDisposable
         Device.Configure(new RecordingDeviceServices(dataDirectory), log);
         var engine = new GameEngine(log);
         var host = new HeadlessHost(engine);
-        Assert.True(GameStartup.Prepare(engine, GameSceneFixture.RepositoryContent(), "obstacles", log), string.Join("\n", log.Entries));
+        Assert.True(GameStartup.Prepare(engine, GameSceneFixture.RepositoryContent(), "obstacles"), string.Join("\n", log.Entries));
         engine.LoadScene("obstacles");
         var scene = engine.ActiveScene!;
         var showcase = scene.FindFirst<ObstacleShowcase>()!;

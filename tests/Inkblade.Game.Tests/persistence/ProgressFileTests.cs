@@ -8,7 +8,7 @@ namespace Inkblade.Game.Tests.Persistence;
 public class ProgressFileTests : ProgressFixture
 {
     [Fact]
-    public void AFirstStartWarnsOnceAndWritesLevelZero()
+    public void A_first_start_warns_once_and_writes_level_zero()
     {
         Assert.False(File.Exists(ProgressFile));
 
@@ -26,7 +26,7 @@ public class ProgressFileTests : ProgressFixture
     [InlineData(5)]
     [InlineData(137)]
     [InlineData(int.MaxValue)]
-    public void ASavedIndexIsWhatTheNextRunStartsWith(int levelIndex)
+    public void A_saved_index_is_what_the_next_run_starts_with(int levelIndex)
     {
         SaveGameScript.savedProgress.LevelIndex = levelIndex;
         SaveGameScript.SaveProgress();
@@ -39,7 +39,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void ThePlaintextOfIndexFiveIsExactlyOneRecordInStreamOrder()
+    public void The_plaintext_of_index_five_is_exactly_one_record_in_stream_order()
     {
         SaveGameScript.savedProgress.LevelIndex = 5;
         SaveGameScript.SaveProgress();
@@ -60,7 +60,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void TwoWritesLeaveOneRecordAndTheFileDoesNotGrow()
+    public void Two_writes_leave_one_record_and_the_file_does_not_grow()
     {
         SaveGameScript.savedProgress.LevelIndex = 1;
         SaveGameScript.SaveProgress();
@@ -94,7 +94,7 @@ public class ProgressFileTests : ProgressFixture
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileWarnsStartsAtZeroAndIsKeptAside(string what, byte[] contents)
+    public void An_unreadable_file_warns_starts_at_zero_and_is_kept_aside(string what, byte[] contents)
     {
         Directory.CreateDirectory(DataDirectory);
         File.WriteAllBytes(ProgressFile, contents);
@@ -107,7 +107,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void AStreamFromAnotherBuildLoadsWhateverItsLibraryAndMemberAreCalled()
+    public void A_stream_from_another_build_loads_whatever_its_library_and_member_are_called()
     {
         var stream = ProgressRecordFormat.Write(42, "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", "SaveProgressStructure", "levelIndex");
         Directory.CreateDirectory(DataDirectory);
@@ -118,7 +118,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void AFailedWriteKeepsTheValueInMemoryAndTheNextWriteStoresIt()
+    public void A_failed_write_keeps_the_value_in_memory_and_the_next_write_stores_it()
     {
         _ = SaveGameScript.savedProgress;
         Directory.Delete(DataDirectory, recursive: true);
@@ -138,7 +138,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void ACrashBeforeTheRenameLeavesTheOldProgressReadable()
+    public void A_crash_before_the_rename_leaves_the_old_progress_readable()
     {
         SaveGameScript.savedProgress.LevelIndex = 3;
         SaveGameScript.SaveProgress();
@@ -171,7 +171,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void AResetWritesZeroAndTheHolderDoesNotReadTheFileAgain()
+    public void A_reset_writes_zero_and_the_holder_does_not_read_the_file_again()
     {
         SaveGameScript.savedProgress.LevelIndex = 12;
         SaveGameScript.SaveProgress();
@@ -185,7 +185,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void CodecFailuresAreLoggedAndNeverThrown()
+    public void Codec_failures_are_logged_and_never_thrown()
     {
         Directory.CreateDirectory(DataDirectory);
         SaveLoadDataScript.Save("not a record", BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile);
@@ -202,7 +202,7 @@ public class ProgressFileTests : ProgressFixture
     }
 
     [Fact]
-    public void WithoutADataDirectoryPlayGoesOnFromMemory()
+    public void Without_a_data_directory_play_goes_on_from_memory()
     {
         File.WriteAllText(DataDirectory, "not a folder"); // the device cannot create its directory
         Device.Configure(new RecordingDeviceServices(DataDirectory), Log);

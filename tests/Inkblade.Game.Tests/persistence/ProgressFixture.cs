@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
 using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Persistence;
@@ -13,8 +14,8 @@ public abstract class ProgressFixture : IDisposable
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-progress-" + Guid.NewGuid().ToString("N"));
         Log = new Log();
+        GameStartup.ResetProcess();
         Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
-        SaveGameScript.ResetForNewRun();
         SaveLoadDataScript.BeforeReplace = null;
     }
 
@@ -29,7 +30,11 @@ public abstract class ProgressFixture : IDisposable
     protected int FailedSaves => Log.Count(LogLevel.Error, "Failed to save data!");
 
     /// <summary>A new run of the application: the holder reads the file again on its next use.</summary>
-    protected static void Restart() => SaveGameScript.ResetForNewRun();
+    protected void Restart()
+    {
+        GameStartup.ResetProcess();
+        Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
+    }
 
     protected static byte[] Encrypt(byte[] plaintext, string key, string iv)
     {
@@ -56,7 +61,7 @@ public abstract class ProgressFixture : IDisposable
     public void Dispose()
     {
         SaveLoadDataScript.BeforeReplace = null;
-        SaveGameScript.ResetForNewRun();
+        GameStartup.ResetProcess();
         GC.SuppressFinalize(this);
         try
         {
