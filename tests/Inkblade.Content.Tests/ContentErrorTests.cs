@@ -75,6 +75,8 @@ public sealed class ContentErrorTests
             "templates/a.json: $.components[0].onHit[0].call: expected a public method \"Explode\" taking no argument on 'A' (the object, Everything)" },
         { """{ "name": "A", "components": [ { "type": "Target" }, { "type": "Everything", "onHit": [ { "target": "@.", "call": "Damage", "arg": "lots" } ] } ] }""",
             "templates/a.json: $.components[1].onHit[0].arg: expected a whole number (Int32), got the string \"lots\"" },
+        { """{ "name": "A", "components": [ { "type": "Button", "onClick": [ { "target": "@.", "call": "Click" } ] } ] }""",
+            "templates/a.json: $.components[0].onClick[0].call: \"Click\" on 'A' runs this same onClick list again" },
         // missing files, paths out of the folder
         { """{ "components": [ { "type": "Everything", "templateObject": "templates/none.json" } ] }""",
             "templates/a.json: $.components[0].templateObject: missing file \"templates/none.json\"" },

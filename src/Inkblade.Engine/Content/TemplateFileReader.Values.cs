@@ -15,6 +15,8 @@ internal sealed partial class TemplateFileReader
     {
         if (field.FieldType == typeof(int) && field.IsDefined(typeof(LayerMaskFieldAttribute)) && value.ValueKind == JsonValueKind.Array)
             return ReadLayerMask(value, place, out result);
+        if (field.FieldType == typeof(CallbackList))
+            return ReadCallbacks(value, place, owner, out result, holder, field.Name);
         return TryRead(field.FieldType, value, place, owner, field.GetValue(holder), out result);
     }
 
@@ -340,7 +342,7 @@ internal sealed partial class TemplateFileReader
         return ok;
     }
 
-    private bool ReadCallbacks(JsonElement value, string place, SceneObject owner, out object? result)
+    private bool ReadCallbacks(JsonElement value, string place, SceneObject owner, out object? result, object? holder = null, string? fieldName = null)
     {
         result = null;
         if (value.ValueKind != JsonValueKind.Array)
@@ -354,7 +356,7 @@ internal sealed partial class TemplateFileReader
         foreach (var item in value.EnumerateArray())
         {
             var at = JsonPlaces.Index(place, i++);
-            if (ReadCallback(item, at, owner) is { } callback)
+            if (ReadCallback(item, at, owner, holder, fieldName) is { } callback)
                 list.calls.Add(callback);
             else
                 ok = false;
@@ -363,7 +365,7 @@ internal sealed partial class TemplateFileReader
         return ok;
     }
 
-    private Callback? ReadCallback(JsonElement item, string place, SceneObject owner)
+    private Callback? ReadCallback(JsonElement item, string place, SceneObject owner, object? holder, string? fieldName)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
@@ -407,6 +409,12 @@ internal sealed partial class TemplateFileReader
             var on = string.Join(", ", targetObject.Components.Select(x => x.GetType().Name).Prepend("the object"));
             Error(JsonPlaces.Key(place, "call"),
                 $"expected a public method \"{methodName}\" {(takesArgument ? "taking one argument" : "taking no argument")} on '{targetObject.Name}' ({on})");
+            return null;
+        }
+        if (holder is not null && ReferenceEquals(receiver, holder) && method.GetCustomAttribute<RunsCallbacksAttribute>()?.Field == fieldName)
+        {
+            Error(JsonPlaces.Key(place, "call"),
+                $"\"{methodName}\" on '{targetObject.Name}' runs this same {fieldName} list again, which would never end; call another object's method");
             return null;
         }
         object? argument = null;
