@@ -23,11 +23,11 @@ public sealed class CharacterJoint : Component
     [Authored] public Vector3 axis = Vector3.UnitX;
 
     /// <summary>Largest angle in degrees between the twist axis and its rest direction.</summary>
-    [Authored] public float swingLimit = 45f;
+    [Authored, AuthoredRange(0.1, 179.9)] public float swingLimit = 45f;
 
-    [Authored] public float lowTwistLimit = -30f;
+    [Authored, AuthoredRange(-179.9, 179.9)] public float lowTwistLimit = -30f;
 
-    [Authored] public float highTwistLimit = 30f;
+    [Authored, AuthoredRange(-179.9, 179.9)] public float highTwistLimit = 30f;
 
     internal BallSocket? Socket { get; set; }
 
