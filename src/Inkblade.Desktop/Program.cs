@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ConsoleOutput.MakeSafe();
         var parsed = OptionParser.Parse(args);
         if (!parsed.Ok)
         {

@@ -75,6 +75,36 @@ public sealed class ContentErrorTests
             "templates/a.json: $.components[0].onHit[0].call: expected a public method \"Explode\" taking no argument on 'A' (the object, Everything)" },
         { """{ "name": "A", "components": [ { "type": "Target" }, { "type": "Everything", "onHit": [ { "target": "@.", "call": "Damage", "arg": "lots" } ] } ] }""",
             "templates/a.json: $.components[1].onHit[0].arg: expected a whole number (Int32), found the string \"lots\"" },
+        { """{ "name": "A", "components": [ { "type": "Inkblade.Engine.UI.Button", "onClick": [ { "target": "@.", "call": "Click" } ] } ] }""",
+            "templates/a.json: $.components[0].onClick[0].call: \"Click\" on 'A' runs this same onClick list again" },
+        // null where the field cannot be empty
+        { """{ "components": [ { "type": "ParticleSystem", "bursts": null } ] }""",
+            "templates/a.json: $.components[0].bursts: expected an array, found null; this field cannot be empty" },
+        { """{ "components": [ { "type": "ParticleSystem", "bursts": [ { "count": 3 }, null ] } ] }""",
+            "templates/a.json: $.components[0].bursts[1]: expected an object with the fields of ParticleBurst, found null" },
+        { """{ "components": [ { "type": "ParticleSystem", "shape": null } ] }""",
+            "templates/a.json: $.components[0].shape: expected an object with the fields of ParticleShape, found null" },
+        { """{ "components": [ { "type": "MeshRenderer", "material": null } ] }""",
+            "templates/a.json: $.components[0].material: expected an object with the fields of Material, found null" },
+        { """{ "components": [ { "type": "Label", "text": null } ] }""",
+            "templates/a.json: $.components[0].text: expected a string, found null" },
+        // numbers out of their range
+        { """{ "components": [ { "type": "ParticleSystem", "rateOverTime": 1e9 } ] }""",
+            "templates/a.json: $.components[0].rateOverTime: expected a number from 0 to 100000, found 1E+09" },
+        { """{ "components": [ { "type": "ParticleSystem", "bursts": [ { "count": -4 } ] } ] }""",
+            "templates/a.json: $.components[0].bursts[0].count: expected a number from 0 to 100000, found -4" },
+        { """{ "components": [ { "type": "Spline", "stepsPerCurve": 0 } ] }""",
+            "templates/a.json: $.components[0].stepsPerCurve: expected a number from 1 to 10000, found 0" },
+        { """{ "components": [ { "type": "Rigidbody", "mass": -1 } ] }""",
+            "templates/a.json: $.components[0].mass: expected a number from 0.0001 to 1000000, found -1" },
+        { """{ "components": [ { "type": "CharacterJoint", "swingLimit": -1 } ] }""",
+            "templates/a.json: $.components[0].swingLimit: expected a number from 0.1 to 179.9, found -1" },
+        { """{ "components": [ { "type": "BoxCollider", "size": [1, 1e7, 1] } ] }""",
+            "templates/a.json: $.components[0].size: expected numbers from 0 to 10000, found 1E+07" },
+        { """{ "components": [ { "type": "SplineWalker", "speed": 1e30 } ] }""",
+            "templates/a.json: $.components[0].speed: expected a number from -1000000 to 1000000, found 1E+30" },
+        { """{ "scale": [1, 1e9, 1] }""",
+            "templates/a.json: $.scale[1]: expected a number from -10000 to 10000, found 1E+09" },
         // missing files, paths out of the folder
         { """{ "components": [ { "type": "Everything", "templateObject": "templates/none.json" } ] }""",
             "templates/a.json: $.components[0].templateObject: missing file \"templates/none.json\"" },
@@ -121,6 +151,18 @@ public sealed class ContentErrorTests
         var messages = result.Errors.Select(e => e.ToString()).ToList();
         Assert.True(messages.Exists(m => m.StartsWith(expected, StringComparison.Ordinal)),
             $"expected an error starting with:{Environment.NewLine}{expected}{Environment.NewLine}got:{Environment.NewLine}{string.Join(Environment.NewLine, messages)}");
+    }
+
+    [Fact]
+    public void Null_is_taken_where_the_field_may_be_empty()
+    {
+        using var folder = Folder("""
+            { "components": [ { "type": "MeshRenderer", "meshFile": null }, { "type": "CharacterJoint", "connectedBody": null } ] }
+            """);
+        var result = folder.Loader().LoadTemplate(File);
+
+        Assert.True(result.Ok, string.Join("\n", result.Errors));
+        Assert.Null(result.Value!.GetComponent<Inkblade.Engine.Rendering.MeshRenderer>()!.meshFile);
     }
 
     [Fact]

@@ -51,8 +51,9 @@ internal sealed class DesktopGame : IDisposable
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeTrace.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Inkblade");
+        NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
         if (!Raylib.IsWindowReady())
         {
             log.Error("Could not open a window: no display, or no OpenGL 3.3 driver.");

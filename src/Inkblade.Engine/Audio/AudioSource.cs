@@ -15,7 +15,7 @@ public sealed class AudioSource : Component
     [Authored] public bool mute;
     [Authored] public bool playOnAwake;
 
-    [Authored] private float volume = 1f;
+    [Authored, AuthoredRange(0, 10)] private float volume = 1f;
 
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume

@@ -15,8 +15,42 @@ internal sealed partial class TemplateFileReader
     {
         if (field.FieldType == typeof(int) && field.IsDefined(typeof(LayerMaskFieldAttribute)) && value.ValueKind == JsonValueKind.Array)
             return ReadLayerMask(value, place, out result);
-        return TryRead(field.FieldType, value, place, owner, field.GetValue(holder), out result);
+        if (field.FieldType == typeof(CallbackList))
+            return ReadCallbacks(value, place, owner, out result, holder, field.Name);
+        return TryRead(field.FieldType, value, place, owner, field.GetValue(holder), out result, nullability.Create(field))
+            && InRange(field, result, place);
     }
+
+    /// <summary>A number (or each part of a vector or colour) within the field's authored range, or the default limit.</summary>
+    private bool InRange(FieldInfo field, object? value, string place)
+    {
+        if (field.IsDefined(typeof(LayerMaskFieldAttribute)))
+            return true;
+        var range = field.GetCustomAttribute<AuthoredRangeAttribute>();
+        var min = range?.Min ?? -AuthoredRangeAttribute.DefaultLimit;
+        var max = range?.Max ?? AuthoredRangeAttribute.DefaultLimit;
+        ReadOnlySpan<float> parts = value switch
+        {
+            float f => [f],
+            double d => [(float)d],
+            int i => [i],
+            long l => [l],
+            Vector2 v => [v.X, v.Y],
+            Vector3 v => [v.X, v.Y, v.Z],
+            Vector4 v => [v.X, v.Y, v.Z, v.W],
+            _ => [],
+        };
+        foreach (var part in parts)
+        {
+            if (part >= min && part <= max)
+                continue;
+            Error(place, $"expected {(parts.Length == 1 ? "a number" : "numbers")} from {Number(min)} to {Number(max)}, found {Number(part)}");
+            return false;
+        }
+        return true;
+    }
+
+    private static string Number(double value) => value.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
 
     private bool ReadLayerMask(JsonElement value, string place, out object? result)
     {
@@ -38,7 +72,7 @@ internal sealed partial class TemplateFileReader
         return true;
     }
 
-    private bool TryRead(Type type, JsonElement value, string place, SceneObject owner, object? current, out object? result)
+    private bool TryRead(Type type, JsonElement value, string place, SceneObject owner, object? current, out object? result, NullabilityInfo? nullability = null)
     {
         result = null;
         var nullable = Nullable.GetUnderlyingType(type);
@@ -49,7 +83,13 @@ internal sealed partial class TemplateFileReader
             type = nullable;
         }
         if (value.ValueKind == JsonValueKind.Null && !type.IsValueType && type != typeof(CallbackList))
-            return true;
+        {
+            // The code's own annotation says whether the field may be empty; scripts rely on it.
+            if (nullability is not { ReadState: NullabilityState.NotNull })
+                return true;
+            Error(place, $"expected {Expected(type)}, found null; this field cannot be empty");
+            return false;
+        }
 
         if (type == typeof(bool))
             return Got(ReadBool(value, place), out result);
@@ -78,14 +118,21 @@ internal sealed partial class TemplateFileReader
         if (loader.HasAssetReader(type))
             return ReadAsset(type, value, place, out result);
         if (type.IsArray && type.GetArrayRank() == 1)
-            return ReadArray(type, value, place, owner, out result);
+            return ReadArray(type, value, place, owner, out result, nullability?.ElementType);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return ReadList(type, value, place, owner, out result);
+            return ReadList(type, value, place, owner, out result, nullability?.GenericTypeArguments[0]);
         if (AuthoredFields.Of(type).Count > 0 && type != typeof(string))
             return ReadRecord(type, value, place, owner, current, out result);
         Error(place, $"fields of type {type.Name} cannot be written in a content file");
         return false;
     }
+
+    private string Expected(Type type) =>
+        type == typeof(string) ? "a string"
+        : type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ? "an array"
+        : type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) ? $"a {type.Name} (\"@path\" or a template path)"
+        : loader.HasAssetReader(type) ? $"the content path of a {type.Name} file"
+        : $"an object with the fields of {type.Name}";
 
     private static bool Got(object? value, out object? result)
     {
@@ -248,10 +295,10 @@ internal sealed partial class TemplateFileReader
         return result is not null;
     }
 
-    private bool ReadArray(Type type, JsonElement value, string place, SceneObject owner, out object? result)
+    private bool ReadArray(Type type, JsonElement value, string place, SceneObject owner, out object? result, NullabilityInfo? elements)
     {
         result = null;
-        var items = ReadItems(type.GetElementType()!, value, place, owner);
+        var items = ReadItems(type.GetElementType()!, value, place, owner, elements);
         if (items is null)
             return false;
         var array = Array.CreateInstance(type.GetElementType()!, items.Count);
@@ -261,10 +308,10 @@ internal sealed partial class TemplateFileReader
         return true;
     }
 
-    private bool ReadList(Type type, JsonElement value, string place, SceneObject owner, out object? result)
+    private bool ReadList(Type type, JsonElement value, string place, SceneObject owner, out object? result, NullabilityInfo? elements)
     {
         result = null;
-        var items = ReadItems(type.GetGenericArguments()[0], value, place, owner);
+        var items = ReadItems(type.GetGenericArguments()[0], value, place, owner, elements);
         if (items is null)
             return false;
         var list = (IList)Activator.CreateInstance(type, items.Count)!;
@@ -274,7 +321,7 @@ internal sealed partial class TemplateFileReader
         return true;
     }
 
-    private List<object?>? ReadItems(Type elementType, JsonElement value, string place, SceneObject owner)
+    private List<object?>? ReadItems(Type elementType, JsonElement value, string place, SceneObject owner, NullabilityInfo? elements)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
@@ -286,7 +333,7 @@ internal sealed partial class TemplateFileReader
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (TryRead(elementType, item, JsonPlaces.Index(place, i++), owner, null, out var read))
+            if (TryRead(elementType, item, JsonPlaces.Index(place, i++), owner, null, out var read, elements))
                 items.Add(read);
             else
                 ok = false;
@@ -340,7 +387,7 @@ internal sealed partial class TemplateFileReader
         return ok;
     }
 
-    private bool ReadCallbacks(JsonElement value, string place, SceneObject owner, out object? result)
+    private bool ReadCallbacks(JsonElement value, string place, SceneObject owner, out object? result, object? holder = null, string? fieldName = null)
     {
         result = null;
         if (value.ValueKind != JsonValueKind.Array)
@@ -354,7 +401,7 @@ internal sealed partial class TemplateFileReader
         foreach (var item in value.EnumerateArray())
         {
             var at = JsonPlaces.Index(place, i++);
-            if (ReadCallback(item, at, owner) is { } callback)
+            if (ReadCallback(item, at, owner, holder, fieldName) is { } callback)
                 list.calls.Add(callback);
             else
                 ok = false;
@@ -363,7 +410,7 @@ internal sealed partial class TemplateFileReader
         return ok;
     }
 
-    private Callback? ReadCallback(JsonElement item, string place, SceneObject owner)
+    private Callback? ReadCallback(JsonElement item, string place, SceneObject owner, object? holder, string? fieldName)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
@@ -407,6 +454,12 @@ internal sealed partial class TemplateFileReader
             var on = string.Join(", ", targetObject.Components.Select(x => x.GetType().Name).Prepend("the object"));
             Error(JsonPlaces.Key(place, "call"),
                 $"expected a public method \"{methodName}\" {(takesArgument ? "taking one argument" : "taking no argument")} on '{targetObject.Name}' ({on})");
+            return null;
+        }
+        if (holder is not null && ReferenceEquals(receiver, holder) && method.GetCustomAttribute<RunsCallbacksAttribute>()?.Field == fieldName)
+        {
+            Error(JsonPlaces.Key(place, "call"),
+                $"\"{methodName}\" on '{targetObject.Name}' runs this same {fieldName} list again, which would never end; call another object's method");
             return null;
         }
         object? argument = null;

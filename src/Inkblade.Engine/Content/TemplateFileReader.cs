@@ -13,9 +13,11 @@ namespace Inkblade.Engine.Content;
 /// </summary>
 internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateFile file)
 {
+    private const double MaxScale = 10_000;
     private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
 
     private readonly List<PendingComponent> pending = [];
+    private readonly NullabilityInfoContext nullability = new();
     private readonly List<(int Order, ContentError Error)> errors = [];
     private JsonValues? values;
     private SceneObject root = null!;
@@ -219,15 +221,15 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
                         obj.SetActiveFlag(active);
                     break;
                 case "position":
-                    if (ReadFloats(value, at, 3, 3) is { } p)
+                    if (ReadPlacement(value, at, AuthoredRangeAttribute.DefaultLimit) is { } p)
                         obj.Transform.LocalPosition = new Vector3(p[0], p[1], p[2]);
                     break;
                 case "euler":
-                    if (ReadFloats(value, at, 3, 3) is { } e)
+                    if (ReadPlacement(value, at, AuthoredRangeAttribute.DefaultLimit) is { } e)
                         obj.Transform.LocalEulerAngles = new Vector3(e[0], e[1], e[2]);
                     break;
                 case "scale":
-                    if (ReadFloats(value, at, 3, 3) is { } s)
+                    if (ReadPlacement(value, at, MaxScale) is { } s)
                         obj.Transform.LocalScale = new Vector3(s[0], s[1], s[2]);
                     break;
                 case "components":
@@ -392,6 +394,22 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private bool? ReadBool(JsonElement value, string place) => Values.Bool(value, place);
 
     private float[]? ReadFloats(JsonElement value, string place, int min, int max) => Values.Numbers(value, place, min, max);
+
+    /// <summary>Position, rotation or scale: three numbers, each no larger than the limit either way.</summary>
+    private float[]? ReadPlacement(JsonElement value, string place, double limit)
+    {
+        var numbers = ReadFloats(value, place, 3, 3);
+        if (numbers is null)
+            return null;
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            if (Math.Abs(numbers[i]) <= limit)
+                continue;
+            Error(JsonPlaces.Index(place, i), $"expected a number from {-limit} to {limit}, found {numbers[i].ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            return null;
+        }
+        return numbers;
+    }
 
     private void Error(string place, string message) => errors.Add((order, new ContentError(file.Path, place, message)));
 

@@ -12,16 +12,36 @@ public sealed class CallbackList
 {
     [Authored] public List<Callback> calls = [];
 
+    private bool running;
+
     public int Count => calls.Count;
 
     public void Add(object target, string method, object? argument = null) =>
         calls.Add(new Callback { target = target, call = method, arg = argument });
 
-    /// <summary>Runs every call; a call that cannot be made is logged and skipped.</summary>
-    public void Invoke(Logging.Log log)
+    /// <summary>
+    /// Runs every call; a call that cannot be made is logged and skipped. A call that leads back
+    /// to this list while it runs (a button whose click clicks itself) is cut off there with an
+    /// error naming <paramref name="owner"/>, rather than recursing until the stack overflows.
+    /// </summary>
+    public void Invoke(Logging.Log log, string? owner = null)
     {
-        foreach (var callback in calls)
-            callback.Run(log);
+        if (running)
+        {
+            log.Error($"The calls of {owner ?? "a callback list"} reached that same list again while it ran; the repeated run is cut off.");
+            return;
+        }
+        running = true;
+        try
+        {
+            // By index: a call may add to the list it runs from.
+            for (var i = 0; i < calls.Count; i++)
+                calls[i].Run(log);
+        }
+        finally
+        {
+            running = false;
+        }
     }
 }
 

@@ -5,6 +5,6 @@ namespace Inkblade.Engine.Particles;
 /// <summary>A number of particles emitted at once, a given number of seconds into each cycle.</summary>
 public sealed class ParticleBurst
 {
-    [Authored] public float time;
-    [Authored] public int count = 10;
+    [Authored, AuthoredRange(0, 3600)] public float time;
+    [Authored, AuthoredRange(0, ParticleSystem.MaxParticleLimit)] public int count = 10;
 }

@@ -25,9 +25,9 @@ public enum ParticleShapeType
 public sealed class ParticleShape
 {
     [Authored] public ParticleShapeType shapeType = ParticleShapeType.Cone;
-    [Authored] public float radius = 1f;
-    [Authored] public float angle = 25f;
-    [Authored] public Vector3 scale = Vector3.One;
+    [Authored, AuthoredRange(0, 10_000)] public float radius = 1f;
+    [Authored, AuthoredRange(0, 90)] public float angle = 25f;
+    [Authored, AuthoredRange(-10_000, 10_000)] public Vector3 scale = Vector3.One;
 
     /// <summary>A birth position and a unit direction, from three or more random numbers in [0, 1].</summary>
     public void Sample(EngineRandom random, out Vector3 position, out Vector3 direction)

@@ -22,24 +22,24 @@ public enum SimulationSpace
 public sealed class ParticleSystem : Component
 {
     public const float Gravity = 9.81f;
-    private const int MaxParticleLimit = 100_000;
+    public const int MaxParticleLimit = 100_000;
 
-    [Authored] public float duration = 1f;
+    [Authored, AuthoredRange(0, 3600)] public float duration = 1f;
     [Authored] public bool looping;
-    [Authored] public float startLifetime = 1f;
-    [Authored] public float startSpeed = 5f;
-    [Authored] public float startSize = 1f;
-    [Authored] public float endSize = 1f;
+    [Authored, AuthoredRange(0, 3600)] public float startLifetime = 1f;
+    [Authored, AuthoredRange(-10_000, 10_000)] public float startSpeed = 5f;
+    [Authored, AuthoredRange(0, 10_000)] public float startSize = 1f;
+    [Authored, AuthoredRange(0, 10_000)] public float endSize = 1f;
     [Authored] public Color startColor = Color.White;
     [Authored] public Color endColor = Color.White;
 
     /// <summary>Multiplies the world's downward pull of <see cref="Gravity"/>.</summary>
-    [Authored] public float gravityModifier;
+    [Authored, AuthoredRange(-100, 100)] public float gravityModifier;
 
     /// <summary>Particles per second while emitting.</summary>
-    [Authored] public float rateOverTime = 10f;
+    [Authored, AuthoredRange(0, MaxParticleLimit)] public float rateOverTime = 10f;
     [Authored] public List<ParticleBurst> bursts = [];
-    [Authored] public int maxParticles = 1000;
+    [Authored, AuthoredRange(1, MaxParticleLimit)] public int maxParticles = 1000;
     [Authored] public SimulationSpace simulationSpace = SimulationSpace.Local;
     [Authored] public ParticleShape shape = new();
 
@@ -178,12 +178,7 @@ public sealed class ParticleSystem : Component
         }
         EmitBursts(random, start, MathF.Min(end, cycle));
         emitDebt += MathF.Max(rateOverTime, 0f) * (MathF.Min(end, cycle) - time);
-        while (emitDebt >= 1f)
-        {
-            emitDebt -= 1f;
-            if (count < particles.Length)
-                Spawn(random);
-        }
+        SpawnDue(random);
         if (end < cycle)
         {
             time = end;
@@ -201,6 +196,24 @@ public sealed class ParticleSystem : Component
             time %= cycle;
         EmitBursts(random, -1f, time);
         emitDebt += MathF.Max(rateOverTime, 0f) * time;
+    }
+
+    // At most a full system per step: particles due beyond the free room are dropped, not owed,
+    // so no rate can make one frame spawn more than the system holds.
+    private void SpawnDue(EngineRandom random)
+    {
+        if (!(emitDebt >= 1f))
+        {
+            if (!float.IsFinite(emitDebt))
+                emitDebt = 0f;
+            return;
+        }
+        var whole = MathF.Floor(emitDebt);
+        emitDebt = float.IsFinite(whole) ? emitDebt - whole : 0f;
+        var room = particles.Length - count;
+        var due = whole >= room ? room : (int)whole;
+        for (var i = 0; i < due; i++)
+            Spawn(random);
     }
 
     private void EmitBursts(EngineRandom random, float after, float upTo)

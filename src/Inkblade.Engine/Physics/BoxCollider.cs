@@ -6,7 +6,7 @@ namespace Inkblade.Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    [Authored] private Vector3 size = Vector3.One;
+    [Authored, AuthoredRange(0, 10_000)] private Vector3 size = Vector3.One;
 
     /// <summary>Edge lengths in the object's local space.</summary>
     public Vector3 Size

@@ -7,8 +7,8 @@ namespace Inkblade.Engine.Physics;
 /// <summary>A capsule along one local axis; its height includes both rounded ends.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    [Authored] private float radius = 0.5f;
-    [Authored] private float height = 2f;
+    [Authored, AuthoredRange(0, 10_000)] private float radius = 0.5f;
+    [Authored, AuthoredRange(0, 10_000)] private float height = 2f;
     [Authored] private Axis direction = Axis.Y;
 
     public float Radius

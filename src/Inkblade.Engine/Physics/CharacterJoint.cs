@@ -23,11 +23,11 @@ public sealed class CharacterJoint : Component
     [Authored] public Vector3 axis = Vector3.UnitX;
 
     /// <summary>Largest angle in degrees between the twist axis and its rest direction.</summary>
-    [Authored] public float swingLimit = 45f;
+    [Authored, AuthoredRange(0.1, 179.9)] public float swingLimit = 45f;
 
-    [Authored] public float lowTwistLimit = -30f;
+    [Authored, AuthoredRange(-179.9, 179.9)] public float lowTwistLimit = -30f;
 
-    [Authored] public float highTwistLimit = 30f;
+    [Authored, AuthoredRange(-179.9, 179.9)] public float highTwistLimit = 30f;
 
     internal BallSocket? Socket { get; set; }
 
@@ -37,6 +37,9 @@ public sealed class CharacterJoint : Component
 
     internal int Index { get; set; } = -1;
 
+    /// <summary>Physics could not make this joint; it stays off until it is enabled again.</summary>
+    internal bool Refused { get; set; }
+
     /// <summary>The twist axis at enable time, in the connected body's frame (or the world's).</summary>
     internal Vector3 RestAxis { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class CharacterJoint : Component
 
     protected override void OnEnable()
     {
+        Refused = false;
         var axisNow = WorldAxis;
         RestAxis = connectedBody is null ? axisNow : Vector3.Transform(axisNow, Quaternion.Inverse(connectedBody.Transform.Rotation));
         Engine.Physics.AddJoint(this);

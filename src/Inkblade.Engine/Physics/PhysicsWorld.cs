@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     // Jitter takes limits up to half a turn; a hair less keeps rounding from overshooting it.
     private const float MaxJointAngle = 179.9f;
     private int nextColliderId = 1;
+    private bool stepFailing;
 
     internal PhysicsWorld(Logging.Log log)
     {
@@ -68,9 +69,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         catch (Exception ex)
         {
-            // A broken body (say, a transform set to NaN) must not take the game down; its scene goes on without this step.
-            Log.Error($"The physics step failed: {ex}");
+            // A broken body (say, a transform set to NaN) must not take the game down; its scene goes
+            // on without this step. A failure that repeats every step is logged once.
+            if (!stepFailing)
+                Log.Error($"The physics step failed: {ex}");
+            stepFailing = true;
+            DeliverReports();
+            return;
         }
+        stepFailing = false;
         DeliverReports();
     }
 
@@ -524,10 +531,26 @@ public sealed partial class PhysicsWorld : EngineSystem
             var bodyB = connected?.Body;
             var shouldAct = bodyA is not null && (connected is null || bodyB is not null) && !ReferenceEquals(bodyA, bodyB)
                 && (bodyA.IsDynamic || bodyB is { IsDynamic: true });
-            if (shouldAct && !joint.IsActing)
-                CreateJoint(joint, bodyA!.Jitter, bodyB?.Jitter ?? world.NullBody);
+            if (shouldAct && !joint.IsActing && !joint.Refused)
+                TryCreateJoint(joint, bodyA!.Jitter, bodyB?.Jitter ?? world.NullBody);
             else if (!shouldAct && joint.IsActing)
                 ReleaseJoint(joint);
+        }
+    }
+
+    // A joint Jitter will not take (limits out of its range) is dropped with one error; the
+    // bodies it would have held move on their own.
+    private void TryCreateJoint(CharacterJoint joint, RigidBody a, RigidBody b)
+    {
+        try
+        {
+            CreateJoint(joint, a, b);
+        }
+        catch (ArgumentException ex)
+        {
+            ReleaseJoint(joint);
+            joint.Refused = true;
+            Log.Error($"CharacterJoint on '{joint.SceneObject.Name}' is dropped: {ex.Message}");
         }
     }
 

@@ -12,7 +12,7 @@ namespace Inkblade.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    [Authored] private float mass = 1f;
+    [Authored, AuthoredRange(0.0001, 1_000_000)] private float mass = 1f;
     [Authored] private bool useGravity = true;
     [Authored] private bool isKinematic;
     [Authored] private RigidbodyConstraints constraints;

@@ -6,7 +6,7 @@ namespace Inkblade.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    [Authored] private float radius = 0.5f;
+    [Authored, AuthoredRange(0, 10_000)] private float radius = 0.5f;
 
     public float Radius
     {

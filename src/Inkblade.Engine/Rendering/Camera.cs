@@ -13,9 +13,9 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
-    [Authored] public float fieldOfView = 60f;
-    [Authored] public float nearClipPlane = 0.3f;
-    [Authored] public float farClipPlane = 1000f;
+    [Authored, AuthoredRange(1, 179)] public float fieldOfView = 60f;
+    [Authored, AuthoredRange(0.0001, 1_000_000)] public float nearClipPlane = 0.3f;
+    [Authored, AuthoredRange(0.0001, 1_000_000)] public float farClipPlane = 1000f;
     [Authored] public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
 
     public Ray ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, Engine.Screen);

@@ -7,6 +7,6 @@ namespace Inkblade.Engine.Rendering;
 public sealed class DirectionalLight : Component
 {
     [Authored] public Color color = Color.White;
-    [Authored] public float intensity = 1f;
+    [Authored, AuthoredRange(0, 100)] public float intensity = 1f;
     [Authored] public Color ambient = new(0.4f, 0.4f, 0.45f);
 }

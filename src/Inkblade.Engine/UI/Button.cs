@@ -31,7 +31,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>Runs the click calls as a completed press would.</summary>
-    public void Click() => onClick.Invoke(Engine.Log);
+    [RunsCallbacks(nameof(onClick))]
+    public void Click() => onClick.Invoke(Engine.Log, $"the Button on '{SceneObject.Name}'");
 
     protected override void OnDisable() => IsPressed = false;
 }

@@ -16,13 +16,13 @@ public sealed class Canvas : Component
 
     [Authored] public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
 
-    [Authored] public Vector2 referenceResolution = DefaultReferenceResolution;
+    [Authored, AuthoredRange(1, 100_000)] public Vector2 referenceResolution = DefaultReferenceResolution;
 
     /// <summary>0 scales with the screen's width, 1 with its height, values between blend the two.</summary>
-    [Authored] public float matchWidthOrHeight;
+    [Authored, AuthoredRange(0, 1)] public float matchWidthOrHeight;
 
     /// <summary>Screen-space canvases draw (and take pointer input) in ascending order; higher is on top.</summary>
-    [Authored] public int sortingOrder;
+    [Authored, AuthoredRange(-32768, 32767)] public int sortingOrder;
 
     public bool IsScreenSpace => renderMode == CanvasRenderMode.ScreenSpace;
 

@@ -26,7 +26,7 @@ public sealed class Image : Graphic
     [Authored] public ImageType imageType = ImageType.Simple;
     [Authored] public FillOrigin fillOrigin = FillOrigin.Left;
 
-    [Authored] private float fillAmount = 1f;
+    [Authored, AuthoredRange(0, 1)] private float fillAmount = 1f;
 
     /// <summary>The shown share of a filled image, 0..1 (values outside are clamped).</summary>
     public float FillAmount

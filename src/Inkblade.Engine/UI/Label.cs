@@ -19,7 +19,7 @@ public enum TextAlignment
 public sealed class Label : Graphic
 {
     [Authored] public string text = "";
-    [Authored] public float fontSize = 40f;
+    [Authored, AuthoredRange(0.01, 1000)] public float fontSize = 40f;
     [Authored] public TextAlignment alignment = TextAlignment.MiddleCenter;
 
     public Label() => raycastTarget = false;

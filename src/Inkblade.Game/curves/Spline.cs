@@ -22,7 +22,7 @@ public sealed class Spline : SceneScript
 
     [Authored] public float lastPointDist;
 
-    [Authored] public int stepsPerCurve = 100;
+    [Authored, AuthoredRange(1, 10_000)] public int stepsPerCurve = 100;
 
     /// <summary>The arc-length table in world space, ordered by distance; built by <see cref="CalculatePosPoints"/>.</summary>
     public SplinePosPair[] posPoints = [];

@@ -81,6 +81,6 @@ public sealed class PoolManager : SceneScript
         [Authored] public BaseScript? template;
         [Authored] public PoolType type;
         [Authored] public Transform? parent;
-        [Authored] public int size;
+        [Authored, AuthoredRange(0, 10_000)] public int size;
     }
 }

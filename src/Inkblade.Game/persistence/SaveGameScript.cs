@@ -16,6 +16,10 @@ public static class SaveGameScript
     private static string? path;
     private static SaveProgressStructure record = new();
 
+    // Set when the file on disk could be neither read nor set aside: it is then never overwritten.
+    private static string? leftAlone;
+    private static int lastStoredIndex;
+
     public static string progressPartPath
     {
         get
@@ -55,11 +59,21 @@ public static class SaveGameScript
     {
         EnsureInitialized();
         record = new SaveProgressStructure();
+        lastStoredIndex = 0;
         Write();
     }
 
     /// <summary>Forgets the holder's state so that its next use initialises it again against the current device, as a new run would.</summary>
     internal static void Forget() => initialized = false;
+
+    /// <summary>The index after a won level; at the largest index it stays there rather than wrap to a negative one.</summary>
+    public static int NextLevelIndex(int levelIndex)
+    {
+        if (levelIndex < int.MaxValue)
+            return levelIndex + 1;
+        Device.Log.Warning($"The level index is already {int.MaxValue}, the largest that can be stored; it stays there.");
+        return int.MaxValue;
+    }
 
     private static void EnsureInitialized()
     {
@@ -73,31 +87,64 @@ public static class SaveGameScript
 
     private static void LoadGame()
     {
+        leftAlone = null;
+        lastStoredIndex = 0;
         var directory = PersistentDataDirectory();
         path = directory is null ? null : directory + ProgressFileName;
-        var loaded = path is null ? null : SaveLoadDataScript.Load<SaveProgressStructure>(key, iv, path);
+        if (path is null)
+        {
+            Device.Log.Warning("Failed to load data!");
+            record = new SaveProgressStructure();
+            Write();
+            return;
+        }
+        var loaded = SaveLoadDataScript.Load<SaveProgressStructure>(key, iv, path, out var stored);
         if (loaded is not null)
         {
             record = loaded;
+            lastStoredIndex = loaded.LevelIndex;
             return;
         }
-        if (path is null)
-            Device.Log.Warning("Failed to load data!");
-        else
-            KeepUnreadableFile(path);
         record = new SaveProgressStructure();
+        if (stored.State == StoredFileState.Unreadable)
+            LeaveAlone($"it cannot be read ({stored.Reason})");
+        else if (stored.State == StoredFileState.Undecodable && KeepUnreadableFile(path, stored.Bytes!) is { } why)
+            LeaveAlone($"it could not be kept aside before a fresh record replaced it ({why})");
         Write();
+    }
+
+    private static void LeaveAlone(string why)
+    {
+        leftAlone = why;
+        Device.Log.Warning($"The progress file {path} is left as it is: {why}. Play goes on from memory and progress is not saved in this run.");
     }
 
     private static void Write()
     {
+        if (path is not null && leftAlone is not null)
+        {
+            Device.Log.Info($"Progress is not written: the progress file {path} is left as it is because {leftAlone}.");
+            return;
+        }
+        GuardAgainstWrap();
         if (path is not null)
         {
             SaveLoadDataScript.Save(record, key, iv, path);
+            lastStoredIndex = record.LevelIndex;
             return;
         }
         Device.Log.Error("Failed to save data!");
         Device.Log.Info("Progress is not written: there is no persistent data directory.");
+    }
+
+    // A caller that raised the largest index by one has wrapped it to the smallest; that would send
+    // a finished player back to a negative level, so the largest index is kept instead.
+    private static void GuardAgainstWrap()
+    {
+        if (lastStoredIndex != int.MaxValue || record.LevelIndex != int.MinValue)
+            return;
+        Device.Log.Warning($"The level index wrapped past {int.MaxValue}; it is kept at {int.MaxValue}.");
+        record.LevelIndex = int.MaxValue;
     }
 
     // Without a directory the game plays on from memory rather than writing somewhere unintended.
@@ -115,20 +162,46 @@ public static class SaveGameScript
     }
 
     // A file this build cannot read (another build's key, a damaged disk) is set aside rather than
-    // only overwritten, so that the progress in it can still be recovered by hand.
-    private static void KeepUnreadableFile(string file)
+    // only overwritten, so that the progress in it can still be recovered by hand. Each bad start
+    // keeps its own copy. The reason it could not be kept, or null once it is.
+    private static string? KeepUnreadableFile(string file, byte[] contents)
     {
-        if (!File.Exists(file))
-            return;
-        var kept = file + ".unreadable";
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 100; n++)
+        {
+            var kept = file + ".unreadable-" + stamp + (n == 1 ? "" : "-" + n);
+            if (File.Exists(kept) || Directory.Exists(kept))
+                continue;
+            try
+            {
+                using (var copy = new FileStream(kept, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    copy.Write(contents);
+                    copy.Flush(flushToDisk: true);
+                }
+                Device.Log.Info("The unreadable progress file is kept as " + kept + ".");
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DeletePartialCopy(kept, contents.Length);
+                Device.Log.Info("The unreadable progress file could not be kept: " + e.Message);
+                return e.Message;
+            }
+        }
+        return "every name for a copy is taken";
+    }
+
+    private static void DeletePartialCopy(string kept, int length)
+    {
         try
         {
-            File.Copy(file, kept, overwrite: true);
-            Device.Log.Info("The unreadable progress file is kept as " + kept + ".");
+            if (File.Exists(kept) && new FileInfo(kept).Length < length)
+                File.Delete(kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Device.Log.Info("The unreadable progress file could not be kept: " + e.Message);
+            // A short copy beside the untouched original loses nothing.
         }
     }
 }

@@ -46,18 +46,40 @@ public static class SaveLoadDataScript
         }
     }
 
+    /// <summary>A real progress file is under 200 bytes; anything far larger is not one.</summary>
+    internal const int MaxFileBytes = 64 * 1024;
+
     /// <summary>The stored record as a <typeparamref name="T"/>, or null when the file is missing, unreadable or holds something else.</summary>
-    public static T? Load<T>(string encryptKey, string encryptIV, string filePath) where T : class
+    public static T? Load<T>(string encryptKey, string encryptIV, string filePath) where T : class =>
+        Load<T>(encryptKey, encryptIV, filePath, out _);
+
+    /// <summary>As <see cref="Load{T}(string, string, string)"/>, and what was found on disk, for a caller that must not overwrite what it could not read.</summary>
+    internal static T? Load<T>(string encryptKey, string encryptIV, string filePath, out StoredFile stored) where T : class
     {
+        byte[] ciphertext;
         try
         {
-            var ciphertext = File.ReadAllBytes(filePath);
+            ciphertext = RegularFile.ReadAll(filePath, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stored = e is FileNotFoundException or DirectoryNotFoundException ? StoredFile.Missing : StoredFile.Unreadable(e.Message);
+            Device.Log.Warning("Failed to load data!");
+            Device.Log.Info("Progress file " + filePath + " was not read: " + e.Message);
+            return null;
+        }
+        stored = StoredFile.Undecodable(ciphertext);
+        try
+        {
             byte[] plaintext;
             using (var aes = CreateCipher(encryptKey, encryptIV))
                 plaintext = aes.DecryptCbc(ciphertext, aes.IV, PaddingMode.PKCS7);
             var record = ProgressRecordFormat.Read(plaintext, out var failure);
             if (record is T result)
+            {
+                stored = StoredFile.Loaded;
                 return result;
+            }
             throw new InvalidDataException(failure ?? "it does not hold a " + typeof(T).Name);
         }
         catch (Exception e)

@@ -78,6 +78,27 @@ public class DesktopSmokeTests
         }
     }
 
+    [NeedsXServerFact]
+    public void A_window_the_display_cannot_give_ends_with_a_message_not_a_crash()
+    {
+        var work = Directory.CreateTempSubdirectory("inkblade-nowindow-");
+        try
+        {
+            using var x = XServer.Start();
+
+            // Mesa then offers no OpenGL 3.3 context, so the window cannot be made, as when the display goes away.
+            var (exitCode, output) = RunGame(x.Display, new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" },
+                "--frames", "3", "--data-dir", work.FullName);
+
+            Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}");
+            Assert.Contains("Cannot open the game window", output);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
     private static int CountLight(Image image, int x, int y, int width, int height)
     {
         var count = 0;
@@ -95,7 +116,10 @@ public class DesktopSmokeTests
         Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
 
     /// <param name="display">The X display to run on; null runs with none.</param>
-    private static (int ExitCode, string Output) RunGame(string? display, params string[] args)
+    private static (int ExitCode, string Output) RunGame(string? display, params string[] args) =>
+        RunGame(display, new Dictionary<string, string>(), args);
+
+    private static (int ExitCode, string Output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -108,6 +132,8 @@ public class DesktopSmokeTests
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkblade.dll"));
         foreach (var arg in args)
             info.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
         if (display is null)
             info.Environment.Remove("DISPLAY");
         else

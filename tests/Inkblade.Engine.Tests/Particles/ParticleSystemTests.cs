@@ -122,4 +122,21 @@ public class ParticleSystemTests
         Assert.InRange(system.ParticleCount, 29, 30);
         Assert.True(system.IsEmitting);
     }
+
+    [Theory]
+    [InlineData(1e9f)]
+    [InlineData(float.MaxValue)]
+    public async Task No_rate_makes_a_frame_spawn_more_than_the_system_holds(float rate)
+    {
+        var (host, system) = Burst(count: 0);
+        system.rateOverTime = rate;
+        system.maxParticles = 500;
+        system.looping = true;
+        system.Play();
+
+        // Without the cap this never returns, so the frames run where a hang shows as a failure.
+        var frames = Task.Run(() => host.RunFrames(10));
+        Assert.Same(frames, await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(500, system.ParticleCount);
+    }
 }

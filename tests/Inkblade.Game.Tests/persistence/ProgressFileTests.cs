@@ -19,7 +19,7 @@ public class ProgressFileTests : ProgressFixture
         Assert.Equal(1, FailedLoads);
         Assert.Equal(0, FailedSaves);
         Assert.Equal(0, StoredLevelIndex());
-        Assert.False(File.Exists(ProgressFile + ".unreadable")); // nothing to keep on a first start
+        Assert.Empty(KeptCopies()); // nothing to keep on a first start
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public class ProgressFileTests : ProgressFixture
 
         Assert.True(FailedLoads == 1, what);
         Assert.Equal(0, StoredLevelIndex());
-        Assert.Equal(contents, File.ReadAllBytes(ProgressFile + ".unreadable"));
+        Assert.Equal(contents, File.ReadAllBytes(Assert.Single(KeptCopies())));
     }
 
     [Fact]

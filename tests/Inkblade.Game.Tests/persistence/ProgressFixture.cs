@@ -29,6 +29,10 @@ public abstract class ProgressFixture : IDisposable
 
     protected int FailedSaves => Log.Count(LogLevel.Error, "Failed to save data!");
 
+    /// <summary>The copies of unreadable progress files set aside beside it, oldest first.</summary>
+    protected string[] KeptCopies() =>
+        Directory.Exists(DataDirectory) ? Directory.GetFiles(DataDirectory, "Progress.gd.unreadable*").Order(StringComparer.Ordinal).ToArray() : [];
+
     /// <summary>A new run of the application: the holder reads the file again on its next use.</summary>
     protected void Restart()
     {
