@@ -1,4 +1,6 @@
 using System.Numerics;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
 using Inkblade.Game.Painter;
 using Inkblade.Game.Tests.Fixtures;
 
@@ -46,21 +48,31 @@ public sealed class GameSceneDrawingTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Drawing_the_longest_brush_of_the_first_level_takes_every_marker_from_the_pool_without_making_one()
+    [Theory]
+    [InlineData(PainterType.Red, "Pools/Red")]
+    [InlineData(PainterType.Black, "Pools/Black")]
+    public void Drawing_the_longest_brush_of_the_catalogue_takes_every_marker_from_the_start_pool(PainterType type, string pool)
     {
-        var markers = game.Scene.Find("Pools/Red")!.Transform;
+        var longest = game.Find<LevelController>().levelTemplates
+            .SelectMany(t => t.GetComponentsInChildren<Episode>(includeInactive: true))
+            .Max(e => e.brushLength);
+        var markers = game.Scene.Find(pool)!.Transform;
         var before = markers.ChildCount;
         var hero = game.Game.GetPlayer()!.GetPos();
+        Painter.SetType(type);
 
-        // The longest brush of any shipped level is 14.
-        Painter.SetBrushLength(14f);
+        // Rows to and fro behind the hero, where nothing stands in the way.
+        Painter.SetBrushLength(longest);
         Painter.SetStartPoint();
-        for (var i = 1; i <= 40; i++)
-            Painter.SetNextPoint(hero + new Vector3(MathF.Sin(i * 0.3f) * 2f, 0f, i * 0.6f));
+        for (var row = 0; Painter.currentBrushLength > 0f && row < 200; row++)
+        {
+            var x = row % 2 == 0 ? 4f : -4f;
+            Painter.SetNextPoint(hero + new Vector3(x, 0f, -1f - row));
+            Painter.SetNextPoint(hero + new Vector3(x, 0f, -2f - row));
+        }
 
         Assert.Equal(0f, Painter.currentBrushLength);
-        Assert.Equal(29, Painter.points.Count);
+        Assert.Equal((int)(longest / Painter.pointsDist) + 1, Painter.points.Count);
         Assert.Equal(before, markers.ChildCount);
     }
 }
