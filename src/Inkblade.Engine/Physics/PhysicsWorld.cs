@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private Logging.Log Log { get; }
 
+    /// <summary>Bodies in the Jitter world, kept ones of switched-off static colliders included.</summary>
+    internal int WorldBodyCount => world.RigidBodies.Count;
+
     protected internal override void FixedStep(float fixedDeltaTime)
     {
         if (!(fixedDeltaTime > 0f))

@@ -1,3 +1,4 @@
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
@@ -116,7 +117,7 @@ public sealed class CharacterShowcase : SceneScript
             switch (unit)
             {
                 case Player player when player.anim is { } anim:
-                    anim.SetTrigger(heroStep);
+                    PlayHero(player, anim, heroStep);
                     break;
                 case Enemy enemy:
                     PlayEnemy(enemy, enemyStep);
@@ -128,6 +129,15 @@ public sealed class CharacterShowcase : SceneScript
         }
         if (caption is not null)
             caption.text = $"Hero: {heroStep}    Enemies: {enemyStep}";
+    }
+
+    private static void PlayHero(Player player, Animator anim, string heroStep)
+    {
+        var dancing = heroStep.StartsWith("Dance", StringComparison.Ordinal);
+        // As in the game: the blade is put away for a dance and back in hand after it.
+        foreach (var weapon in player.weapons)
+            weapon?.SetActive(!dancing);
+        anim.SetTrigger(heroStep);
     }
 
     private void RepeatOneOffs(int index)

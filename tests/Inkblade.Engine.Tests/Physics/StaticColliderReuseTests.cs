@@ -79,4 +79,39 @@ public sealed class StaticColliderReuseTests
         Assert.True(f.Physics.Linecast(new Vector3(4f, 1f, 0f), new Vector3(4f, -1f, 0f), LayerMask.DefaultRaycastLayers));
         Assert.False(f.Physics.Linecast(new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f), LayerMask.DefaultRaycastLayers));
     }
+
+    [Fact]
+    public void Kept_bodies_leave_the_world_with_their_scene()
+    {
+        var host = new Inkblade.Engine.Hosting.HeadlessHost();
+        host.Engine.Scenes.Register("markers", scene =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var marker = scene.CreateObject($"Marker {i}");
+                marker.AddComponent<SphereCollider>().IsTrigger = true;
+                marker.SetActive(i % 2 == 0);
+            }
+        });
+        host.Engine.Scenes.Register("empty", _ => { });
+        host.Engine.LoadScene("empty");
+        host.Step();
+        var empty = host.Engine.Physics.WorldBodyCount;
+
+        for (var round = 0; round < 3; round++)
+        {
+            host.Engine.LoadScene("markers");
+            host.Step();
+            foreach (var marker in host.Engine.ActiveScene!.FindAll<SphereCollider>(includeInactive: true))
+            {
+                marker.SceneObject.SetActive(!marker.SceneObject.ActiveSelf);
+                marker.SceneObject.SetActive(!marker.SceneObject.ActiveSelf);
+            }
+            host.Step();
+        }
+        host.Engine.LoadScene("empty");
+        host.Step();
+
+        Assert.Equal(empty, host.Engine.Physics.WorldBodyCount);
+    }
 }

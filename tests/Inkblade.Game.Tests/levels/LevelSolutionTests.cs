@@ -14,7 +14,7 @@ public sealed class LevelSolutionTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void The_solution_wins_the_level_with_the_tables_stars_in_time_and_a_quiet_log(int number)
+    public void The_solution_wins_in_time_with_the_tables_stars_a_quiet_log_and_every_figure_in_view(int number)
     {
         var row = Row(number);
 

@@ -36,7 +36,8 @@ public static class LevelView
                 if (!unit.SceneObject.ActiveInHierarchy || unit is Player)
                     continue;
                 var feet = unit.Transform.Position;
-                if (Problem(game, camera, feet) ?? Problem(game, camera, feet + new Vector3(0, FigureHeight, 0)) is { } problem)
+                var problem = Problem(game, camera, feet) ?? Problem(game, camera, feet + new Vector3(0, FigureHeight, 0));
+                if (problem is not null)
                     yield return $"{Describe(unit.SceneObject)} {problem}";
             }
             foreach (var obstacle in round.obstacles)
@@ -60,6 +61,5 @@ public static class LevelView
         return null;
     }
 
-    private static string Describe(SceneObject target) =>
-        target.Parent is { } parent ? $"\"{parent.Name}/{target.Name}\"" : $"\"{target.Name}\"";
+    private static string Describe(SceneObject target) => $"\"{target.Name}\"";
 }

@@ -213,7 +213,9 @@ public sealed class SwitchTests : IDisposable
     private static void AssertShows(Spikes spikes, bool up)
     {
         Assert.Equal(up ? "Up" : "Down", spikes.anim!.GetCurrentState());
-        Assert.Equal(up, spikes.Transform.Find("Points")!.LocalPosition.Y > -0.1f);
+        var points = spikes.Transform.Find("Points")!;
+        Assert.Equal(up, points.LocalPosition.Y > -0.1f);
+        Assert.Equal(up, points.Find("Hazard")!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,14 +1,18 @@
 using System.Numerics;
+using Inkblade.Engine.Content;
+using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
 using Inkblade.Game.Painter;
 using Inkblade.Game.Tests.Fixtures;
+using Inkblade.Game.Tests.Flow;
 
 namespace Inkblade.Game.Tests.Painter;
 
-public sealed class GameSceneDrawingTests : IDisposable
+/// <summary>Drawing on the game scene, on the first round level (its ground known, nothing behind the hero).</summary>
+public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<FlowLevels>, IDisposable
 {
-    private readonly GameSceneFixture game = new();
+    private readonly GameSceneFixture game = levels.Start();
 
     public void Dispose() => game.Dispose();
 
@@ -53,9 +57,7 @@ public sealed class GameSceneDrawingTests : IDisposable
     [InlineData(PainterType.Black, "Pools/Black")]
     public void Drawing_the_longest_brush_of_the_catalogue_takes_every_marker_from_the_start_pool(PainterType type, string pool)
     {
-        var longest = game.Find<LevelController>().levelTemplates
-            .SelectMany(t => t.GetComponentsInChildren<Episode>(includeInactive: true))
-            .Max(e => e.brushLength);
+        var longest = LongestShippedBrush();
         var markers = game.Scene.Find(pool)!.Transform;
         var before = markers.ChildCount;
         var hero = game.Game.GetPlayer()!.GetPos();
@@ -73,6 +75,18 @@ public sealed class GameSceneDrawingTests : IDisposable
 
         Assert.Equal(0f, Painter.currentBrushLength);
         Assert.Equal((int)(longest / Painter.pointsDist) + 1, Painter.points.Count);
-        Assert.Equal(before, markers.ChildCount);
+        Assert.True(before == markers.ChildCount,
+            $"Drawing the longest brush ({longest}) made {markers.ChildCount - before} markers: raise the pool sizes in scenes/game.scene.json.");
+    }
+
+    /// <summary>The longest brush of any episode of the shipped catalogue, read from the shipped scene file.</summary>
+    private static int LongestShippedBrush()
+    {
+        var loader = GameContent.CreateLoader(GameSceneFixture.RepositoryContent());
+        var scene = loader.LoadSceneFile(ContentLoader.ScenePath(GameSceneFixture.SceneName)!);
+        Assert.Empty(scene.Errors);
+        return scene.Value!.GetComponentsInChildren<LevelController>(includeInactive: true).Single().levelTemplates
+            .SelectMany(t => t.GetComponentsInChildren<Episode>(includeInactive: true))
+            .Max(e => e.brushLength);
     }
 }
