@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Assets;
+using Inkblade.Engine.Platform;
 using Inkblade.Engine.Scenes;
 
 namespace Inkblade.Engine.Content;
@@ -27,6 +28,7 @@ public sealed class ContentLoader
     public ContentLoader(string root, ComponentTypeRegistry types)
     {
         Root = Path.GetFullPath(root);
+        Files = new ContentFileAccess(Root);
         Types = types;
         RegisterAssetReader(ReadSprite);
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
@@ -35,6 +37,9 @@ public sealed class ContentLoader
     }
 
     public string Root { get; }
+
+    /// <summary>Where every file of the folder is read: regular files inside it only, each within a size limit.</summary>
+    public ContentFileAccess Files { get; }
 
     public ComponentTypeRegistry Types { get; }
 
@@ -88,7 +93,7 @@ public sealed class ContentLoader
     public ISceneSource? ResolveScene(string name)
     {
         var path = ScenePath(name);
-        if (path is null || !File.Exists(ContentPath.ToFullPath(Root, path)))
+        if (path is null || Files.Find(path, out _) is null)
             return null;
         return new SceneFileSource(this, path);
     }
@@ -122,21 +127,14 @@ public sealed class ContentLoader
             return known;
         var file = new TemplateFile(normalizedPath);
         cache[normalizedPath] = file;
-        var fullPath = ContentPath.ToFullPath(Root, normalizedPath);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(fullPath);
+            bytes = Files.Read(normalizedPath);
         }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        catch (ContentFileException ex)
         {
-            file.Errors.Add(new ContentError(normalizedPath, "$", $"missing file (looked for {fullPath})"));
-            file.Done = true;
-            return file;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            file.Errors.Add(new ContentError(normalizedPath, "$", $"the file cannot be read ({ex.Message})"));
+            file.Errors.Add(new ContentError(normalizedPath, "$", ex.Message));
             file.Done = true;
             return file;
         }
@@ -229,9 +227,8 @@ public sealed class ContentLoader
     {
         if (!extensions.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
             throw new ContentFileException($"expected a {string.Join(" or ", extensions)} file, found \"{path}\"");
-        var full = ContentPath.ToFullPath(Root, path);
-        if (!File.Exists(full))
-            throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
+        if (Files.Find(path, out var problem) is null)
+            throw new ContentFileException(problem!);
         return make(path);
     }
 
@@ -250,7 +247,7 @@ public sealed class ContentLoader
     private AnimatorController ReadController(string path)
     {
         ReadAssetFile(path, ".json", p => p);
-        var json = File.ReadAllText(ContentPath.ToFullPath(Root, path));
+        var json = RegularFile.Utf8Text(Files.Read(path));
         if (AnimatorController.TryParse(json, path, out var controller, out var errors))
             return controller!;
         throw new ContentFileException(errors);

@@ -188,10 +188,9 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             Error(place, ContentLoader.SceneIsNotATemplate(path));
             return null;
         }
-        var full = ContentPath.ToFullPath(loader.Root, path);
-        if (!File.Exists(full))
+        if (loader.Files.Find(path, out var unusable) is null)
         {
-            Error(place, $"missing file \"{path}\" (looked for {full})");
+            Error(place, unusable!);
             return null;
         }
         return path;
