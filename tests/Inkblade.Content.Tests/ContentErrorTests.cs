@@ -123,7 +123,7 @@ public sealed class ContentErrorTests
         { """{ "components": [ { "type": "MeshRenderer", "mesh": "File", "meshFile": "../models/out.obj" } ] }""",
             "templates/a.json: $.components[0].meshFile: expected a path inside the content folder, found \"../models/out.obj\", which leaves it" },
         { """{ "components": [ { "type": "MeshRenderer", "mesh": "File", "meshFile": "sprites/icon.png" } ] }""",
-            "templates/a.json: $.components[0].meshFile: expected a .obj or .gltf or .glb or .iqm or .vox or .m3d file, found \"sprites/icon.png\"" },
+            "templates/a.json: $.components[0].meshFile: expected a .obj file, found \"sprites/icon.png\"" },
         { """{ "components": [ { "type": "MeshRenderer", "material": { "texture": "sprites/icon.png" } } ] }""",
             "templates/a.json: $.components[0].material.texture: unknown field \"texture\" on Material" },
         // a path through two objects of the same name

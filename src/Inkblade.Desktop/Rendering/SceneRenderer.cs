@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(ContentFiles content, Log log)
     {
         shader = new LitShader(log);
-        meshFiles = new MeshFiles(content, log);
+        meshFiles = new MeshFiles();
         font = UiFont.Load(FontLocator.SystemFolders(), log);
         sprites = new SpriteTextures(content, log);
         canvases = new CanvasPainter(font, sprites);
@@ -140,11 +140,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.material.color.ToRaylib();
         if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
         {
-            if (meshFiles.Get(renderer.meshFile) is not { } model)
+            if (meshFiles.Get(renderer.meshFile) is not { } mesh)
                 return;
             SetCulling(world);
-            for (var i = 0; i < model.MeshCount; i++)
-                Raylib.DrawMesh(model.Meshes[i], material, world.ToRaylib());
+            Raylib.DrawMesh(mesh, material, world.ToRaylib());
             return;
         }
         foreach (var piece in primitives.Pieces(renderer.mesh))

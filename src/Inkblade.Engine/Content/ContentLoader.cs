@@ -32,7 +32,7 @@ public sealed class ContentLoader
         Types = types;
         RegisterAssetReader(ReadSprite);
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
-        RegisterAssetReader(path => ReadAssetFile(path, MeshFile.Extensions, p => new MeshFile(p)));
+        RegisterAssetReader(ReadMesh);
         RegisterAssetReader(ReadController);
     }
 
@@ -221,12 +221,10 @@ public sealed class ContentLoader
     internal IReadOnlyList<ContentError> AssetErrors(Type type, string normalizedPath) =>
         assets.TryGetValue((type, normalizedPath), out var asset) ? asset.FileErrors : [];
 
-    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make) => ReadAssetFile(path, [extension], make);
-
-    private T ReadAssetFile<T>(string path, string[] extensions, Func<string, T> make)
+    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make)
     {
-        if (!extensions.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
-            throw new ContentFileException($"expected a {string.Join(" or ", extensions)} file, found \"{path}\"");
+        if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            throw new ContentFileException($"expected a {extension} file, found \"{path}\"");
         if (Files.Find(path, out var problem) is null)
             throw new ContentFileException(problem!);
         return make(path);
@@ -242,6 +240,14 @@ public sealed class ContentLoader
         if (problem is not null)
             throw new ContentFileException([new ContentError(path, "$", problem)]);
         return new Sprite(path);
+    }
+
+    private MeshFile ReadMesh(string path)
+    {
+        ReadAssetFile(path, MeshFile.Extension, p => p);
+        var errors = new List<ContentError>();
+        var geometry = ObjMesh.Parse(Files.Read(path, ContentFileAccess.MaxMediaFileBytes), path, errors);
+        return geometry is null ? throw new ContentFileException(errors) : new MeshFile(path, geometry);
     }
 
     private AnimatorController ReadController(string path)

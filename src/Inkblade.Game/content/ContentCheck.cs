@@ -28,7 +28,7 @@ public static class ContentCheck
             return Failed;
         }
         output.WriteLine($"Content OK: {report.Templates} templates, {report.Scenes} scenes, {report.Sprites} sprites, "
-            + $"{report.Sounds} sounds, {report.Animations} animation controllers, {report.Others} other files under {report.Root}.");
+            + $"{report.Sounds} sounds, {report.Meshes} meshes, {report.Animations} animation controllers, {report.Others} other files under {report.Root}.");
         return Ok;
     }
 
@@ -47,6 +47,8 @@ public static class ContentCheck
         public int Sprites { get; set; }
 
         public int Sounds { get; set; }
+
+        public int Meshes { get; set; }
 
         public int Animations { get; set; }
 
@@ -129,6 +131,11 @@ public static class ContentCheck
             {
                 Add(Decode(loader.Files, path, bytes => WavCheck.Problem(bytes)));
                 report.Sounds++;
+            }
+            else if (path.EndsWith(MeshFile.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                Add(loader.LoadAsset<MeshFile>(path).Errors);
+                report.Meshes++;
             }
             else
             {
