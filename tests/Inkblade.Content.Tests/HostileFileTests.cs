@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Inkblade.Content.Tests.Fixtures;
 using Inkblade.Engine.Animation;
+using Inkblade.Engine.Content;
 using Inkblade.Game.Content;
 
 namespace Inkblade.Content.Tests;
@@ -110,6 +111,39 @@ public sealed class HostileFileTests
         var result = await Task.Run(() => folder.Loader().LoadAsset<AnimatorController>("animations/hero.json")).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.Contains(result.Errors, e => e.Message.Contains("expected a regular file", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_chain_of_six_thousand_instances_is_an_error_at_the_limit_not_a_stack_overflow()
+    {
+        const int Length = 6_000;
+        using var folder = new ContentFolder();
+        for (var i = 0; i < Length; i++)
+            folder.With($"chain/c{i}.json", i + 1 < Length ? $$"""{ "children": [ { "instance": "chain/c{{i + 1}}.json" } ] }""" : "{}");
+
+        var report = ContentCheck.Check(folder.Root);
+
+        var deep = $"chain/c{ContentLoader.MaxFileNesting - 1}.json: $.children[0].instance: expected instances and template references nested at most "
+            + $"{ContentLoader.MaxFileNesting} files deep; chain/c0.json -> ... -> chain/c{ContentLoader.MaxFileNesting - 1}.json -> chain/c{ContentLoader.MaxFileNesting}.json goes deeper";
+        Assert.Contains(deep, report.Errors.Select(e => e.ToString()));
+        Assert.Equal(Length, report.Templates);
+    }
+
+    [Fact]
+    public void A_chain_of_template_references_stops_at_the_same_limit()
+    {
+        const int Length = 6_000;
+        using var folder = new ContentFolder();
+        for (var i = 0; i < Length; i++)
+        {
+            var next = i + 1 < Length ? $$""", "next": "chain/c{{i + 1}}.json" """ : "";
+            folder.With($"chain/c{i}.json", $$"""{ "components": [ { "type": "Target"{{next}} } ] }""");
+        }
+
+        var first = folder.Loader().LoadTemplate("chain/c0.json");
+
+        Assert.Contains(first.Errors, e => e.File == $"chain/c{ContentLoader.MaxFileNesting - 1}.json" && e.Place == "$.components[0].next"
+            && e.Message.StartsWith($"expected instances and template references nested at most {ContentLoader.MaxFileNesting} files deep", StringComparison.Ordinal));
     }
 
     private static void MakeFifo(string path)

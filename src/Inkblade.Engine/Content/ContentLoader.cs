@@ -156,7 +156,14 @@ public sealed class ContentLoader
         return file;
     }
 
-    /// <summary>The finished template for an instance, or null with the reason (a cycle, or a file that could not be read).</summary>
+    /// <summary>
+    /// Files read inside one another through instances and template references; the shipped
+    /// content needs two. Each level is a nested read, so without a limit a long chain of files
+    /// would overflow the stack.
+    /// </summary>
+    public const int MaxFileNesting = 16;
+
+    /// <summary>The finished template for an instance, or null with the reason (a cycle, nesting too deep, or a file that could not be read).</summary>
     internal TemplateFile? FileForInstance(string normalizedPath, out string? problem)
     {
         problem = null;
@@ -164,6 +171,19 @@ public sealed class ContentLoader
         if (at >= 0)
         {
             problem = $"instance cycle: {string.Join(" -> ", reading.Skip(at))} -> {normalizedPath}";
+            return null;
+        }
+        return FileForReference(normalizedPath, out problem);
+    }
+
+    /// <summary>The template a field or an instance names, or null with the reason when it would nest files too deep.</summary>
+    internal TemplateFile? FileForReference(string normalizedPath, out string? problem)
+    {
+        problem = null;
+        if (reading.Count >= MaxFileNesting && !files.ContainsKey(normalizedPath))
+        {
+            problem = $"expected instances and template references nested at most {MaxFileNesting} files deep; "
+                + $"{reading[0]} -> ... -> {reading[^1]} -> {normalizedPath} goes deeper";
             return null;
         }
         return GetOrRead(normalizedPath, isScene: false);

@@ -223,8 +223,14 @@ internal sealed partial class TemplateFileReader
             var path = ReferencedFile(text, place, ".json");
             if (path is null)
                 return false;
+            var referenced = loader.FileForReference(path, out var tooDeep);
+            if (referenced is null)
+            {
+                Error(place, tooDeep!);
+                return false;
+            }
             file.Dependencies.Add(path);
-            var template = loader.GetOrRead(path, isScene: false).Root;
+            var template = referenced.Root;
             if (template is null)
                 return false;
             if (type == typeof(SceneObject))
