@@ -130,6 +130,27 @@ public sealed class HostileFileTests
     }
 
     [Fact]
+    public void The_limit_holds_whichever_file_of_a_chain_is_read_first()
+    {
+        // Fifteen files in a chain, one template above them and a scene above that: 17 deep. The
+        // check reads the chain first (its files sort first), the game reads the scene first.
+        const int Length = ContentLoader.MaxFileNesting - 1;
+        using var folder = new ContentFolder()
+            .With("holder.json", """{ "children": [ { "instance": "chain/c0.json" } ] }""")
+            .With("scenes/s.scene.json", """{ "objects": [ { "instance": "holder.json" } ] }""");
+        for (var i = 0; i < Length; i++)
+            folder.With($"chain/c{i}.json", i + 1 < Length ? $$"""{ "children": [ { "instance": "chain/c{{i + 1}}.json" } ] }""" : "{}");
+
+        var check = ContentCheck.Check(folder.Root);
+        var game = folder.Loader().LoadSceneFile("scenes/s.scene.json");
+
+        Assert.Contains(check.Errors, e => e.ToString() == "scenes/s.scene.json: $.objects[0].instance: expected instances and template references nested at most "
+            + $"{ContentLoader.MaxFileNesting} files deep; scenes/s.scene.json -> holder.json (which reads {Length} more below it) goes deeper");
+        Assert.Contains(game.Errors, e => e.Message.StartsWith("expected instances and template references nested at most", StringComparison.Ordinal));
+        Assert.True(folder.Loader().LoadTemplate("holder.json").Ok);
+    }
+
+    [Fact]
     public void A_chain_of_template_references_stops_at_the_same_limit()
     {
         const int Length = 6_000;

@@ -164,7 +164,7 @@ public sealed class ContentLoader
     public const int MaxFileNesting = 16;
 
     /// <summary>The finished template for an instance, or null with the reason (a cycle, nesting too deep, or a file that could not be read).</summary>
-    internal TemplateFile? FileForInstance(string normalizedPath, out string? problem)
+    internal TemplateFile? FileForInstance(TemplateFile from, string normalizedPath, out string? problem)
     {
         problem = null;
         var at = reading.IndexOf(normalizedPath);
@@ -173,20 +173,24 @@ public sealed class ContentLoader
             problem = $"instance cycle: {string.Join(" -> ", reading.Skip(at))} -> {normalizedPath}";
             return null;
         }
-        return FileForReference(normalizedPath, out problem);
+        return FileForReference(from, normalizedPath, out problem);
     }
 
-    /// <summary>The template a field or an instance names, or null with the reason when it would nest files too deep.</summary>
-    internal TemplateFile? FileForReference(string normalizedPath, out string? problem)
+    /// <summary>The template a field or an instance of <paramref name="from"/> names, or null with the reason when files would nest too deep.</summary>
+    internal TemplateFile? FileForReference(TemplateFile from, string normalizedPath, out string? problem)
     {
         problem = null;
-        if (reading.Count >= MaxFileNesting && !files.ContainsKey(normalizedPath))
+        // The files being read now, and below the named one the chain it reads (known once it has been read).
+        var below = files.TryGetValue(normalizedPath, out var known) ? known.Height : 1;
+        if (reading.Count + below > MaxFileNesting)
         {
             problem = $"expected instances and template references nested at most {MaxFileNesting} files deep; "
-                + $"{reading[0]} -> ... -> {reading[^1]} -> {normalizedPath} goes deeper";
+                + $"{(reading.Count > 1 ? $"{reading[0]} -> ... -> " : "")}{reading[^1]} -> {normalizedPath}{(below > 1 ? $" (which reads {below - 1} more below it)" : "")} goes deeper";
             return null;
         }
-        return GetOrRead(normalizedPath, isScene: false);
+        var file = GetOrRead(normalizedPath, isScene: false);
+        from.Height = Math.Max(from.Height, file.Height + 1);
+        return file;
     }
 
     internal void Remember(object loaded, string contentPath) => contentPaths.AddOrUpdate(loaded, contentPath);

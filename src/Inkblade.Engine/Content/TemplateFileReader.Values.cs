@@ -223,7 +223,7 @@ internal sealed partial class TemplateFileReader
             var path = ReferencedFile(text, place, ".json");
             if (path is null)
                 return false;
-            var referenced = loader.FileForReference(path, out var tooDeep);
+            var referenced = loader.FileForReference(file, path, out var tooDeep);
             if (referenced is null)
             {
                 Error(place, tooDeep!);

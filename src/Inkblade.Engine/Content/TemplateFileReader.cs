@@ -155,7 +155,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         var path = ReferencedFile(value.GetString()!, place, ".json");
         if (path is null)
             return null;
-        var template = loader.FileForInstance(path, out var problem);
+        var template = loader.FileForInstance(file, path, out var problem);
         if (template is null)
         {
             Error(place, problem!);
