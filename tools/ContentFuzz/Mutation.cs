@@ -16,7 +16,7 @@ public static class Mutation
     private static readonly string[] Kinds = ["flip", "truncate", "swap", "null", "huge", "tweak", "drop", "nest", "path", "loop", "special"];
 
     // Changes that often pass the check, so that the game itself meets odd but allowed content.
-    private static readonly double[] Factors = [0, -1, 0.001, 3, 10, 100];
+    private static readonly double[] Factors = [0, -1, 0.001, 0.000001, 3, 10, 100];
 
     private static readonly double[] HugeNumbers = [1e9, -1e9, 1e38, 3.5e38, 1e300, -1e300, 2147483647, 2147483648, -2147483649, 1e-45, 0, -1];
 

@@ -13,7 +13,7 @@ public sealed class TutorPath : BaseScript
     [Authored] public PainterPoint? pointTemplate;
     public List<PainterPoint> points = [];
     [Authored] public Transform? lastPointTransform;
-    [Authored] public float pointsDist = 0.4f;
+    [Authored, AuthoredRange(0.05, 100)] public float pointsDist = 0.4f;
     public Spline? spline;
 
     public override void Initialize()
