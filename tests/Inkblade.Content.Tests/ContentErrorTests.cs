@@ -99,6 +99,8 @@ public sealed class ContentErrorTests
             "templates/a.json: $.components[0].vfxCount: expected a number from 1 to 100, found 1000000" },
         { """{ "components": [ { "type": "VFXPull", "vfxCount": -6 } ] }""",
             "templates/a.json: $.components[0].vfxCount: expected a number from 1 to 100, found -6" },
+        { """{ "components": [ { "type": "Spline", "controlPoints": [[0, 0, 0], [0, 0, 1], [0, 0, -2147483649]] } ] }""",
+            "templates/a.json: $.components[0].controlPoints[2]: expected numbers from -1000000 to 1000000, found -2.147484E+09" },
         // a spacing near zero would make a loop over a path run for ever
         { """{ "components": [ { "type": "TutorPath", "pointsDist": 0.00001 } ] }""",
             "templates/a.json: $.components[0].pointsDist: expected a number from 0.05 to 100, found 1E-05" },

@@ -24,12 +24,12 @@ public static class ContentFuzzer
                 var folder = Path.Combine(caseRoot, "content");
                 Copy(contentRoot, folder);
                 var change = Mutation.Apply(folder, random);
+                var line = $"case {seed}/{i}: {change}";
+                progress?.Invoke(line + " ..."); // before the run, so that a case that kills the process is named
                 var result = RunWithin(CaseLimit, () => GameRun.Run(folder, Path.Combine(caseRoot, "data"), random));
                 checkPassed += result.CheckPassed ? 1 : 0;
                 started += result.Started ? 1 : 0;
                 frames += result.Frames;
-                var line = $"case {seed}/{i}: {change}";
-                progress?.Invoke(line + " ...");
                 if (result.Finding is not null)
                     findings.Add($"{line}\n  FINDING: {result.Finding}");
                 progress?.Invoke(result.Finding is null ? $"  -> {(result.CheckPassed ? "check passed" : "check failed")}, {result.Frames} frames" : findings[^1]);
