@@ -7,14 +7,15 @@ public static class OptionParser
 {
     public const int DefaultScreenshotFrames = 60;
     private const int MinWindowSide = 64;
-    private const int MaxWindowSide = 16384;
+    // No screen shows more; a larger window only costs frame time (seconds a frame at 16384x16384).
+    private const int MaxWindowSide = 4096;
 
     public const string Usage = """
         Usage: Inkblade [options]
 
           --help                 show this text and exit
           --data-dir DIR         keep progress and settings in DIR instead of the user's data folder
-          --size WxH             window size in pixels (default 540x960)
+          --size WxH             window size in pixels, each side 64 to 4096 (default 540x960)
           --scene NAME           start in another scene (default: game; sandbox shows the test scene)
           --frames N             run N frames, then exit
           --screenshot FILE.png  save the window as PNG after the last frame (--frames, default 60) and exit

@@ -8,14 +8,19 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 public sealed class ContentFiles(string root)
 {
-    public string Root { get; } = Path.GetFullPath(root);
+    private readonly ContentFileAccess access = new(root);
 
-    /// <summary>The file for a content path, or null when the path is empty, absolute or leaves the folder.</summary>
+    public string Root => access.Root;
+
+    /// <summary>
+    /// The file for a content path, or null when the path is empty, absolute or leaves the folder,
+    /// or names no regular file inside it (links resolved).
+    /// </summary>
     public string? Resolve(string? contentPath)
     {
         if (contentPath is null)
             return null;
         var normalized = ContentPath.Normalize(contentPath, out _);
-        return normalized is null ? null : ContentPath.ToFullPath(Root, normalized);
+        return normalized is null ? null : access.Find(normalized, out _);
     }
 }

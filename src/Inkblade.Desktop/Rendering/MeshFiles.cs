@@ -1,45 +1,41 @@
+using System.Numerics;
 using Inkblade.Engine.Assets;
-using Inkblade.Engine.Logging;
 using Raylib_cs;
 
 namespace Inkblade.Desktop.Rendering;
 
-/// <summary>Mesh files loaded once each; a file raylib cannot read is reported once and drawn as nothing.</summary>
-internal sealed class MeshFiles(ContentFiles content, Log log) : IDisposable
+/// <summary>
+/// Mesh files on the GPU, uploaded once each from the geometry the content loader has already read
+/// and checked; raylib's own model loaders never see a content file.
+/// </summary>
+internal sealed unsafe class MeshFiles : IDisposable
 {
-    private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
 
-    public Model? Get(MeshFile? file)
+    public Mesh? Get(MeshFile? file)
     {
-        if (file is null)
+        if (file is null || file.Geometry.TriangleCount == 0)
             return null;
-        var contentPath = file.Path;
-        if (models.TryGetValue(contentPath, out var cached))
+        if (meshes.TryGetValue(file.Path, out var cached))
             return cached;
-        Model? model = null;
-        // The loader has checked the path and that the file is there; what can still fail is the model itself.
-        var full = content.Resolve(contentPath);
-        if (full is null || !File.Exists(full))
+        var geometry = file.Geometry;
+        var mesh = new Mesh
         {
-            log.Warning($"Mesh file \"{contentPath}\" is not in the content folder; it is not drawn.");
-        }
-        else
-        {
-            var loaded = Raylib.LoadModel(full);
-            if (loaded.MeshCount > 0)
-                model = loaded;
-            else
-                log.Warning($"Mesh file \"{contentPath}\" could not be read; it is not drawn.");
-        }
-        models[contentPath] = model;
-        return model;
+            VertexCount = geometry.Positions.Length,
+            TriangleCount = geometry.TriangleCount,
+            Vertices = (float*)RaylibMemory.Copy(geometry.Positions),
+            Normals = (float*)RaylibMemory.Copy(geometry.Normals),
+            TexCoords = (float*)RaylibMemory.Copy(geometry.TexCoords),
+        };
+        Raylib.UploadMesh(ref mesh, false);
+        meshes[file.Path] = mesh;
+        return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var model in models.Values)
-            if (model is { } m)
-                Raylib.UnloadModel(m);
-        models.Clear();
+        foreach (var mesh in meshes.Values)
+            Raylib.UnloadMesh(mesh);
+        meshes.Clear();
     }
 }

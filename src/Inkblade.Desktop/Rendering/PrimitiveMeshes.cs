@@ -50,23 +50,13 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         {
             VertexCount = positions.Length,
             TriangleCount = indices.Length / 3,
-            Vertices = (float*)Copy(positions),
-            Normals = (float*)Copy(normals),
-            TexCoords = (float*)Copy(uvs),
-            Indices = (ushort*)Copy(indices),
+            Vertices = (float*)RaylibMemory.Copy(positions),
+            Normals = (float*)RaylibMemory.Copy(normals),
+            TexCoords = (float*)RaylibMemory.Copy(uvs),
+            Indices = (ushort*)RaylibMemory.Copy(indices),
         };
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    // raylib frees a mesh's arrays itself, so they live in memory it allocated.
-    private static void* Copy<T>(T[] items) where T : unmanaged
-    {
-        var bytes = (uint)(items.Length * sizeof(T));
-        var target = Raylib.MemAlloc(bytes);
-        fixed (T* source = items)
-            Buffer.MemoryCopy(source, target, bytes, bytes);
-        return target;
     }
 
     public void Dispose()

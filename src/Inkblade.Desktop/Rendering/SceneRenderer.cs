@@ -33,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(ContentFiles content, Log log)
     {
         shader = new LitShader(log);
-        meshFiles = new MeshFiles(content, log);
+        meshFiles = new MeshFiles();
         font = UiFont.Load(FontLocator.SystemFolders(), log);
         sprites = new SpriteTextures(content, log);
         canvases = new CanvasPainter(font, sprites);
@@ -158,10 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var color = renderer.material.color.ToRaylib();
             if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
             {
-                if (meshFiles.Get(renderer.meshFile) is not { } model)
-                    continue;
-                for (var i = 0; i < model.MeshCount; i++)
-                    batches.Add(model.Meshes[i], color, IsCullFront(world), world);
+                if (meshFiles.Get(renderer.meshFile) is { } fileMesh)
+                    batches.Add(fileMesh, color, IsCullFront(world), world);
                 continue;
             }
             foreach (var piece in primitives.Pieces(renderer.mesh))
@@ -184,11 +182,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.material.color.ToRaylib();
         if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
         {
-            if (meshFiles.Get(renderer.meshFile) is not { } model)
+            if (meshFiles.Get(renderer.meshFile) is not { } mesh)
                 return;
             SetCulling(world);
-            for (var i = 0; i < model.MeshCount; i++)
-                Raylib.DrawMesh(model.Meshes[i], material, world.ToRaylib());
+            Raylib.DrawMesh(mesh, material, world.ToRaylib());
             return;
         }
         foreach (var piece in primitives.Pieces(renderer.mesh))

@@ -36,7 +36,7 @@ public sealed class AnimatorController
         string json;
         try
         {
-            json = File.ReadAllText(filePath);
+            json = Platform.RegularFile.Utf8Text(Platform.RegularFile.ReadAll(filePath, ContentFileAccess.MaxDataFileBytes));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

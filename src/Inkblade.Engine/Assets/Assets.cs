@@ -15,8 +15,13 @@ public sealed class Sprite(string path) : Asset(path);
 /// <summary>A sound, from a WAV file; the audio backend loads its samples.</summary>
 public sealed class AudioClip(string path) : Asset(path);
 
-/// <summary>A model file for a mesh renderer (.obj, .gltf, .glb, .iqm, .vox, .m3d); the desktop loads it.</summary>
-public sealed class MeshFile(string path) : Asset(path)
+/// <summary>
+/// A model for a mesh renderer, from a Wavefront OBJ file that the loader has read and checked in
+/// full; the desktop draws its <see cref="Geometry"/> and never opens the file itself.
+/// </summary>
+public sealed class MeshFile(string path, MeshGeometry geometry) : Asset(path)
 {
-    public static readonly string[] Extensions = [".obj", ".gltf", ".glb", ".iqm", ".vox", ".m3d"];
+    public const string Extension = ".obj";
+
+    public MeshGeometry Geometry { get; } = geometry;
 }

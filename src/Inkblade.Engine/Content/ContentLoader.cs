@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Assets;
+using Inkblade.Engine.Platform;
 using Inkblade.Engine.Scenes;
 
 namespace Inkblade.Engine.Content;
@@ -27,14 +28,18 @@ public sealed class ContentLoader
     public ContentLoader(string root, ComponentTypeRegistry types)
     {
         Root = Path.GetFullPath(root);
+        Files = new ContentFileAccess(Root);
         Types = types;
         RegisterAssetReader(ReadSprite);
         RegisterAssetReader(path => ReadAssetFile(path, ".wav", p => new AudioClip(p)));
-        RegisterAssetReader(path => ReadAssetFile(path, MeshFile.Extensions, p => new MeshFile(p)));
+        RegisterAssetReader(ReadMesh);
         RegisterAssetReader(ReadController);
     }
 
     public string Root { get; }
+
+    /// <summary>Where every file of the folder is read: regular files inside it only, each within a size limit.</summary>
+    public ContentFileAccess Files { get; }
 
     public ComponentTypeRegistry Types { get; }
 
@@ -88,7 +93,7 @@ public sealed class ContentLoader
     public ISceneSource? ResolveScene(string name)
     {
         var path = ScenePath(name);
-        if (path is null || !File.Exists(ContentPath.ToFullPath(Root, path)))
+        if (path is null || Files.Find(path, out _) is null)
             return null;
         return new SceneFileSource(this, path);
     }
@@ -122,21 +127,14 @@ public sealed class ContentLoader
             return known;
         var file = new TemplateFile(normalizedPath);
         cache[normalizedPath] = file;
-        var fullPath = ContentPath.ToFullPath(Root, normalizedPath);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(fullPath);
+            bytes = Files.Read(normalizedPath);
         }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        catch (ContentFileException ex)
         {
-            file.Errors.Add(new ContentError(normalizedPath, "$", $"missing file (looked for {fullPath})"));
-            file.Done = true;
-            return file;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            file.Errors.Add(new ContentError(normalizedPath, "$", $"the file cannot be read ({ex.Message})"));
+            file.Errors.Add(new ContentError(normalizedPath, "$", ex.Message));
             file.Done = true;
             return file;
         }
@@ -158,8 +156,15 @@ public sealed class ContentLoader
         return file;
     }
 
-    /// <summary>The finished template for an instance, or null with the reason (a cycle, or a file that could not be read).</summary>
-    internal TemplateFile? FileForInstance(string normalizedPath, out string? problem)
+    /// <summary>
+    /// Files read inside one another through instances and template references; the shipped
+    /// content needs two. Each level is a nested read, so without a limit a long chain of files
+    /// would overflow the stack.
+    /// </summary>
+    public const int MaxFileNesting = 16;
+
+    /// <summary>The finished template for an instance, or null with the reason (a cycle, nesting too deep, or a file that could not be read).</summary>
+    internal TemplateFile? FileForInstance(TemplateFile from, string normalizedPath, out string? problem)
     {
         problem = null;
         var at = reading.IndexOf(normalizedPath);
@@ -168,7 +173,24 @@ public sealed class ContentLoader
             problem = $"instance cycle: {string.Join(" -> ", reading.Skip(at))} -> {normalizedPath}";
             return null;
         }
-        return GetOrRead(normalizedPath, isScene: false);
+        return FileForReference(from, normalizedPath, out problem);
+    }
+
+    /// <summary>The template a field or an instance of <paramref name="from"/> names, or null with the reason when files would nest too deep.</summary>
+    internal TemplateFile? FileForReference(TemplateFile from, string normalizedPath, out string? problem)
+    {
+        problem = null;
+        // The files being read now, and below the named one the chain it reads (known once it has been read).
+        var below = files.TryGetValue(normalizedPath, out var known) ? known.Height : 1;
+        if (reading.Count + below > MaxFileNesting)
+        {
+            problem = $"expected instances and template references nested at most {MaxFileNesting} files deep; "
+                + $"{(reading.Count > 1 ? $"{reading[0]} -> ... -> " : "")}{reading[^1]} -> {normalizedPath}{(below > 1 ? $" (which reads {below - 1} more below it)" : "")} goes deeper";
+            return null;
+        }
+        var file = GetOrRead(normalizedPath, isScene: false);
+        from.Height = Math.Max(from.Height, file.Height + 1);
+        return file;
     }
 
     internal void Remember(object loaded, string contentPath) => contentPaths.AddOrUpdate(loaded, contentPath);
@@ -223,15 +245,12 @@ public sealed class ContentLoader
     internal IReadOnlyList<ContentError> AssetErrors(Type type, string normalizedPath) =>
         assets.TryGetValue((type, normalizedPath), out var asset) ? asset.FileErrors : [];
 
-    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make) => ReadAssetFile(path, [extension], make);
-
-    private T ReadAssetFile<T>(string path, string[] extensions, Func<string, T> make)
+    private T ReadAssetFile<T>(string path, string extension, Func<string, T> make)
     {
-        if (!extensions.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
-            throw new ContentFileException($"expected a {string.Join(" or ", extensions)} file, found \"{path}\"");
-        var full = ContentPath.ToFullPath(Root, path);
-        if (!File.Exists(full))
-            throw new ContentFileException($"missing file \"{path}\" (looked for {full})");
+        if (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            throw new ContentFileException($"expected a {extension} file, found \"{path}\"");
+        if (Files.Find(path, out var problem) is null)
+            throw new ContentFileException(problem!);
         return make(path);
     }
 
@@ -247,10 +266,18 @@ public sealed class ContentLoader
         return new Sprite(path);
     }
 
+    private MeshFile ReadMesh(string path)
+    {
+        ReadAssetFile(path, MeshFile.Extension, p => p);
+        var errors = new List<ContentError>();
+        var geometry = ObjMesh.Parse(Files.Read(path, ContentFileAccess.MaxMediaFileBytes), path, errors);
+        return geometry is null ? throw new ContentFileException(errors) : new MeshFile(path, geometry);
+    }
+
     private AnimatorController ReadController(string path)
     {
         ReadAssetFile(path, ".json", p => p);
-        var json = File.ReadAllText(ContentPath.ToFullPath(Root, path));
+        var json = RegularFile.Utf8Text(Files.Read(path));
         if (AnimatorController.TryParse(json, path, out var controller, out var errors))
             return controller!;
         throw new ContentFileException(errors);

@@ -22,18 +22,27 @@ internal static class JsonReading
     public static JsonDocument? Parse(string json, string file, out ContentError? error) =>
         Parse(() => JsonDocument.Parse(json, Options), file, out error);
 
+    /// <remarks>A document holding a key or string that is no text (an unpaired surrogate escape) is refused here, so no reader meets one.</remarks>
     private static JsonDocument? Parse(Func<JsonDocument> parse, string file, out ContentError? error)
     {
+        JsonDocument document;
         try
         {
-            error = null;
-            return parse();
+            document = parse();
         }
         catch (JsonException ex)
         {
             error = ParseError(file, ex);
             return null;
         }
+        if (JsonStrings.FindUnreadable(document.RootElement) is { } place)
+        {
+            document.Dispose();
+            error = new ContentError(file, place, JsonStrings.Problem);
+            return null;
+        }
+        error = null;
+        return document;
     }
 
     public static string Expected(string what, JsonElement found) => $"expected {what}, found {Describe(found)}";

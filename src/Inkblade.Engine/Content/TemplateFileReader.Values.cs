@@ -21,7 +21,10 @@ internal sealed partial class TemplateFileReader
             && InRange(field, result, place);
     }
 
-    /// <summary>A number (or each part of a vector or colour) within the field's authored range, or the default limit.</summary>
+    /// <summary>
+    /// A number (or each part of a vector or colour, or each item of an array or list of them)
+    /// within the field's authored range, or the default limit.
+    /// </summary>
     private bool InRange(FieldInfo field, object? value, string place)
     {
         if (field.IsDefined(typeof(LayerMaskFieldAttribute)))
@@ -29,6 +32,18 @@ internal sealed partial class TemplateFileReader
         var range = field.GetCustomAttribute<AuthoredRangeAttribute>();
         var min = range?.Min ?? -AuthoredRangeAttribute.DefaultLimit;
         var max = range?.Max ?? AuthoredRangeAttribute.DefaultLimit;
+        if (value is System.Collections.IList items)
+        {
+            for (var i = 0; i < items.Count; i++)
+                if (!InRange(items[i], min, max, JsonPlaces.Index(place, i)))
+                    return false;
+            return true;
+        }
+        return InRange(value, min, max, place);
+    }
+
+    private bool InRange(object? value, double min, double max, string place)
+    {
         ReadOnlySpan<float> parts = value switch
         {
             float f => [f],
@@ -223,8 +238,14 @@ internal sealed partial class TemplateFileReader
             var path = ReferencedFile(text, place, ".json");
             if (path is null)
                 return false;
+            var referenced = loader.FileForReference(file, path, out var tooDeep);
+            if (referenced is null)
+            {
+                Error(place, tooDeep!);
+                return false;
+            }
             file.Dependencies.Add(path);
-            var template = loader.GetOrRead(path, isScene: false).Root;
+            var template = referenced.Root;
             if (template is null)
                 return false;
             if (type == typeof(SceneObject))

@@ -155,7 +155,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         var path = ReferencedFile(value.GetString()!, place, ".json");
         if (path is null)
             return null;
-        var template = loader.FileForInstance(path, out var problem);
+        var template = loader.FileForInstance(file, path, out var problem);
         if (template is null)
         {
             Error(place, problem!);
@@ -188,10 +188,9 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             Error(place, ContentLoader.SceneIsNotATemplate(path));
             return null;
         }
-        var full = ContentPath.ToFullPath(loader.Root, path);
-        if (!File.Exists(full))
+        if (loader.Files.Find(path, out var unusable) is null)
         {
-            Error(place, $"missing file \"{path}\" (looked for {full})");
+            Error(place, unusable!);
             return null;
         }
         return path;

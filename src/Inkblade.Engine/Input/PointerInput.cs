@@ -37,26 +37,32 @@ public sealed class PointerInput
         while (pending.TryDequeue(out var e))
         {
             var position = e.Position;
-            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
-                continue;
+            var finite = float.IsFinite(position.X) && float.IsFinite(position.Y);
             Vector2 press, last;
             switch (e.Kind)
             {
                 case PointerEventKind.Down:
+                    if (!finite)
+                        continue;
                     press = last = position;
                     pointers[e.PointerId] = (press, position);
                     break;
                 case PointerEventKind.Drag:
-                    if (!pointers.TryGetValue(e.PointerId, out var state))
+                    if (!finite || !pointers.TryGetValue(e.PointerId, out var state))
                         continue; // a drag without a down is noise from the backend
                     (press, last) = state;
                     pointers[e.PointerId] = (press, position);
                     break;
-                default:
+                case PointerEventKind.Up:
                     if (!pointers.Remove(e.PointerId, out var ended))
                         continue;
                     (press, last) = ended;
+                    // A lift always ends its pointer, or it and the button under it would stay held.
+                    if (!finite)
+                        position = last;
                     break;
+                default:
+                    continue;
             }
             data.PointerId = e.PointerId;
             data.Position = position;

@@ -41,13 +41,15 @@ public sealed class LayerTable
         return mask;
     }
 
+    private const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>Reads a layer file; on any fault the table is null and the error names the file (its content path) and what is wrong.</summary>
     public static LayerTable? Load(string path, string file, out ContentError? error)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Platform.RegularFile.Utf8Text(Platform.RegularFile.ReadAll(path, MaxFileBytes));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -64,6 +64,10 @@ public static partial class RegularFile
         return output.ToArray();
     }
 
+    /// <summary>UTF-8 text, without the byte order mark some editors put first.</summary>
+    public static string Utf8Text(byte[] bytes) =>
+        System.Text.Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
+
     /// <summary>The path with every link resolved, or null when it cannot be resolved (missing, unreadable folder).</summary>
     public static string? RealPath(string path)
     {

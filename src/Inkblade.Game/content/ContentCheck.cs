@@ -1,6 +1,7 @@
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Platform;
 
 namespace Inkblade.Game.Content;
 
@@ -30,7 +31,7 @@ public static class ContentCheck
             return Failed;
         }
         output.WriteLine($"Content OK: {report.Templates} templates, {report.Scenes} scenes, {report.Sprites} sprites, "
-            + $"{report.Sounds} sounds, {report.Animations} animation controllers, {report.Solutions} level solutions, {report.Others} other files under {report.Root}.");
+            + $"{report.Sounds} sounds, {report.Meshes} meshes, {report.Animations} animation controllers, {report.Solutions} level solutions, {report.Others} other files under {report.Root}.");
         return Ok;
     }
 
@@ -50,6 +51,8 @@ public static class ContentCheck
 
         public int Sounds { get; set; }
 
+        public int Meshes { get; set; }
+
         public int Animations { get; set; }
 
         public int Solutions { get; set; }
@@ -57,8 +60,13 @@ public static class ContentCheck
         public int Others { get; set; }
     }
 
+    /// <summary>More files and folders than any content folder holds: the folder named is something else (the whole disk).</summary>
+    public const int MaxEntries = 100_000;
+
     /// <summary>Every fault of every file under the folder (each reported once).</summary>
-    public static Report Check(string contentRoot)
+    public static Report Check(string contentRoot) => Check(contentRoot, MaxEntries);
+
+    internal static Report Check(string contentRoot, int maxEntries)
     {
         var report = new Report { Root = Path.GetFullPath(contentRoot) };
         if (!Directory.Exists(contentRoot))
@@ -77,17 +85,24 @@ public static class ContentCheck
         if (layersError is not null)
             Add([layersError]);
         var loader = GameContent.CreateLoader(report.Root, layers);
-        var files = Directory.EnumerateFiles(report.Root, "*", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(report.Root, f).Replace(Path.DirectorySeparatorChar, '/'))
-            .Order(StringComparer.Ordinal);
+        var files = ListFiles(report.Root, loader.Files, maxEntries, e => Add([e]));
+        files.Sort(StringComparer.Ordinal);
         foreach (var path in files)
         {
+            if (loader.Files.Find(path, out var unusable) is null)
+            {
+                Add([new ContentError(path, "$", unusable!)]);
+                report.Others++;
+                continue;
+            }
             if (path.EndsWith(ContentLoader.SceneSuffix, StringComparison.OrdinalIgnoreCase))
             {
                 var scene = loader.LoadSceneFile(path);
                 Add(scene.Errors);
                 if (scene.Value is not null)
                     Add(Flow.LevelCatalogueCheck.Check(loader, path, scene.Value));
+                if (scene.Value is not null)
+                    Add(Solutions.SolutionCheck.CheckCatalogue(loader, report.Root, path, scene.Value));
                 if (scene.Value is not null)
                     Add(Characters.CharacterContentRules.Check(scene.Value, path));
                 report.Scenes++;
@@ -116,7 +131,7 @@ public static class ContentCheck
             }
             else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                Add(Decode(report.Root, path, bytes => PngCheck.Problem(bytes)));
+                Add(Decode(loader.Files, path, bytes => PngCheck.Problem(bytes)));
                 report.Sprites++;
             }
             else if (path.EndsWith(SvgFile.Extension, StringComparison.OrdinalIgnoreCase))
@@ -126,8 +141,13 @@ public static class ContentCheck
             }
             else if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             {
-                Add(Decode(report.Root, path, bytes => WavCheck.Problem(bytes)));
+                Add(Decode(loader.Files, path, bytes => WavCheck.Problem(bytes)));
                 report.Sounds++;
+            }
+            else if (path.EndsWith(MeshFile.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                Add(loader.LoadAsset<MeshFile>(path).Errors);
+                report.Meshes++;
             }
             else
             {
@@ -137,16 +157,65 @@ public static class ContentCheck
         return report;
     }
 
-    private static IEnumerable<ContentError> Decode(string root, string path, Func<byte[], string?> problem)
+    // Folders are walked by hand so that an unreadable one is an error with its path, a link
+    // out of the folder is not followed, and a link loop is walked once.
+    private static List<string> ListFiles(string root, ContentFileAccess access, int maxEntries, Action<ContentError> error)
+    {
+        var files = new List<string>();
+        var visited = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<string>();
+        pending.Push(root);
+        var entries = 0;
+        while (pending.Count > 0)
+        {
+            var folder = pending.Pop();
+            var relative = Relative(root, folder);
+            if (RegularFile.RealPath(folder) is not { } real || !visited.Add(real))
+                continue;
+            if (!ReferenceEquals(folder, root) && !access.Inside(folder, relative, out var outside))
+            {
+                error(new ContentError(relative, "$", outside!));
+                continue;
+            }
+            string[] children;
+            try
+            {
+                children = Directory.GetFileSystemEntries(folder);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error(new ContentError(relative, "$", $"the folder cannot be read ({ex.Message})"));
+                continue;
+            }
+            foreach (var child in children)
+            {
+                if (++entries > maxEntries)
+                {
+                    error(new ContentError(".", "$", $"expected a content folder; {root} holds more than {maxEntries} files and folders"));
+                    return files;
+                }
+                if (RegularFile.KindOf(child) == FileKind.Directory)
+                    pending.Push(child);
+                else
+                    files.Add(Relative(root, child));
+            }
+        }
+        return files;
+    }
+
+    private static string Relative(string root, string path) =>
+        Path.GetRelativePath(root, path).Replace(Path.DirectorySeparatorChar, '/');
+
+    private static IEnumerable<ContentError> Decode(ContentFileAccess files, string path, Func<byte[], string?> problem)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(ContentPath.ToFullPath(root, path));
+            bytes = files.Read(path, ContentFileAccess.MaxMediaFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (ContentFileException ex)
         {
-            return [new ContentError(path, "$", $"the file cannot be read ({ex.Message})")];
+            return [new ContentError(path, "$", ex.Message)];
         }
         return problem(bytes) is { } message ? [new ContentError(path, "$", message)] : [];
     }

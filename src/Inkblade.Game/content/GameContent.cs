@@ -1,5 +1,6 @@
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Physics;
+using Inkblade.Engine.Platform;
 
 namespace Inkblade.Game.Content;
 
@@ -21,8 +22,13 @@ public static class GameContent
     {
         error = null;
         var path = Path.Combine(contentRoot, LayersFile);
-        if (!File.Exists(path))
+        if (RegularFile.KindOf(path) == FileKind.Missing)
             return LayerTable.Builtin;
+        if (new ContentFileAccess(contentRoot).Find(LayersFile, out var unusable) is null)
+        {
+            error = new ContentError(LayersFile, "$", unusable!);
+            return LayerTable.Builtin;
+        }
         return LayerTable.Load(path, LayersFile, out error) ?? LayerTable.Builtin;
     }
 

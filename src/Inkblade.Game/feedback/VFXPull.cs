@@ -13,7 +13,7 @@ public sealed class VFXPull : SceneScript
 {
     [Authored] public VFXScaled? vfxTemplate;
     [Authored] public VFXType vfxType = VFXType.None;
-    [Authored] public int vfxCount = 1;
+    [Authored, AuthoredRange(1, 100)] public int vfxCount = 1;
 
     private VFXScaled[] vfxScripts = [];
     private int currentIndex;

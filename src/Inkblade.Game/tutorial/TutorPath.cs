@@ -13,7 +13,13 @@ public sealed class TutorPath : BaseScript
     [Authored] public PainterPoint? pointTemplate;
     public List<PainterPoint> points = [];
     [Authored] public Transform? lastPointTransform;
-    [Authored] public float pointsDist = 0.4f;
+    [Authored, AuthoredRange(0.05, 100)] public float pointsDist = 0.4f;
+
+    /// <summary>
+    /// Far more than a tutorial path needs. On a very long path the sum of spacings stops growing
+    /// once it is large for a float, so the count is what ends the loop.
+    /// </summary>
+    public const int MaxMarkers = 2000;
     public Spline? spline;
 
     public override void Initialize()
@@ -29,13 +35,15 @@ public sealed class TutorPath : BaseScript
         // A spacing of zero or less would never reach the end of the path.
         if (pointTemplate is not null && pointsDist > 0f)
         {
-            for (var d = 0f; d <= spline.length; d += pointsDist)
+            for (var d = 0f; d <= spline.length && points.Count < MaxMarkers; d += pointsDist)
             {
                 var point = Instantiate(pointTemplate, Transform);
                 point.Initialize();
                 point.SetPos(spline.GetLinearPos(d));
                 points.Add(point);
             }
+            if (points.Count == MaxMarkers)
+                Log.Warning($"The tutorial path '{SceneObject.Name}' is {spline.length} long; it shows only its first {MaxMarkers} markers.");
         }
         if (lastPointTransform is not null)
         {

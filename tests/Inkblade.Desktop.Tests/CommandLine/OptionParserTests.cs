@@ -49,6 +49,8 @@ public class OptionParserTests
     [InlineData("--size 540x960x2", "--size expects WxH")]
     [InlineData("--size 0x0", "--size expects WxH")]
     [InlineData("--size 99999x960", "--size expects WxH")]
+    [InlineData("--size 16384x16384", "--size expects WxH with each side from 64 to 4096, as in 540x960; got \"16384x16384\".")]
+    [InlineData("--size 540x4097", "--size expects WxH with each side from 64 to 4096")]
     [InlineData("--frames 0", "--frames expects a whole number")]
     [InlineData("--frames ten", "--frames expects a whole number")]
     [InlineData("--frames 1.5", "--frames expects a whole number")]

@@ -156,4 +156,37 @@ public class UIPointerRouteTests
         Assert.Equal(1, f.Counter.clicks);
         Assert.Empty(f.Overlay.events); // the disabled button still covers what is below it
     }
+
+    [Theory]
+    [InlineData(float.NaN, 900f)]
+    [InlineData(60f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NaN)]
+    public void An_up_at_a_position_that_is_no_number_still_ends_its_pointer_at_the_last_place(float x, float y)
+    {
+        var f = new Fixture();
+        f.Host.PointerDown(new Vector2(300, 480), 7);
+        f.Host.PointerDrag(new Vector2(310, 470), 7);
+        f.Host.PointerUp(new Vector2(x, y), 7);
+        f.Host.PointerDown(new Vector2(50, 910), 8);
+        f.Host.PointerUp(new Vector2(x, y), 8);
+        f.Host.Step();
+
+        Assert.Equal(["down 7 <300, 480>", "drag 7 <310, 470>", "up 7 <310, 470>"], f.Panel.events);
+        Assert.Empty(f.Host.Engine.Pointer.PointersDown);
+        Assert.False(f.Button.IsPressed);
+        Assert.Equal(1, f.Counter.clicks); // lifted where it last was: over the button
+    }
+
+    [Fact]
+    public void An_event_of_an_unknown_kind_is_dropped()
+    {
+        var f = new Fixture();
+        f.Host.PointerDown(new Vector2(300, 480), 7);
+        f.Host.Engine.Pointer.Post((PointerEventKind)99, 7, new Vector2(300, 480));
+        f.Host.Engine.Pointer.Post((PointerEventKind)(-1), 9, new Vector2(300, 480));
+        f.Host.Step();
+
+        Assert.Equal(["down 7 <300, 480>"], f.Panel.events);
+        Assert.Equal([7], f.Host.Engine.Pointer.PointersDown);
+    }
 }

@@ -130,6 +130,14 @@ public class TutorTests
     }
 
     [Fact]
+    public void A_path_longer_than_any_tutorial_stops_at_the_marker_limit()
+    {
+        var f = new Fixture(5000f);
+
+        Assert.Equal(TutorPath.MaxMarkers, f.Tutor.activePath!.points.Count);
+    }
+
+    [Fact]
     public void Deactivating_mid_cycle_cancels_the_pending_step_and_the_next_activate_starts_afresh()
     {
         var f = new Fixture(4f, withInactivePath: true);
