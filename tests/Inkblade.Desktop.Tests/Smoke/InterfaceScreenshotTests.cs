@@ -57,7 +57,7 @@ public class InterfaceScreenshotTests
                 map.Shows(White, Middle, 2000); // the level points
                 map.Inside(Road);
             }
-            using (var result = Shot(x, work, "ui-settings", size))
+            using (var result = Shot(x, work, "ui-result", size))
             {
                 result.Shows(Gold, Middle, 1500);
                 result.Shows(Grey, Middle, 400);
