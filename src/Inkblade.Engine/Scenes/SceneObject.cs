@@ -45,6 +45,9 @@ public sealed class SceneObject
     /// <summary>The object has left its scene and counts as absent everywhere.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Where the object sits among its scene's roots; -1 when it has a parent or no scene.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
