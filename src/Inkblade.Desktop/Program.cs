@@ -84,12 +84,15 @@ public static class Program
             return ExitFailed;
         }
 
-        var engine = GameStartup.CreateEngine(seed: Environment.TickCount);
+        // Opening the window takes a while; the engine and the first scene's check are made meanwhile.
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
-        if (!GameStartup.Prepare(engine, contentRoot, sceneName))
-            return ExitFailed;
-
-        using var game = new DesktopGame(engine, options, new ContentFiles(contentRoot), log);
-        return game.Run(sceneName);
+        var seed = Environment.TickCount;
+        var preparing = Task.Run(() =>
+        {
+            var engine = GameStartup.CreateEngine(seed);
+            return GameStartup.Prepare(engine, contentRoot, sceneName) ? engine : null;
+        });
+        using var game = new DesktopGame(options, new ContentFiles(contentRoot), log);
+        return game.Run(preparing, sceneName);
     }
 }

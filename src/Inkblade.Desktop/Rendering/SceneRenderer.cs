@@ -27,12 +27,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private Material material;
 
-    public SceneRenderer(ContentFiles content, Log log)
+    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
     {
         shader = new LitShader(log);
         meshFiles = new MeshFiles(content, log);
         font = UiFont.Load(FontLocator.SystemFolders(), log);
-        sprites = new SpriteTextures(content, log);
+        sprites = new SpriteTextures(content, log, drawings);
         canvases = new CanvasPainter(font, sprites);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
