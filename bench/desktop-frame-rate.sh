@@ -11,21 +11,13 @@ runs=${2:-3}
 dotnet build -c Release src/Inkblade.Desktop >/dev/null
 exe=src/Inkblade.Desktop/bin/Release/net10.0/Inkblade.dll
 data=$(mktemp -d)
-xvfb_pid=
+source bench/private-display.sh
 cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  stop_private_display
   rm -rf "$data"
 }
 trap cleanup EXIT
-
-if [ "${USE_DISPLAY:-0}" != 1 ]; then
-  fifo="$data/display"
-  mkfifo "$fifo"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" 2>/dev/null &
-  xvfb_pid=$!
-  read -r number <"$fifo"
-  export DISPLAY=":$number"
-fi
+start_private_display "$data"
 echo "display $DISPLAY, $(nproc) cores, $frames frames per run"
 
 for run in $(seq "$runs"); do

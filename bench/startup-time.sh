@@ -15,9 +15,9 @@ case "$(uname -m)" in
 esac
 
 work=$(mktemp -d)
-xvfb_pid=
+source bench/private-display.sh
 cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  stop_private_display
   rm -rf "$work"
 }
 trap cleanup EXIT
@@ -26,14 +26,7 @@ trap cleanup EXIT
 dotnet publish -c Release -r "$rid" --self-contained false src/Inkblade.Desktop -o "$work/game" >/dev/null
 dotnet publish -c Release bench/BareWindow -o "$work/bare" >/dev/null
 
-if [ "${USE_DISPLAY:-0}" != 1 ]; then
-  fifo="$work/display"
-  mkfifo "$fifo"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" 2>/dev/null &
-  xvfb_pid=$!
-  read -r number <"$fifo"
-  export DISPLAY=":$number"
-fi
+start_private_display "$work"
 
 game=("$work/game/Inkblade" --frames 1 --size 540x960 --data-dir "$work/save")
 bare=("$work/bare/BareWindow" 540x960)
