@@ -8,6 +8,7 @@ using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
 using Inkblade.Game.Content;
+using Inkblade.Game.Solutions;
 
 namespace Inkblade.Desktop;
 
@@ -64,8 +65,22 @@ public static class Program
 
     private static int Run(DesktopOptions options, Log log)
     {
+        Solution? replay = null;
+        if (options.ReplayFile is { } replayFile)
+        {
+            // Refused before anything is opened or written: a half-valid demo would play another game.
+            replay = SolutionFile.Read(replayFile, replayFile, out var error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Cannot replay the solution: {error}");
+                return ExitUsage;
+            }
+        }
+
         var platform = DesktopDeviceServices.CurrentPlatform;
-        var services = new DesktopDeviceServices(DataDirectory.ForCurrentUser(platform, options.DataDirectory), platform, log);
+        var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
+        using var scratch = options.KeepsProgressAside ? ScratchDataDirectory.CopyOf(dataDirectory, log) : null;
+        var services = new DesktopDeviceServices(scratch?.Path ?? dataDirectory, platform, log);
         try
         {
             _ = services.PersistentDataPath;
@@ -87,10 +102,17 @@ public static class Program
         // Opening the window takes a while; the engine and the first scene's check are made meanwhile.
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
         var seed = Environment.TickCount;
-        var preparing = Task.Run(() =>
+        var recordDirectory = options.RecordDirectory;
+        var preparing = Task.Run<GameEngine?>(() =>
         {
             var engine = GameStartup.CreateEngine(seed);
-            return GameStartup.Prepare(engine, contentRoot, sceneName) ? engine : null;
+            if (!GameStartup.Prepare(engine, contentRoot, sceneName))
+                return null;
+            if (replay is not null)
+                engine.AddSystem(new SolutionReplay(engine, replay));
+            if (recordDirectory is not null)
+                engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
+            return engine;
         });
         using var game = new DesktopGame(options, new ContentFiles(contentRoot), log);
         return game.Run(preparing, sceneName);
