@@ -15,21 +15,13 @@ exe=src/Inkblade.Desktop/bin/Release/net10.0/Inkblade.dll
 level=$(python3 tools/levels/heaviest.py)
 solution=content/levels/solutions/$(printf '%02d' "$level").json
 data=$(mktemp -d)
-xvfb_pid=
+source bench/private-display.sh
 cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  stop_private_display
   rm -rf "$data"
 }
 trap cleanup EXIT
-
-if [ "${USE_DISPLAY:-0}" != 1 ]; then
-  fifo="$data/display"
-  mkfifo "$fifo"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" 2>/dev/null &
-  xvfb_pid=$!
-  read -r number <"$fifo"
-  export DISPLAY=":$number"
-fi
+start_private_display "$data"
 echo "display $DISPLAY, $(nproc) cores, $frames frames per run, heaviest level $level"
 
 rate() { grep -oE '[0-9.]+ frames per second' | grep -oE '^[0-9.]+' || echo 0; }

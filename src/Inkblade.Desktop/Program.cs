@@ -99,16 +99,22 @@ public static class Program
             return ExitFailed;
         }
 
-        var engine = GameStartup.CreateEngine(seed: Environment.TickCount);
+        // Opening the window takes a while; the engine and the first scene's check are made meanwhile.
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
-        if (!GameStartup.Prepare(engine, contentRoot, sceneName))
-            return ExitFailed;
-        if (replay is not null)
-            engine.AddSystem(new SolutionReplay(engine, replay));
-        if (options.RecordDirectory is { } recordDirectory)
-            engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
-
-        using var game = new DesktopGame(engine, options, new ContentFiles(contentRoot), log);
-        return game.Run(sceneName);
+        var seed = Environment.TickCount;
+        var recordDirectory = options.RecordDirectory;
+        var preparing = Task.Run<GameEngine?>(() =>
+        {
+            var engine = GameStartup.CreateEngine(seed);
+            if (!GameStartup.Prepare(engine, contentRoot, sceneName))
+                return null;
+            if (replay is not null)
+                engine.AddSystem(new SolutionReplay(engine, replay));
+            if (recordDirectory is not null)
+                engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
+            return engine;
+        });
+        using var game = new DesktopGame(options, new ContentFiles(contentRoot), log);
+        return game.Run(preparing, sceneName);
     }
 }

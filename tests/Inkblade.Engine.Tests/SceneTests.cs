@@ -69,6 +69,31 @@ public class SceneTests
     }
 
     [Fact]
+    public void Roots_keep_their_order_through_destroys_reparenting_and_spawns()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Engine.CreateScene("test");
+        var objects = "ABCDEF".Select(n => scene.CreateObject(n.ToString())).ToList();
+        string Roots() => string.Join("", scene.Roots.Select(r => r.Name));
+
+        scene.Destroy(objects[1]);
+        scene.Destroy(objects[4]);
+        host.RunFrames(1);
+        Assert.Equal("ACDF", Roots());
+        Assert.Equal(2, objects[3].Transform.GetSiblingIndex());
+
+        // Under another root and back again: it returns as the newest root.
+        objects[2].Transform.SetParent(objects[0].Transform);
+        Assert.Equal("ADF", Roots());
+        scene.CreateObject("G");
+        objects[2].Transform.SetParent(null);
+        Assert.Equal("ADFGC", Roots());
+        Assert.Equal(["A", "D", "F", "G", "C"], Enumerable.Range(0, scene.Roots.Count).Select(i => scene.Roots[i].Name));
+        Assert.Same(objects[5], scene.Find("F"));
+        Assert.Equal(4, objects[2].Transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void Lifecycle_order_across_creation_frames_and_destruction()
     {
         var journal = new Journal();

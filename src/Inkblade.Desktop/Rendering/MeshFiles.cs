@@ -10,31 +10,39 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshFiles : IDisposable
 {
-    private readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Mesh Mesh, BoundingSphere Bounds)> meshes = new(StringComparer.Ordinal);
 
-    public Mesh? Get(MeshFile? file)
+    public Mesh? Get(MeshFile? file) => TryGet(file, out var mesh, out _) ? mesh : null;
+
+    /// <summary>The file's mesh and a sphere, in the mesh's own space, that holds all of it.</summary>
+    public bool TryGet(MeshFile? file, out Mesh mesh, out BoundingSphere bounds)
     {
+        mesh = default;
+        bounds = default;
         if (file is null || file.Geometry.TriangleCount == 0)
-            return null;
-        if (meshes.TryGetValue(file.Path, out var cached))
-            return cached;
-        var geometry = file.Geometry;
-        var mesh = new Mesh
+            return false;
+        if (!meshes.TryGetValue(file.Path, out var entry))
         {
-            VertexCount = geometry.Positions.Length,
-            TriangleCount = geometry.TriangleCount,
-            Vertices = (float*)RaylibMemory.Copy(geometry.Positions),
-            Normals = (float*)RaylibMemory.Copy(geometry.Normals),
-            TexCoords = (float*)RaylibMemory.Copy(geometry.TexCoords),
-        };
-        Raylib.UploadMesh(ref mesh, false);
-        meshes[file.Path] = mesh;
-        return mesh;
+            var geometry = file.Geometry;
+            var uploaded = new Mesh
+            {
+                VertexCount = geometry.Positions.Length,
+                TriangleCount = geometry.TriangleCount,
+                Vertices = (float*)RaylibMemory.Copy(geometry.Positions),
+                Normals = (float*)RaylibMemory.Copy(geometry.Normals),
+                TexCoords = (float*)RaylibMemory.Copy(geometry.TexCoords),
+            };
+            Raylib.UploadMesh(ref uploaded, false);
+            entry = (uploaded, BoundingSphere.Around(geometry.Positions));
+            meshes[file.Path] = entry;
+        }
+        (mesh, bounds) = entry;
+        return true;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in meshes.Values)
+        foreach (var (mesh, _) in meshes.Values)
             Raylib.UnloadMesh(mesh);
         meshes.Clear();
     }

@@ -17,6 +17,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
+    // A coarse primitive is drawn only where its outline stays this close to the round shape.
+    private const float MaxCoarseErrorPixels = 0.5f;
+
     private readonly SceneSnapshot snapshot = new();
     private readonly PrimitiveMeshes primitives = new();
     private readonly LitShader shader;
@@ -28,14 +31,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstancedShader instancedShader;
     private readonly MeshBatches batches = new();
     private Material material;
+    private ViewVolume volume;
     private Material instancedMaterial;
 
-    public SceneRenderer(ContentFiles content, Log log)
+    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
     {
         shader = new LitShader(log);
         meshFiles = new MeshFiles();
         font = UiFont.Load(FontLocator.SystemFolders(), log);
-        sprites = new SpriteTextures(content, log);
+        sprites = new SpriteTextures(content, log, drawings);
         canvases = new CanvasPainter(font, sprites);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -70,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
             camera.fieldOfView * MathF.PI / 180f, (double)width / height, near, far));
         Rlgl.SetMatrixModelView((camera.ViewMatrix * MirrorZ).ToRaylib());
+        volume.Set(camera.ViewMatrix, camera.fieldOfView, width, height, near, far);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -154,15 +159,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Clear();
         foreach (var renderer in snapshot.Meshes)
         {
-            var world = renderer.Transform.LocalToWorldMatrix;
+            if (!InSight(renderer, out var world, out var coarse, out var fileMesh))
+                continue;
             var color = renderer.material.color.ToRaylib();
             if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
             {
-                if (meshFiles.Get(renderer.meshFile) is { } fileMesh)
-                    batches.Add(fileMesh, color, IsCullFront(world), world);
+                batches.Add(fileMesh, color, IsCullFront(world), world);
                 continue;
             }
-            foreach (var piece in primitives.Pieces(renderer.mesh))
+            foreach (var piece in primitives.Pieces(renderer.mesh, coarse))
             {
                 var model = piece.Offset * world;
                 batches.Add(piece.Mesh, color, IsCullFront(model), model);
@@ -178,22 +183,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(Engine.Rendering.MeshRenderer renderer)
     {
-        var world = renderer.Transform.LocalToWorldMatrix;
+        if (!InSight(renderer, out var world, out var coarse, out var fileMesh))
+            return;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.material.color.ToRaylib();
         if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
         {
-            if (meshFiles.Get(renderer.meshFile) is not { } mesh)
-                return;
             SetCulling(world);
-            Raylib.DrawMesh(mesh, material, world.ToRaylib());
+            Raylib.DrawMesh(fileMesh, material, world.ToRaylib());
             return;
         }
-        foreach (var piece in primitives.Pieces(renderer.mesh))
+        foreach (var piece in primitives.Pieces(renderer.mesh, coarse))
         {
             var model = piece.Offset * world;
             SetCulling(model);
             Raylib.DrawMesh(piece.Mesh, material, model.ToRaylib());
         }
+    }
+
+    /// <summary>
+    /// The renderer's world matrix, and whether a round primitive is small enough on screen for
+    /// its coarse mesh; false when it cannot be seen (or its mesh file has nothing to draw).
+    /// </summary>
+    private bool InSight(Engine.Rendering.MeshRenderer renderer, out Matrix4x4 world, out bool coarse, out Mesh fileMesh)
+    {
+        world = renderer.Transform.LocalToWorldMatrix;
+        coarse = false;
+        fileMesh = default;
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        Vector3 center;
+        float radius;
+        if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
+        {
+            if (!meshFiles.TryGet(renderer.meshFile, out fileMesh, out var bounds))
+                return false;
+            center = Vector3.Transform(bounds.Center, world);
+            radius = bounds.Radius * scale;
+        }
+        else
+        {
+            center = world.Translation;
+            radius = PrimitiveMeshes.BoundingRadius(renderer.mesh) * scale;
+        }
+        if (!volume.Sees(center, radius, out var pixelsPerUnit))
+            return false;
+        coarse = PrimitiveMeshes.CoarseError(renderer.mesh, world) * pixelsPerUnit < MaxCoarseErrorPixels;
+        return true;
     }
 
     // The z mirror flips winding once; a mirrored object (negative scale) flips it back.

@@ -12,7 +12,7 @@ namespace Inkblade.Desktop.Rendering;
 /// draw it again every frame; it stays sharp at any window size. A missing or unreadable file is
 /// reported once and drawn as a plain rectangle.
 /// </summary>
-internal sealed class SpriteTextures(ContentFiles content, Log log) : IDisposable
+internal sealed class SpriteTextures(ContentFiles content, Log log, DrawingPreload? preload = null) : IDisposable
 {
     /// <summary>Longest side of a drawing's texture when the size on screen is not known (signs in the world).</summary>
     public const int DefaultSide = 256;
@@ -111,7 +111,8 @@ internal sealed class SpriteTextures(ContentFiles content, Log log) : IDisposabl
         }
         else
         {
-            drawing = SvgRasterizer.Open(file, out var problem);
+            if (preload is null || !preload.TryTake(file, out drawing, out var problem))
+                drawing = SvgRasterizer.Open(file, out problem);
             if (drawing is null)
                 log.Warning($"Sprite \"{path}\" could not be drawn ({problem}); a plain rectangle is drawn.");
         }

@@ -16,14 +16,15 @@ internal sealed class DesktopGame : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
-    private readonly GameEngine engine;
     private readonly DesktopOptions options;
     private readonly ContentFiles content;
     private readonly Log log;
     private readonly PointerTracker pointers = new();
     private readonly ScreenKeepAwake keepAwake;
     private readonly Action drawFrame;
-    private readonly Action<Engine.Input.PointerEvent> postPointer;
+    private GameEngine engine = null!;
+    private Action<Engine.Input.PointerEvent> postPointer = null!;
+    private DrawingPreload? drawings;
     private SceneRenderer? renderer;
     private RaylibSounds? sounds;
     private int appliedFrameRate = int.MinValue;
@@ -31,39 +32,49 @@ internal sealed class DesktopGame : IDisposable
     private bool screenshotSaved;
     private bool windowOpen;
 
-    public DesktopGame(GameEngine engine, DesktopOptions options, ContentFiles content, Log log)
+    public DesktopGame(DesktopOptions options, ContentFiles content, Log log)
     {
-        this.engine = engine;
         this.options = options;
         this.content = content;
         this.log = log;
         keepAwake = new ScreenKeepAwake(log);
         drawFrame = DrawFrame;
-        postPointer = engine.Pointer.Post;
     }
 
-    /// <summary>Runs until the window closes or the asked-for frames are done; the process exit code.</summary>
-    public int Run(string sceneName)
+    /// <summary>
+    /// Opens the window while <paramref name="preparing"/> makes the engine (null when the content
+    /// has errors, already logged), then runs until the window closes or the asked-for frames are
+    /// done; the process exit code.
+    /// </summary>
+    public int Run(Task<GameEngine?> preparing, string sceneName)
     {
         if (DisplayProbe.WhyNoWindow() is { } reason)
         {
+            // The content's errors, if any, come first.
+            _ = preparing.GetAwaiter().GetResult();
             log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
+        drawings = DrawingPreload.Start(content.Root);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
         if (!Raylib.IsWindowReady())
         {
+            _ = preparing.GetAwaiter().GetResult();
             log.Error("Could not open a window: no display, or no OpenGL 3.3 driver.");
             return 1;
         }
         windowOpen = true;
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        renderer = new SceneRenderer(content, log);
+        renderer = new SceneRenderer(content, log, drawings);
         sounds = new RaylibSounds(content, log);
+        if (preparing.GetAwaiter().GetResult() is not { } prepared)
+            return 1;
+        engine = prepared;
+        postPointer = engine.Pointer.Post;
         if (sounds.Available)
             engine.Audio = sounds;
 
@@ -219,6 +230,7 @@ internal sealed class DesktopGame : IDisposable
     {
         keepAwake.Dispose();
         renderer?.Dispose();
+        drawings?.Dispose();
         sounds?.Dispose();
         if (windowOpen)
             Raylib.CloseWindow();

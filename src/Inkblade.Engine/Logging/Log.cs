@@ -42,9 +42,13 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        entries.Add(entry);
-        foreach (var sink in sinks)
-            sink.Write(entry);
+        // The desktop prepares the game on a worker while the window opens; both may write.
+        lock (sinks)
+        {
+            entries.Add(entry);
+            foreach (var sink in sinks)
+                sink.Write(entry);
+        }
     }
 
     public int Count(LogLevel level, string message)

@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
         Owner = owner;
         jitter.Tag = this;
         jitter.BeginCollide += OnBeginCollide;
+        Disturb();
     }
 
     public RigidBody Jitter { get; }
@@ -41,8 +42,16 @@ internal sealed class PhysicsBody
     /// <summary>How many parents the transform has, for writing parents back before children.</summary>
     public int Depth { get; set; }
 
+    /// <summary>Waiting in the world's list of bodies to look at in the coming step.</summary>
+    public bool Queued { get; set; }
+
+    private int disturbedInPass;
+
     /// <summary>Moved by a script, swept, pushed or reshaped since the last trigger pass.</summary>
-    public bool Disturbed { get; set; } = true;
+    public bool Disturbed => disturbedInPass == world.TriggerPasses;
+
+    // A pass number rather than a flag, so that a pass ends every body's disturbance without visiting it.
+    public void Disturb() => disturbedInPass = world.TriggerPasses;
 
     /// <summary>Neither moved nor could move during the last step, so its overlaps are as they were.</summary>
     public bool IsStill

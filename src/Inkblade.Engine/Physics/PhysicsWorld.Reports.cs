@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = [];
     private int stamp;
 
+    /// <summary>How many trigger passes have ended; a body disturbed since the last one carries the count.</summary>
+    internal int TriggerPasses { get; private set; }
+
     private enum ReportKind
     {
         Enter,
@@ -76,8 +79,7 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-            bodies[i].Disturbed = false;
+        TriggerPasses++;
         foreach (var (key, pair) in pairs)
         {
             if (pair.Stamp == stamp)

@@ -13,7 +13,9 @@ namespace Inkblade.Engine.Physics;
 /// The engine's physics, on one Jitter2 world. Rigid bodies, colliders and joints join it while
 /// they are live in the scene. Each fixed step it moves kinematic bodies to their transforms,
 /// steps the world, writes dynamic bodies back, then sends trigger and contact reports to the
-/// scripts of both objects.
+/// scripts of both objects. A step looks only at bodies that something touched (their transform
+/// moved, a force or a switch is pending) and at those Jitter keeps awake, so a level at rest
+/// costs little more than Jitter's own step.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
@@ -27,6 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> rebuildQueue = [];
     private readonly List<Collider> rehomeQueue = [];
     private readonly List<PhysicsBody> writeOrder = [];
+    private List<PhysicsBody> queued = [];
+    private List<PhysicsBody> syncing = [];
+    private int syncAt;
     private readonly HashSet<(ulong, ulong)> jointedBodies = [];
 
     // Jitter takes limits up to half a turn; a hair less keeps rounding from overshooting it.
@@ -63,9 +68,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (!(fixedDeltaTime > 0f))
             return;
+        if (bodies.Count == 0)
+        {
+            // Nothing to move: Jitter's step would only cost time. Exits from removed colliders still go out.
+            DeliverReports();
+            return;
+        }
         try
         {
-            SyncBodiesToTransforms(fixedDeltaTime);
+            SyncQueuedBodies(fixedDeltaTime);
             UpdateJoints();
             world.Step(fixedDeltaTime, multiThread: false);
             WriteBackDynamicBodies();
@@ -78,6 +89,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!stepFailing)
                 Log.Error($"The physics step failed: {ex}");
             stepFailing = true;
+            RequeueUnsynced();
             DeliverReports();
             return;
         }
@@ -108,6 +120,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = new PhysicsBody(this, jitter, transform, rigidbody) { Index = bodies.Count, SyncedVersion = transform.Version };
         bodies.Add(body);
         rigidbody.Body = body;
+        transform.AddPhysicsUse(this);
+        Enqueue(body);
         jitter.AffectedByGravity = rigidbody.UseGravity;
         // No drag unless asked for: a thrown body keeps its speed until it touches something.
         jitter.Damping = (0f, jitter.Damping.angular);
@@ -148,6 +162,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         DropJointsOf(body);
         RemoveFromBodies(body);
         world.Remove(body.Jitter);
+        body.Transform.RemovePhysicsUse();
     }
 
     internal void AddCollider(Collider collider)
@@ -246,7 +261,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void ApplyMotionType(Rigidbody rigidbody)
     {
         var body = rigidbody.Body!;
-        body.Disturbed = true;
+        body.Disturb();
+        Enqueue(body);
         if (rigidbody.IsKinematic)
         {
             body.Jitter.MotionType = MotionType.Kinematic;
@@ -262,7 +278,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void ApplyConstraints(Rigidbody rigidbody)
     {
-        rigidbody.Body!.Disturbed = true;
+        rigidbody.Body!.Disturb();
         var jitter = rigidbody.Body.Jitter;
         jitter.AllowedMotion = ToMotionAxes(rigidbody.Constraints);
         jitter.SetActivationState(true);
@@ -297,6 +313,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         jitter.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jitter, transform, owner: null) { Index = bodies.Count, SyncedVersion = transform.Version };
         bodies.Add(body);
+        Enqueue(body);
         return body;
     }
 
@@ -353,9 +370,11 @@ public sealed partial class PhysicsWorld : EngineSystem
                 shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         }
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        body.Disturbed = true;
+        body.Disturb();
+        Enqueue(body);
         body.Colliders.Add(collider);
         collider.Body = body;
+        collider.Transform.AddPhysicsUse(this);
         collider.Shape = shape;
         colliderOfShape[shape.ShapeId] = collider;
         if (collider.IsTrigger)
@@ -391,6 +410,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Colliders.Remove(collider);
         collider.Body = null;
         collider.Shape = null;
+        collider.Transform.RemovePhysicsUse();
     }
 
     private void RemoveFromBodies(PhysicsBody body)
@@ -416,63 +436,112 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ---- The step -----------------------------------------------------------------------------
 
-    private void SyncBodiesToTransforms(float dt)
+    /// <summary>A transform with a body or collider on it changed its pose: look at those bodies in the coming step.</summary>
+    internal void TransformMoved(Transform transform)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var body = bodies[i];
-            var transform = body.Transform;
-            var version = transform.Version;
-            var jitter = body.Jitter;
-            FollowColliders(body);
-            switch (jitter.MotionType)
+            switch (components[i])
             {
-                case MotionType.Kinematic:
-                    if (body.TeleportNext)
-                    {
-                        body.TeleportNext = false;
-                        body.Disturbed = true;
-                        jitter.Position = transform.Position;
-                        jitter.Orientation = transform.Rotation;
-                        jitter.Velocity = JVector.Zero;
-                        jitter.AngularVelocity = JVector.Zero;
-                    }
-                    else if (version != body.SyncedVersion)
-                    {
-                        SweepKinematic(jitter, transform, dt);
-                        body.Disturbed = true;
-                    }
-                    else if (!jitter.Velocity.Equals(JVector.Zero) || !jitter.AngularVelocity.Equals(JVector.Zero))
-                    {
-                        jitter.Velocity = JVector.Zero;
-                        jitter.AngularVelocity = JVector.Zero;
-                    }
-                    body.SyncedVersion = version;
+                case Rigidbody { Body: { } body }:
+                    Enqueue(body);
                     break;
-                default:
-                    // Static bodies, and dynamic ones that a script moved: jump to the transform.
-                    if (version != body.SyncedVersion)
-                    {
-                        jitter.Position = transform.Position;
-                        jitter.Orientation = transform.Rotation;
-                        body.SyncedVersion = version;
-                        body.Disturbed = true;
-                    }
-                    if (body.Owner is { PendingForce: var force } owner && force != Vector3.Zero)
-                    {
-                        owner.PendingForce = Vector3.Zero;
-                        jitter.Velocity += (JVector)(force * (dt / owner.Mass));
-                        jitter.SetActivationState(true);
-                    }
+                case Collider { Body: { } body }:
+                    Enqueue(body);
                     break;
             }
         }
+    }
+
+    internal void Enqueue(PhysicsBody body)
+    {
+        if (body.Queued)
+            return;
+        body.Queued = true;
+        queued.Add(body);
+    }
+
+    private void SyncQueuedBodies(float dt)
+    {
+        (queued, syncing) = (syncing, queued);
+        for (syncAt = 0; syncAt < syncing.Count; syncAt++)
+        {
+            var body = syncing[syncAt];
+            body.Queued = false;
+            if (body.Index < 0)
+                continue; // left the world since it was queued
+            SyncBody(body, dt);
+            // A swept kinematic body must be stopped next step if its transform stays put.
+            if (body.IsKinematic && (!body.Jitter.Velocity.Equals(JVector.Zero) || !body.Jitter.AngularVelocity.Equals(JVector.Zero)))
+                Enqueue(body);
+        }
+        syncing.Clear();
         if (rehomeQueue.Count == 0)
             return;
         foreach (var collider in rehomeQueue)
             if (collider.Body is not null)
                 MoveCollider(collider, FindBodyFor(collider) ?? CreateStaticBody(collider));
         rehomeQueue.Clear();
+    }
+
+    /// <summary>A failed step keeps the bodies it had not reached yet for the next one.</summary>
+    private void RequeueUnsynced()
+    {
+        for (var i = syncAt; i < syncing.Count; i++)
+            Enqueue(syncing[i]);
+        syncing.Clear();
+        rehomeQueue.Clear();
+        rebuildQueue.Clear();
+    }
+
+    private void SyncBody(PhysicsBody body, float dt)
+    {
+        var transform = body.Transform;
+        var version = transform.Version;
+        var jitter = body.Jitter;
+        FollowColliders(body);
+        switch (jitter.MotionType)
+        {
+            case MotionType.Kinematic:
+                if (body.TeleportNext)
+                {
+                    body.TeleportNext = false;
+                    body.Disturb();
+                    jitter.Position = transform.Position;
+                    jitter.Orientation = transform.Rotation;
+                    jitter.Velocity = JVector.Zero;
+                    jitter.AngularVelocity = JVector.Zero;
+                }
+                else if (version != body.SyncedVersion)
+                {
+                    SweepKinematic(jitter, transform, dt);
+                    body.Disturb();
+                }
+                else if (!jitter.Velocity.Equals(JVector.Zero) || !jitter.AngularVelocity.Equals(JVector.Zero))
+                {
+                    jitter.Velocity = JVector.Zero;
+                    jitter.AngularVelocity = JVector.Zero;
+                }
+                body.SyncedVersion = version;
+                break;
+            default:
+                // Static bodies, and dynamic ones that a script moved: jump to the transform.
+                if (version != body.SyncedVersion)
+                {
+                    jitter.Position = transform.Position;
+                    jitter.Orientation = transform.Rotation;
+                    body.SyncedVersion = version;
+                    body.Disturb();
+                }
+                if (body.Owner is { PendingForce: var force } owner && force != Vector3.Zero)
+                {
+                    owner.PendingForce = Vector3.Zero;
+                    jitter.Velocity += (JVector)(force * (dt / owner.Mass));
+                    jitter.SetActivationState(true);
+                }
+                break;
+        }
     }
 
     /// <summary>
@@ -489,7 +558,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (version == collider.ShapeVersion)
                 continue;
             collider.ShapeVersion = version;
-            if (!ReferenceEquals(FindBodyFor(collider), body.Owner is null ? null : body))
+            var onBody = ReferenceEquals(collider.Transform, body.Transform);
+            // A rigid body's own colliders stay its shapes; any other may have changed hands.
+            if (!(onBody && body.Owner is not null) && !ReferenceEquals(FindBodyFor(collider), body.Owner is null ? null : body))
             {
                 rehomeQueue.Add(collider); // moved under another body, or out from under this one
                 continue;
@@ -499,7 +570,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 rebuildQueue.Add(collider);
                 continue;
             }
-            if (ReferenceEquals(collider.Transform, body.Transform) || collider.Shape is not TransformedShape shape)
+            if (onBody || collider.Shape is not TransformedShape shape)
                 continue;
             ShapePose(collider, body, out var offset, out var rotation);
             var matrix = JMatrix.CreateFromQuaternion(rotation);
@@ -509,7 +580,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             shape.Translation = offset;
             shape.Transformation = matrix;
             world.DynamicTree.Update(shape);
-            body.Disturbed = true;
+            body.Disturb();
         }
         if (rebuildQueue.Count == 0)
             return;
@@ -543,11 +614,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void WriteBackDynamicBodies()
     {
         // Parents before children: a parent's new pose would otherwise carry off a child already written.
+        // Only Jitter's awake bodies can have moved.
         writeOrder.Clear();
-        for (var i = 0; i < bodies.Count; i++)
+        var active = world.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
         {
-            var body = bodies[i];
-            if (!body.IsDynamic || !body.Jitter.IsActive)
+            if (active[i].Tag is not PhysicsBody body || !body.IsDynamic || !body.Jitter.IsActive)
                 continue;
             body.Depth = Depth(body.Transform);
             var at = writeOrder.Count;
@@ -565,13 +637,22 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.Transform.SetPositionAndRotation(body.Jitter.Position, body.Jitter.Orientation);
         }
         writeOrder.Clear();
-        // Versions are read once every body is written, for the same reason.
-        for (var i = 0; i < bodies.Count; i++)
+        // Writing queued every body whose transform it moved. A dynamic one now agrees with its
+        // transform (versions are read once every body is written, for the same reason); others,
+        // such as a kinematic body carried by a dynamic parent, follow their transform next step.
+        var kept = 0;
+        for (var i = 0; i < queued.Count; i++)
         {
-            var body = bodies[i];
+            var body = queued[i];
             if (body.IsDynamic)
+            {
                 body.SyncedVersion = body.Transform.Version;
+                body.Queued = false;
+                continue;
+            }
+            queued[kept++] = body;
         }
+        queued.RemoveRange(kept, queued.Count - kept);
     }
 
     private static int Depth(Transform transform)

@@ -84,7 +84,7 @@ public sealed class Rigidbody : Component
             if (Body is not null && !isKinematic)
             {
                 Body.Jitter.Velocity = value;
-                Body.Disturbed = true;
+                Body.Disturb();
             }
         }
     }
@@ -99,7 +99,7 @@ public sealed class Rigidbody : Component
             if (Body is not null && !isKinematic)
             {
                 Body.Jitter.AngularVelocity = value;
-                Body.Disturbed = true;
+                Body.Disturb();
             }
         }
     }
@@ -128,9 +128,11 @@ public sealed class Rigidbody : Component
             // Continuous pushes act on the coming step; Jitter's own force would wait one more.
             case ForceMode.Force:
                 PendingForce += force;
+                Engine.Physics.Enqueue(Body);
                 break;
             case ForceMode.Acceleration:
                 PendingForce += force * mass;
+                Engine.Physics.Enqueue(Body);
                 break;
             case ForceMode.Impulse:
                 body.ApplyImpulse(f);

@@ -8,7 +8,7 @@ namespace Inkblade.Engine.Scenes;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> roots = [];
+    private readonly RootList roots = new();
     private readonly List<SceneScript> startPending = [];
     private readonly List<SceneScript> updateScripts = [];
     private readonly List<SceneScript> fixedUpdateScripts = [];

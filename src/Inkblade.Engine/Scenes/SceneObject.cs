@@ -45,6 +45,9 @@ public sealed class SceneObject
     /// <summary>The object has left its scene and counts as absent everywhere.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Where the object sits among its scene's roots; -1 when it has a parent or no scene.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -110,9 +113,10 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        // By index: the children list seen as an interface would box its enumerator on every search.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -132,8 +136,8 @@ public sealed class SceneObject
         if (!includeInactive && !IsActiveForSearch())
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -34,6 +34,23 @@ public sealed class Transform
     /// <summary>Raised after any change of this transform's world pose (not of its parents').</summary>
     internal int Version { get; private set; }
 
+    private int physicsUses;
+
+    /// <summary>The physics world holding a body or collider here; told of every change of pose.</summary>
+    internal Physics.PhysicsWorld? Physics { get; private set; }
+
+    internal void AddPhysicsUse(Physics.PhysicsWorld world)
+    {
+        physicsUses++;
+        Physics = world;
+    }
+
+    internal void RemovePhysicsUse()
+    {
+        if (--physicsUses == 0)
+            Physics = null;
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -267,6 +284,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Physics?.TransformMoved(this);
         if (dirty)
             return;
         dirty = true;
@@ -278,8 +296,18 @@ public sealed class Transform
     {
         if (!dirty)
             return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-            * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotate, then translate, without the two matrix products.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
         if (Parent is null)
         {
             localToWorld = local;

@@ -1,5 +1,5 @@
-using Inkblade.Engine.UI;
 using Inkblade.Engine.Templates;
+using Inkblade.Engine.UI;
 
 namespace Inkblade.Game.UI;
 

@@ -9,23 +9,24 @@ namespace Inkblade.Desktop.Tests.Smoke;
 
 /// <summary>
 /// A stroke drawn in the real window through the pointer: its trail of markers shows on the ground
-/// and bends around the enemy that blocks the way. Played on the game's frozen round levels, whose
-/// fourth has a two-life enemy five ahead of the hero.
+/// and the brush bar runs empty when the stroke is longer than the brush. Played on the game's
+/// frozen round levels, whose third starts with one enemy four ahead and a brush of 8.
 /// </summary>
 [Collection("Real window")]
 public class StrokeInWindowTests
 {
-    private const int ToughEnemyLevel = 3;
+    private const int OpenGroundLevel = 2;
 
     [NeedsXServerFact]
-    public void A_stroke_through_a_blocking_enemy_leaves_a_trail_of_markers_that_bends_around_it()
+    public void A_stroke_longer_than_the_brush_leaves_a_trail_of_markers_and_empties_the_brush_bar()
     {
         var work = Directory.CreateTempSubdirectory("inkblade-stroke-");
         try
         {
             var content = RoundContent(work);
-            var solution = Path.Combine(work.FullName, "through.json");
-            File.WriteAllText(solution, StraightStroke(9f));
+            var solution = Path.Combine(work.FullName, "long.json");
+            // Three to the left, clear of the enemy, then nine ahead: 12 units against a brush of 8.
+            File.WriteAllText(solution, Stroke([(0f, 0f), (-3f, 0f), (-3f, 9f)]));
             using var x = XServer.Start();
             var env = new Dictionary<string, string> { ["INKBLADE_CONTENT"] = content };
 
@@ -34,10 +35,11 @@ public class StrokeInWindowTests
             using var after = Shot(x, env, work, "after", "--replay", solution);
 
             var (count, x0, x1) = NewMarkerPixels(before.Image, after.Image);
-            File.Copy(Path.Combine(work.FullName, "after.png"), "/tmp/core-shots/win-after.png", true); File.WriteAllText("/tmp/core-shots/win.txt", $"{count} {x0} {x1}");
+            File.Copy(Path.Combine(work.FullName, "after.png"), "/tmp/core-shots/win-after.png", true); File.WriteAllText("/tmp/core-shots/win.txt", $"{count} {x0} {x1} {BarPixels(before.Image)} {BarPixels(after.Image)}");
             Assert.True(count >= 300, $"{count} new marker pixels: no trail of markers on the ground");
-            // One marker is about 20 pixels wide here; a straight trail would be no wider.
-            Assert.True(x1 - x0 >= 32, $"the trail spans x {x0}..{x1}: it did not bend around the enemy");
+            Assert.True(x0 < after.Width / 2 - 60, $"the trail spans x {x0}..{x1}: it does not go off to the left");
+            Assert.True(BarPixels(before.Image) >= 600, $"{BarPixels(before.Image)} red pixels of a full brush bar before the stroke");
+            Assert.True(BarPixels(after.Image) < 100, $"{BarPixels(after.Image)} red pixels left in the brush bar: the brush was not spent");
         }
         finally
         {
@@ -72,13 +74,36 @@ public class StrokeInWindowTests
         return content;
     }
 
-    /// <summary>A solution of one stroke from the hero straight ahead, a point every quarter unit.</summary>
-    private static string StraightStroke(float length)
+    /// <summary>A solution of one stroke through the ground points (x, z), a finger position every quarter unit.</summary>
+    private static string Stroke((float X, float Z)[] corners)
     {
         var points = new StringBuilder();
-        for (var z = 0f; z <= length + 1e-3f; z += 0.25f)
-            points.Append(points.Length == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"[0, 0, {z}]");
+        void Add(float px, float pz) =>
+            points.Append(points.Length == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"[{px}, 0, {pz}]");
+        Add(corners[0].X, corners[0].Z);
+        for (var i = 1; i < corners.Length; i++)
+        {
+            var (ax, az) = corners[i - 1];
+            var (bx, bz) = corners[i];
+            var steps = (int)MathF.Ceiling(MathF.Sqrt((bx - ax) * (bx - ax) + (bz - az) * (bz - az)) / 0.25f);
+            for (var k = 1; k <= steps; k++)
+                Add(ax + (bx - ax) * k / steps, az + (bz - az) * k / steps);
+        }
         return $$"""{ "strokes": [ { "episode": "Episode 1", "points": [{{points}}] } ] }""";
+    }
+
+    /// <summary>Brush-red pixels in the band of the brush bar at the bottom of the window.</summary>
+    private static int BarPixels(Image image)
+    {
+        var count = 0;
+        for (var y = (int)(image.Height * 0.86f); y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R > 200 && c.G < 70 && c.B < 70)
+                    count++;
+            }
+        return count;
     }
 
     private static Screenshot Shot(XServer x, Dictionary<string, string> env, DirectoryInfo work, string name, params string[] extra)
@@ -86,7 +111,7 @@ public class StrokeInWindowTests
         var file = Path.Combine(work.FullName, name + ".png");
         // Frame 40: the stroke (drawn at two points a frame once the round can be drawn) is down and
         // the hero has only begun to run it; its markers stay until the round is decided.
-        string[] args = ["--level", ToughEnemyLevel.ToString(CultureInfo.InvariantCulture), "--frames", "40", "--screenshot", file,
+        string[] args = ["--level", OpenGroundLevel.ToString(CultureInfo.InvariantCulture), "--frames", "40", "--screenshot", file,
             "--data-dir", Path.Combine(work.FullName, "data-" + name), .. extra];
         var (exitCode, output) = RunGame(x.Display, env, args);
         Assert.True(exitCode == 0 && File.Exists(file), $"{name}: exit code {exitCode}\n{output}");

@@ -18,7 +18,7 @@ public sealed class FeedbackFixture : IDisposable
 {
     public FeedbackFixture(PlatformKind platform = PlatformKind.Linux, float frameTime = 0.1f)
     {
-        ResetSingletons();
+        GameStartup.ResetProcess();
         Services = new RecordingDeviceServices(Path.Combine(Path.GetTempPath(), "inkblade-feedback-" + Guid.NewGuid().ToString("N")), platform);
         Log = new Log();
         Device.Configure(Services, Log);
@@ -74,15 +74,9 @@ public sealed class FeedbackFixture : IDisposable
         throw new DirectoryNotFoundException("The repository is not above the test folder.");
     }
 
-    private static void ResetSingletons()
-    {
-        SingletonRegistry.ForgetAll();
-    }
-
     public void Dispose()
     {
-        ResetSingletons();
-        Device.Configure(new RecordingDeviceServices(Path.Combine(Path.GetTempPath(), "Inkblade-unconfigured")));
+        GameStartup.ResetProcess();
         if (Directory.Exists(Services.PersistentDataPath))
             Directory.Delete(Services.PersistentDataPath, recursive: true);
     }

@@ -1,0 +1,17 @@
+namespace Inkblade.Benchmarks.Physics;
+
+public static class PhysicsScenes
+{
+    public static readonly string[] Names = ["moving", "resting", "empty"];
+
+    public static IPhysicsScene Create(string scene, string on) => (scene, on) switch
+    {
+        ("moving", "engine") => new MovingScene.OnEngine(),
+        ("moving", "raw") => new MovingScene.Raw(),
+        ("resting", "engine") => new RestingPile.OnEngine(),
+        ("resting", "raw") => new RestingPile.Raw(),
+        ("empty", "engine") => new EmptyWorld.OnEngine(),
+        ("empty", "raw") => new EmptyWorld.Raw(),
+        _ => throw new ArgumentException($"no physics scene '{scene}' on '{on}'"),
+    };
+}

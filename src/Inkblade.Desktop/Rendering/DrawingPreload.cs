@@ -1,0 +1,71 @@
+using Inkblade.Engine.Content;
+
+namespace Inkblade.Desktop.Rendering;
+
+/// <summary>
+/// Reads the content's SVG drawings on a worker thread while the window opens. The first drawing
+/// read pays for starting the SVG library, which would otherwise fall on the first frame. Nothing
+/// is reported here: a drawing that cannot be read is reported when a sprite first asks for it.
+/// </summary>
+internal sealed class DrawingPreload : IDisposable
+{
+    private readonly Task<Dictionary<string, Parsed>> work;
+    private bool disposed;
+
+    private readonly record struct Parsed(SvgRasterizer? Drawing, string? Problem);
+
+    private DrawingPreload(Task<Dictionary<string, Parsed>> work) => this.work = work;
+
+    public static DrawingPreload Start(string contentRoot) => new(Task.Run(() => ReadAll(contentRoot)));
+
+    /// <summary>The drawing read from this full file path, if it was read here; waits for the worker.</summary>
+    public bool TryTake(string file, out SvgRasterizer? drawing, out string? problem)
+    {
+        drawing = null;
+        problem = null;
+        if (disposed)
+            return false;
+        var read = work.GetAwaiter().GetResult();
+        if (!read.Remove(Path.GetFullPath(file), out var parsed))
+            return false;
+        (drawing, problem) = parsed;
+        return true;
+    }
+
+    private static Dictionary<string, Parsed> ReadAll(string contentRoot)
+    {
+        var read = new Dictionary<string, Parsed>(StringComparer.Ordinal);
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(contentRoot, "*" + SvgFile.Extension, SearchOption.AllDirectories).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return read; // each sprite is then read when it is first drawn, and reported there
+        }
+        foreach (var file in files)
+        {
+            var drawing = SvgRasterizer.Open(file, out var problem);
+            read[Path.GetFullPath(file)] = new Parsed(drawing, problem);
+        }
+        return read;
+    }
+
+    /// <summary>Waits for the worker and releases every drawing nobody took.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        try
+        {
+            foreach (var parsed in work.GetAwaiter().GetResult().Values)
+                parsed.Drawing?.Dispose();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Reading failed as a whole; there is nothing to release.
+        }
+    }
+}
