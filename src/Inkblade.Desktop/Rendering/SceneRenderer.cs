@@ -28,11 +28,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteTextures sprites;
     private readonly CanvasPainter canvases;
     private readonly ParticlePainter particles = new();
-    private readonly InstancedShader instancedShader;
-    private readonly MeshBatches batches = new();
+    private readonly MergedShader mergedShader;
+    private readonly MergedMeshes merged = new();
     private Material material;
     private ViewVolume volume;
-    private Material instancedMaterial;
+    private Material mergedMaterial;
 
     public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
     {
@@ -43,9 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         canvases = new CanvasPainter(font, sprites);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        instancedShader = new InstancedShader(log);
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader.Shader;
+        mergedShader = new MergedShader(log);
+        mergedMaterial = Raylib.LoadMaterialDefault();
+        mergedMaterial.Shader = mergedShader.Shader;
     }
 
     /// <summary>
@@ -137,26 +137,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // No light: flat colours rather than a black scene.
             shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-            instancedShader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            mergedShader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
             return;
         }
         var direction = light.Transform.Forward;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         shader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
-        instancedShader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+        mergedShader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
     }
 
-    // The figures are many small primitives in a few colours: one instanced draw per mesh and
-    // colour costs far less than one draw each under a software renderer.
+    // The figures are many small primitives: merged into one mesh they cost one draw instead of
+    // hundreds, which is what a software renderer spends its time on.
     private void DrawOpaque()
     {
-        if (!instancedShader.Available)
+        if (!mergedShader.Available)
         {
             foreach (var renderer in snapshot.Meshes)
                 DrawMesh(renderer);
             return;
         }
-        batches.Clear();
+        merged.Clear();
         foreach (var renderer in snapshot.Meshes)
         {
             if (!InSight(renderer, out var world, out var coarse, out var fileMesh))
@@ -164,21 +164,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var color = renderer.material.color.ToRaylib();
             if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
             {
-                batches.Add(fileMesh, color, IsCullFront(world), world);
+                if (!merged.Add(fileMesh, world, color))
+                    DrawAlone(fileMesh, world, color);
                 continue;
             }
             foreach (var piece in primitives.Pieces(renderer.mesh, coarse))
             {
                 var model = piece.Offset * world;
-                batches.Add(piece.Mesh, color, IsCullFront(model), model);
+                if (!merged.Add(piece.Mesh, model, color))
+                    DrawAlone(piece.Mesh, model, color);
             }
         }
-        foreach (var batch in batches.InUse)
-        {
-            instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
-            Rlgl.SetCullFace(batch.CullFront ? CullFront : CullBack);
-            Raylib.DrawMeshInstanced(batch.Mesh, instancedMaterial, batch.Transforms, batch.Count);
-        }
+        Rlgl.SetCullFace(CullFront);
+        merged.Draw(mergedMaterial);
+    }
+
+    private void DrawAlone(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        SetCulling(model);
+        Raylib.DrawMesh(mesh, material, model.ToRaylib());
     }
 
     private void DrawMesh(Engine.Rendering.MeshRenderer renderer)
@@ -245,7 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         font.Dispose();
         meshFiles.Dispose();
         primitives.Dispose();
-        instancedShader.Dispose();
+        merged.Dispose();
+        mergedShader.Dispose();
         shader.Dispose();
     }
 }

@@ -37,6 +37,10 @@ public sealed class GameController : BaseScript, ISaveLoad
     public Level? level;
     public int levelIndex;
     public Player? player;
+
+    private Vector3 episodeStartPos;
+    private Vector3 episodeStartAngle;
+    private bool isReplayingEpisode;
     public float[]?[]? spendPaint;
     public float startLevelTime;
 
@@ -210,6 +214,18 @@ public sealed class GameController : BaseScript, ISaveLoad
             player?.SetPos(level.GetPlayerPos());
             player?.SetAngle(level.GetPlayerAngle());
         }
+        else if (isReplayingEpisode && player is not null)
+        {
+            // Where the hero fell may touch what killed him: a replay starts where the episode began.
+            player.SetPos(episodeStartPos);
+            player.SetAngle(episodeStartAngle);
+        }
+        isReplayingEpisode = false;
+        if (player is not null)
+        {
+            episodeStartPos = player.GetPos();
+            episodeStartAngle = player.Transform.WorldEulerAngles;
+        }
         player?.Activate();
         level.ActivateEpisode();
         if (IsLevelDelay)
@@ -296,6 +312,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     private void RestartSubLevel()
     {
+        isReplayingEpisode = true;
         level?.ResetEpisode();
         PlaySubLevel();
     }

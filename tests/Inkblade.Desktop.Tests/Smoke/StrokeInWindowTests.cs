@@ -35,11 +35,12 @@ public class StrokeInWindowTests
             using var after = Shot(x, env, work, "after", "--replay", solution);
 
             var (count, x0, x1) = NewMarkerPixels(before.Image, after.Image);
-            File.Copy(Path.Combine(work.FullName, "after.png"), "/tmp/core-shots/win-after.png", true); File.WriteAllText("/tmp/core-shots/win.txt", $"{count} {x0} {x1} {BarPixels(before.Image)} {BarPixels(after.Image)}");
             Assert.True(count >= 300, $"{count} new marker pixels: no trail of markers on the ground");
-            Assert.True(x0 < after.Width / 2 - 60, $"the trail spans x {x0}..{x1}: it does not go off to the left");
-            Assert.True(BarPixels(before.Image) >= 600, $"{BarPixels(before.Image)} red pixels of a full brush bar before the stroke");
-            Assert.True(BarPixels(after.Image) < 100, $"{BarPixels(after.Image)} red pixels left in the brush bar: the brush was not spent");
+            Assert.True(x0 < after.Image.Width / 2 - 60, $"the trail spans x {x0}..{x1}: it does not go off to the left");
+            // The empty bar keeps only the rounded end of its fill.
+            var (full, left) = (BarPixels(before.Image), BarPixels(after.Image));
+            Assert.True(full >= 600, $"{full} red pixels of a full brush bar before the stroke");
+            Assert.True(left * 10 < full, $"{left} of {full} red pixels left in the brush bar: the brush was not spent");
         }
         finally
         {

@@ -32,48 +32,56 @@ internal sealed class XServer : IDisposable
         if (xvfb is null)
             return new XServer(Environment.GetEnvironmentVariable("DISPLAY")!, null);
 
-        // -displayfd picks a free display and writes its number to our stdout.
-        var info = new ProcessStartInfo(xvfb)
+        // An explicit display number takes the server's lock file, so two servers never share
+        // one; -displayfd takes no lock and lets a second server steal the first one's socket.
+        for (var attempt = 0; attempt < 20; attempt++)
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            info.ArgumentList.Add(arg);
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        var line = process.StandardOutput.ReadLine();
-        if (!int.TryParse(line, out var number))
-        {
-            process.Kill();
+            var number = Random.Shared.Next(100, 30000);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists(SocketPath(number)))
+                continue;
+            var info = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                info.ArgumentList.Add(arg);
+            var process = Process.Start(info)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (WaitForSocket(number, process))
+                return new XServer(":" + number, process);
+            if (!process.HasExited)
+                process.Kill();
             process.Dispose();
-            throw new InvalidOperationException($"Xvfb did not report a display (got \"{line}\").");
         }
-        WaitForSocket(number);
-        return new XServer(":" + number, process);
+        throw new InvalidOperationException("Xvfb did not start on any of 20 free display numbers.");
     }
 
-    // A display is usable once its socket takes a connection; with several servers starting at
-    // once, the number can be reported a moment before that.
-    private static void WaitForSocket(int number)
+    private static string SocketPath(int number) => $"/tmp/.X11-unix/X{number}";
+
+    // Ready once its socket takes a connection; false when the server gave up first.
+    private static bool WaitForSocket(int number, Process process)
     {
-        var endPoint = new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}");
+        var endPoint = new UnixDomainSocketEndPoint(SocketPath(number));
         var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
+        while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             try
             {
                 socket.Connect(endPoint);
-                return;
+                return true;
             }
             catch (SocketException)
             {
                 Thread.Sleep(50);
             }
         }
+        return false;
     }
 
     public void Dispose()

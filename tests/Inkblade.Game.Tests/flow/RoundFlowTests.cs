@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkblade.Engine.Audio;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Flow;
@@ -131,6 +132,26 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
 
         Assert.Equal(1, Sublevel(game).CurrentEpisodeIndex); // the replay is of the second episode only
         Assert.Equal([0f, 0f], game.Game.spendPaint![0]!);
+    }
+
+    [Fact]
+    public void A_lost_episode_that_keeps_the_hero_in_place_is_replayed_from_where_it_began_not_where_he_fell()
+    {
+        using var game = levels.Start(new LaunchOptions(StartLevel: 1));
+        Stroke(game, Ahead(4, -1.5f));
+        UntilRunEnds(game);
+        SecondsUntilDecided(game);
+        SecondsUntilDrawable(game);
+        var began = Hero(game).GetPos();
+
+        Stroke(game, Ahead(2, -3)); // away from the second enemy, which shoots
+        UntilRunEnds(game);
+        var fell = Hero(game).GetPos();
+        SecondsUntilDecided(game);
+        SecondsUntilDrawable(game);
+
+        Assert.True(Vector3.Distance(began, fell) > 1f, $"the lost run moved the hero from {began} to {fell}");
+        Assert.True(Vector3.Distance(began, Hero(game).GetPos()) < 0.01f, $"replayed from {Hero(game).GetPos()}; the episode began at {began}");
     }
 
     [Fact]

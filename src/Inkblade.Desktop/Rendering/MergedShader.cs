@@ -5,30 +5,32 @@ using Raylib_cs;
 namespace Inkblade.Desktop.Rendering;
 
 /// <summary>
-/// The lit shader for instanced draws: each instance brings its own model matrix as a vertex
-/// attribute, so many copies of one mesh in one colour cost one draw call. Unavailable (and the
-/// renderer draws one by one) where the driver has no GLSL 3.30.
+/// The lit shader for meshes merged in world space (see <see cref="MergedMeshes"/>): the same light
+/// as <see cref="LitShader"/>, with each corner bringing its own colour and a world-space normal.
+/// Unavailable (and the renderer draws mesh by mesh) where the driver has no GLSL 3.30.
 /// </summary>
-internal sealed unsafe class InstancedShader : IDisposable
+internal sealed class MergedShader : IDisposable
 {
     private const string Vertex330 = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment330 = """
         #version 330
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -37,7 +39,7 @@ internal sealed unsafe class InstancedShader : IDisposable
         {
             float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * lambert;
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            finalColor = vec4(fragColor.rgb * light, fragColor.a);
         }
         """;
 
@@ -45,18 +47,15 @@ internal sealed unsafe class InstancedShader : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
 
-    public InstancedShader(Log log)
+    public MergedShader(Log log)
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
-        var instanceLocation = IsOurs(Shader) ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
-        Available = instanceLocation >= 0;
+        Available = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Available)
         {
-            log.Info("Instanced drawing is not available; every mesh is drawn on its own.");
+            log.Info("Merged drawing is not available; every mesh is drawn on its own.");
             return;
         }
-        // raylib feeds instance matrices to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLocation;
         lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -77,9 +76,7 @@ internal sealed unsafe class InstancedShader : IDisposable
 
     public void Dispose()
     {
-        if (IsOurs(Shader))
+        if (Available)
             Raylib.UnloadShader(Shader);
     }
-
-    private static bool IsOurs(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 }

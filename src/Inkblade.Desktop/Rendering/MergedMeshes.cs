@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Inkblade.Desktop.Rendering;
+
+/// <summary>
+/// The opaque meshes of one frame copied into a few big meshes in world space, each corner with its
+/// object's colour, so that the whole opaque scene is one or two draws: under a software renderer
+/// every draw has a fixed cost that hundreds of small figure parts would pay one by one. Triangles
+/// keep their order (equal depths resolve as before) and a mirrored object's are turned round, so
+/// one face culling fits all. The buffers are kept from frame to frame, so a steady scene
+/// allocates nothing.
+/// </summary>
+internal sealed unsafe class MergedMeshes : IDisposable
+{
+    private const int ChunkVertices = 32768;
+    private const int ChunkTriangles = 65536;
+
+    private readonly List<Chunk> chunks = [];
+    private int inUse;
+
+    public void Clear()
+    {
+        for (var i = 0; i < inUse; i++)
+            chunks[i].Reset();
+        inUse = 0;
+    }
+
+    /// <summary>
+    /// Adds the mesh under the matrix (System.Numerics order); false when it cannot be merged (too
+    /// big, or a flattened matrix with no normals to give): then draw it on its own.
+    /// </summary>
+    public bool Add(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color)
+    {
+        var vertices = mesh.VertexCount;
+        var triangles = mesh.TriangleCount;
+        if (vertices > ChunkVertices || triangles > ChunkTriangles || mesh.Vertices == null || mesh.Normals == null
+            || (mesh.Indices == null && vertices < triangles * 3))
+            return false;
+        if (!Matrix4x4.Invert(model, out var inverse))
+            return false;
+        var chunk = ChunkWithRoom(vertices, triangles);
+        chunk.Append(mesh, model, Matrix4x4.Transpose(inverse), color, mirrored: model.GetDeterminant() < 0f);
+        return true;
+    }
+
+    /// <summary>Draws what was added since <see cref="Clear"/>; the caller sets the face culling for unmirrored objects.</summary>
+    public void Draw(Material material)
+    {
+        for (var i = 0; i < inUse; i++)
+            chunks[i].Draw(material);
+    }
+
+    private Chunk ChunkWithRoom(int vertices, int triangles)
+    {
+        if (inUse > 0 && chunks[inUse - 1].Fits(vertices, triangles))
+            return chunks[inUse - 1];
+        if (inUse == chunks.Count)
+            chunks.Add(new Chunk());
+        return chunks[inUse++];
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks)
+            chunk.Dispose();
+        chunks.Clear();
+        inUse = 0;
+    }
+
+    private sealed class Chunk : IDisposable
+    {
+        private Mesh mesh;
+        private int vertices;
+        private int triangles;
+
+        public Chunk()
+        {
+            // raylib frees a mesh's arrays itself, so they live in memory it allocated.
+            mesh = new Mesh
+            {
+                VertexCount = ChunkVertices,
+                TriangleCount = ChunkTriangles,
+                Vertices = (float*)Raylib.MemAlloc((uint)(ChunkVertices * sizeof(Vector3))),
+                Normals = (float*)Raylib.MemAlloc((uint)(ChunkVertices * sizeof(Vector3))),
+                Colors = (byte*)Raylib.MemAlloc((uint)(ChunkVertices * sizeof(Raylib_cs.Color))),
+                Indices = (ushort*)Raylib.MemAlloc((uint)(ChunkTriangles * 3 * sizeof(ushort))),
+            };
+            Raylib.UploadMesh(ref mesh, true);
+        }
+
+        public bool Fits(int moreVertices, int moreTriangles) =>
+            vertices + moreVertices <= ChunkVertices && triangles + moreTriangles <= ChunkTriangles;
+
+        public void Reset()
+        {
+            vertices = 0;
+            triangles = 0;
+        }
+
+        public void Append(in Mesh source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Raylib_cs.Color color, bool mirrored)
+        {
+            var count = source.VertexCount;
+            var fromPositions = (Vector3*)source.Vertices;
+            var fromNormals = (Vector3*)source.Normals;
+            var positions = (Vector3*)mesh.Vertices + vertices;
+            var normals = (Vector3*)mesh.Normals + vertices;
+            var colors = (Raylib_cs.Color*)mesh.Colors + vertices;
+            for (var i = 0; i < count; i++)
+            {
+                positions[i] = Vector3.Transform(fromPositions[i], model);
+                normals[i] = Vector3.TransformNormal(fromNormals[i], normalMatrix);
+                colors[i] = color;
+            }
+
+            var first = vertices;
+            var indices = mesh.Indices + triangles * 3;
+            var fromIndices = source.Indices;
+            var corners = source.TriangleCount * 3;
+            for (var i = 0; i < corners; i += 3)
+            {
+                var a = fromIndices == null ? i : fromIndices[i];
+                var b = fromIndices == null ? i + 1 : fromIndices[i + 1];
+                var c = fromIndices == null ? i + 2 : fromIndices[i + 2];
+                indices[i] = (ushort)(first + a);
+                indices[i + 1] = (ushort)(first + (mirrored ? c : b));
+                indices[i + 2] = (ushort)(first + (mirrored ? b : c));
+            }
+            vertices += count;
+            triangles += source.TriangleCount;
+        }
+
+        public void Draw(Material material)
+        {
+            if (triangles == 0)
+                return;
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, mesh.Normals, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, vertices * sizeof(Raylib_cs.Color), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, mesh.Indices, triangles * 3 * sizeof(ushort), 0);
+            var used = mesh;
+            used.VertexCount = vertices;
+            used.TriangleCount = triangles;
+            Raylib.DrawMesh(used, material, Matrix4x4.Identity);
+        }
+
+        public void Dispose() => Raylib.UnloadMesh(mesh);
+    }
+}
