@@ -5,52 +5,54 @@ using Raylib_cs;
 namespace Inkblade.Desktop.Rendering;
 
 /// <summary>
-/// The unit primitives on the GPU, sized and centred as MeshRenderer documents them: raylib builds
-/// cylinders and cones standing on y = 0, so they are shifted down to be centred. Each round one
-/// comes twice: finely divided, and coarse for when it is so small on screen that the coarse
-/// outline strays from the round shape by less than half a pixel (see <see cref="CoarseError"/>):
-/// most parts of the figures, whose triangles a software renderer pays for one by one.
+/// The unit primitives on the GPU, sized and centred as MeshRenderer documents them. Each round one
+/// comes in a few levels of detail, and the renderer draws the coarsest whose outline strays from
+/// the round shape by less than half a pixel (see <see cref="DetailFor"/>): the figures' many small
+/// parts, whose triangles a software renderer sets up one by one, look as they do finely divided.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private const int Slices = 24;
-    private const int Rings = 16;
-    private const int CoarseSlices = 12;
-    private const int CoarseRings = 8;
-
-    // How far the coarse outline strays from the round shape, per unit of radius: r(1 - cos(step / 2)).
-    private static readonly float SliceError = 1f - MathF.Cos(MathF.PI / CoarseSlices);
-    private static readonly float RingError = 1f - MathF.Cos(MathF.PI / (2 * CoarseRings));
+    /// <summary>Slices round the axis and rings from pole to pole, finest first.</summary>
+    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (12, 8), (8, 4)];
 
     private readonly List<Mesh> meshes = [];
-    private readonly MeshPiece[][] fine;
-    private readonly MeshPiece[][] coarse;
+    private readonly MeshPiece[][][] levels;
 
     public PrimitiveMeshes()
     {
-        var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
-        var cube = Keep(Raylib.GenMeshCube(1f, 1f, 1f));
-        var plane = Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1));
-        fine = Build(Slices, Rings);
-        coarse = Build(CoarseSlices, CoarseRings);
-
-        MeshPiece[][] Build(int slices, int rings)
+        var cube = new MeshPiece(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity);
+        var plane = new MeshPiece(Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1)), Matrix4x4.Identity);
+        levels = new MeshPiece[Levels.Length][][];
+        for (var level = 0; level < Levels.Length; level++)
         {
+            var (slices, rings) = Levels[level];
             var pieces = new MeshPiece[(int)PrimitiveMesh.File + 1][];
-            pieces[(int)PrimitiveMesh.Cube] = [new(cube, Matrix4x4.Identity)];
-            pieces[(int)PrimitiveMesh.Plane] = [new(plane, Matrix4x4.Identity)];
+            pieces[(int)PrimitiveMesh.Cube] = [cube];
+            pieces[(int)PrimitiveMesh.Plane] = [plane];
             pieces[(int)PrimitiveMesh.Sphere] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices))), Matrix4x4.Identity)];
-            pieces[(int)PrimitiveMesh.Cylinder] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCylinder(0.5f, 2f, slices))), down1)];
-            pieces[(int)PrimitiveMesh.Cone] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCone(0.5f, 2f, slices))), down1)];
-            pieces[(int)PrimitiveMesh.Capsule] = [new(Keep(UploadCapsule(slices, rings / 2)), Matrix4x4.Identity)];
+            pieces[(int)PrimitiveMesh.Capsule] = [new(Keep(Upload(CapsuleGeometry.Build(slices, rings / 2))), Matrix4x4.Identity)];
+            if (level == 0)
+            {
+                // The finest are raylib's own, so what is big on screen looks as it always has;
+                // raylib builds them standing on y = 0, so they are shifted down to be centred.
+                var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+                pieces[(int)PrimitiveMesh.Cylinder] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCylinder(0.5f, 2f, slices))), down1)];
+                pieces[(int)PrimitiveMesh.Cone] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCone(0.5f, 2f, slices))), down1)];
+            }
+            else
+            {
+                // raylib stacks eight bands up their straight sides; small on screen, one does.
+                pieces[(int)PrimitiveMesh.Cylinder] = [new(Keep(Upload(RoundGeometry.Cylinder(slices))), Matrix4x4.Identity)];
+                pieces[(int)PrimitiveMesh.Cone] = [new(Keep(Upload(RoundGeometry.Cone(slices))), Matrix4x4.Identity)];
+            }
             pieces[(int)PrimitiveMesh.File] = [];
-            return pieces;
+            levels[level] = pieces;
         }
     }
 
-    /// <summary>The meshes of a primitive, each with its offset in the object's own space.</summary>
-    public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind, bool coarse = false) =>
-        (uint)kind < (uint)fine.Length ? (coarse ? this.coarse : fine)[(int)kind] : [];
+    /// <summary>The meshes of a primitive at a level of detail (0 the finest), each with its offset in the object's own space.</summary>
+    public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind, int level = 0) =>
+        (uint)kind < (uint)levels[0].Length ? levels[Math.Clamp(level, 0, levels.Length - 1)][(int)kind] : [];
 
     /// <summary>The radius, around the object's origin, of a sphere holding the unit primitive.</summary>
     public static float BoundingRadius(PrimitiveMesh kind) => kind switch
@@ -64,24 +66,35 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     };
 
     /// <summary>
-    /// How far, in world units, the coarse version of a primitive under this matrix strays at most
-    /// from the round shape; infinite for the kinds that have no coarse version.
+    /// The coarsest level of detail whose outline, under this matrix and at this many pixels to the
+    /// unit, strays less than <paramref name="maxPixels"/> from the round shape; 0 for the kinds
+    /// that are not round.
     /// </summary>
-    public static float CoarseError(PrimitiveMesh kind, in Matrix4x4 world)
+    public static int DetailFor(PrimitiveMesh kind, in Matrix4x4 world, float pixelsPerUnit, float maxPixels)
     {
         if (kind is not (PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone))
-            return float.PositiveInfinity;
-        var across = MathF.Sqrt(MathF.Max(
+            return 0;
+        // Unit radius 0.5, round about y; the sphere and the capsule's ends are round along y too.
+        var across = 0.5f * pixelsPerUnit * MathF.Sqrt(MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        var along = new Vector3(world.M21, world.M22, world.M23).Length();
-        // Unit radius 0.5; round about y, and the sphere and the capsule's ends round along y too.
-        return 0.5f * kind switch
+        var along = 0.5f * pixelsPerUnit * new Vector3(world.M21, world.M22, world.M23).Length();
+        for (var level = Levels.Length - 1; level > 0; level--)
         {
-            PrimitiveMesh.Sphere => MathF.Max(across, along) * SliceError,
-            PrimitiveMesh.Capsule => MathF.Max(across * SliceError, along * RingError),
-            _ => across * SliceError,
-        };
+            // A polygon of n sides strays r(1 - cos(pi / n)) from its circle.
+            var (slices, rings) = Levels[level];
+            var sliceError = 1f - MathF.Cos(MathF.PI / slices);
+            var ringError = 1f - MathF.Cos(MathF.PI / (2 * rings));
+            var error = kind switch
+            {
+                PrimitiveMesh.Sphere => MathF.Max(across, along) * MathF.Max(sliceError, ringError),
+                PrimitiveMesh.Capsule => MathF.Max(across * sliceError, along * ringError),
+                _ => across * sliceError,
+            };
+            if (error < maxPixels)
+                return level;
+        }
+        return 0;
     }
 
     private Mesh Keep(Mesh mesh)
@@ -90,9 +103,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    private static Mesh UploadCapsule(int slices, int ringsPerCap)
+    private static Mesh Upload((Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, ushort[] Indices) geometry)
     {
-        var (positions, normals, uvs, indices) = CapsuleGeometry.Build(slices, ringsPerCap);
+        var (positions, normals, uvs, indices) = geometry;
         var mesh = new Mesh
         {
             VertexCount = positions.Length,

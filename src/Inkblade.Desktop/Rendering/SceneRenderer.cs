@@ -17,8 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    // A coarse primitive is drawn only where its outline stays this close to the round shape.
-    private const float MaxCoarseErrorPixels = 0.5f;
+    // A coarser primitive is drawn only where its outline stays this close to the round shape.
+    private const float MaxOutlineErrorPixels = 0.5f;
 
     private readonly SceneSnapshot snapshot = new();
     private readonly PrimitiveMeshes primitives = new();
@@ -159,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.Clear();
         foreach (var renderer in snapshot.Meshes)
         {
-            if (!InSight(renderer, out var world, out var coarse, out var fileMesh))
+            if (!InSight(renderer, out var world, out var detail, out var fileMesh))
                 continue;
             var color = renderer.material.color.ToRaylib();
             if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
@@ -168,7 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     DrawAlone(fileMesh, world, color);
                 continue;
             }
-            foreach (var piece in primitives.Pieces(renderer.mesh, coarse))
+            foreach (var piece in primitives.Pieces(renderer.mesh, detail))
             {
                 var model = piece.Offset * world;
                 if (!merged.Add(piece.Mesh, model, color))
@@ -188,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(Engine.Rendering.MeshRenderer renderer)
     {
-        if (!InSight(renderer, out var world, out var coarse, out var fileMesh))
+        if (!InSight(renderer, out var world, out var detail, out var fileMesh))
             return;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.material.color.ToRaylib();
         if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
@@ -197,7 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(fileMesh, material, world.ToRaylib());
             return;
         }
-        foreach (var piece in primitives.Pieces(renderer.mesh, coarse))
+        foreach (var piece in primitives.Pieces(renderer.mesh, detail))
         {
             var model = piece.Offset * world;
             SetCulling(model);
@@ -206,13 +206,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The renderer's world matrix, and whether a round primitive is small enough on screen for
-    /// its coarse mesh; false when it cannot be seen (or its mesh file has nothing to draw).
+    /// The renderer's world matrix, and the level of detail its size on screen asks for; false when
+    /// it cannot be seen (or its mesh file has nothing to draw).
     /// </summary>
-    private bool InSight(Engine.Rendering.MeshRenderer renderer, out Matrix4x4 world, out bool coarse, out Mesh fileMesh)
+    private bool InSight(Engine.Rendering.MeshRenderer renderer, out Matrix4x4 world, out int detail, out Mesh fileMesh)
     {
         world = renderer.Transform.LocalToWorldMatrix;
-        coarse = false;
+        detail = 0;
         fileMesh = default;
         var scale = MathF.Sqrt(MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
@@ -233,7 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (!volume.Sees(center, radius, out var pixelsPerUnit))
             return false;
-        coarse = PrimitiveMeshes.CoarseError(renderer.mesh, world) * pixelsPerUnit < MaxCoarseErrorPixels;
+        detail = PrimitiveMeshes.DetailFor(renderer.mesh, world, pixelsPerUnit, MaxOutlineErrorPixels);
         return true;
     }
 
