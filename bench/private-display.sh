@@ -8,7 +8,7 @@ start_private_display() {
   [ "${USE_DISPLAY:-0}" = 1 ] && return 0
   local fifo="$1/display" number
   mkfifo "$fifo"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" 2>/dev/null &
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$fifo" 2>/dev/null &
   xvfb_pid=$!
   read -r number <"$fifo"
   export DISPLAY=":$number"

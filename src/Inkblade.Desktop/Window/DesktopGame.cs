@@ -48,7 +48,8 @@ internal sealed class DesktopGame : IDisposable
     /// </summary>
     public int Run(Task<GameEngine?> preparing, string sceneName)
     {
-        if (DisplayProbe.WhyNoWindow() is { } reason)
+        using var probe = DisplayProbe.Run();
+        if (probe.WhyNoWindow is { } reason)
         {
             // The content's errors, if any, come first.
             _ = preparing.GetAwaiter().GetResult();
@@ -60,6 +61,7 @@ internal sealed class DesktopGame : IDisposable
         NativeTrace.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             _ = preparing.GetAwaiter().GetResult();
