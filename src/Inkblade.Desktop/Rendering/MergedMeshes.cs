@@ -37,10 +37,10 @@ internal sealed unsafe class MergedMeshes : IDisposable
         if (vertices > ChunkVertices || triangles > ChunkTriangles || mesh.Vertices == null || mesh.Normals == null
             || (mesh.Indices == null && vertices < triangles * 3))
             return false;
-        if (!Matrix4x4.Invert(model, out var inverse))
+        if (!NormalMatrix(model, out var normalMatrix))
             return false;
         var chunk = ChunkWithRoom(vertices, triangles);
-        chunk.Append(mesh, model, Matrix4x4.Transpose(inverse), color, mirrored: model.GetDeterminant() < 0f);
+        chunk.Append(mesh, model, normalMatrix, color, mirrored: model.GetDeterminant() < 0f);
         return true;
     }
 
@@ -58,6 +58,56 @@ internal sealed unsafe class MergedMeshes : IDisposable
         if (inUse == chunks.Count)
             chunks.Add(new Chunk());
         return chunks[inUse++];
+    }
+
+    /// <summary>
+    /// A mesh's corners in world space with their colour, and its triangles (loose corners when
+    /// <paramref name="indices"/> is empty) numbered from <paramref name="firstVertex"/>, a mirrored
+    /// one's turned round.
+    /// </summary>
+    internal static void Write(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<ushort> indices,
+        int triangleCount,
+        in Matrix4x4 model,
+        in Matrix4x4 normalMatrix,
+        Raylib_cs.Color color,
+        bool mirrored,
+        Span<Vector3> toPositions,
+        Span<Vector3> toNormals,
+        Span<Raylib_cs.Color> toColors,
+        Span<ushort> toIndices,
+        int firstVertex)
+    {
+        for (var i = 0; i < positions.Length; i++)
+        {
+            toPositions[i] = Vector3.Transform(positions[i], model);
+            toNormals[i] = Vector3.TransformNormal(normals[i], normalMatrix);
+            toColors[i] = color;
+        }
+        var corners = triangleCount * 3;
+        for (var i = 0; i < corners; i += 3)
+        {
+            var a = indices.IsEmpty ? i : indices[i];
+            var b = indices.IsEmpty ? i + 1 : indices[i + 1];
+            var c = indices.IsEmpty ? i + 2 : indices[i + 2];
+            toIndices[i] = (ushort)(firstVertex + a);
+            toIndices[i + 1] = (ushort)(firstVertex + (mirrored ? c : b));
+            toIndices[i + 2] = (ushort)(firstVertex + (mirrored ? b : c));
+        }
+    }
+
+    /// <summary>How normals turn under a model matrix (System.Numerics order); false for a flattened one.</summary>
+    internal static bool NormalMatrix(in Matrix4x4 model, out Matrix4x4 normalMatrix)
+    {
+        if (!Matrix4x4.Invert(model, out var inverse))
+        {
+            normalMatrix = default;
+            return false;
+        }
+        normalMatrix = Matrix4x4.Transpose(inverse);
+        return true;
     }
 
     public void Dispose()
@@ -101,31 +151,21 @@ internal sealed unsafe class MergedMeshes : IDisposable
         public void Append(in Mesh source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Raylib_cs.Color color, bool mirrored)
         {
             var count = source.VertexCount;
-            var fromPositions = (Vector3*)source.Vertices;
-            var fromNormals = (Vector3*)source.Normals;
-            var positions = (Vector3*)mesh.Vertices + vertices;
-            var normals = (Vector3*)mesh.Normals + vertices;
-            var colors = (Raylib_cs.Color*)mesh.Colors + vertices;
-            for (var i = 0; i < count; i++)
-            {
-                positions[i] = Vector3.Transform(fromPositions[i], model);
-                normals[i] = Vector3.TransformNormal(fromNormals[i], normalMatrix);
-                colors[i] = color;
-            }
-
-            var first = vertices;
-            var indices = mesh.Indices + triangles * 3;
-            var fromIndices = source.Indices;
             var corners = source.TriangleCount * 3;
-            for (var i = 0; i < corners; i += 3)
-            {
-                var a = fromIndices == null ? i : fromIndices[i];
-                var b = fromIndices == null ? i + 1 : fromIndices[i + 1];
-                var c = fromIndices == null ? i + 2 : fromIndices[i + 2];
-                indices[i] = (ushort)(first + a);
-                indices[i + 1] = (ushort)(first + (mirrored ? c : b));
-                indices[i + 2] = (ushort)(first + (mirrored ? b : c));
-            }
+            Write(
+                new ReadOnlySpan<Vector3>(source.Vertices, count),
+                new ReadOnlySpan<Vector3>(source.Normals, count),
+                source.Indices == null ? [] : new ReadOnlySpan<ushort>(source.Indices, corners),
+                source.TriangleCount,
+                model,
+                normalMatrix,
+                color,
+                mirrored,
+                new Span<Vector3>((Vector3*)mesh.Vertices + vertices, count),
+                new Span<Vector3>((Vector3*)mesh.Normals + vertices, count),
+                new Span<Raylib_cs.Color>((Raylib_cs.Color*)mesh.Colors + vertices, count),
+                new Span<ushort>(mesh.Indices + triangles * 3, corners),
+                vertices);
             vertices += count;
             triangles += source.TriangleCount;
         }
