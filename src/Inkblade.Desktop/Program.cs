@@ -8,6 +8,7 @@ using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Game.Analytics;
 using Inkblade.Game.Content;
+using Inkblade.Game.Solutions;
 
 namespace Inkblade.Desktop;
 
@@ -64,8 +65,22 @@ public static class Program
 
     private static int Run(DesktopOptions options, Log log)
     {
+        Solution? replay = null;
+        if (options.ReplayFile is { } replayFile)
+        {
+            // Refused before anything is opened or written: a half-valid demo would play another game.
+            replay = SolutionFile.Read(replayFile, replayFile, out var error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Cannot replay the solution: {error}");
+                return ExitUsage;
+            }
+        }
+
         var platform = DesktopDeviceServices.CurrentPlatform;
-        var services = new DesktopDeviceServices(DataDirectory.ForCurrentUser(platform, options.DataDirectory), platform, log);
+        var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
+        using var scratch = options.KeepsProgressAside ? ScratchDataDirectory.CopyOf(dataDirectory, log) : null;
+        var services = new DesktopDeviceServices(scratch?.Path ?? dataDirectory, platform, log);
         try
         {
             _ = services.PersistentDataPath;
@@ -88,6 +103,10 @@ public static class Program
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
         if (!GameStartup.Prepare(engine, contentRoot, sceneName))
             return ExitFailed;
+        if (replay is not null)
+            engine.AddSystem(new SolutionReplay(engine, replay));
+        if (options.RecordDirectory is { } recordDirectory)
+            engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
 
         using var game = new DesktopGame(engine, options, new ContentFiles(contentRoot), log);
         return game.Run(sceneName);

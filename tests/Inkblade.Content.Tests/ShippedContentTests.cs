@@ -61,6 +61,6 @@ public sealed class ShippedContentTests
         var code = ContentCheck.Run(folder.Root, output);
 
         Assert.Equal(ContentCheck.Ok, code);
-        Assert.Equal($"Content OK: 1 templates, 1 scenes, 1 sprites, 1 sounds, 0 meshes, 0 animation controllers, 1 other files under {folder.Root}.{Environment.NewLine}", output.ToString());
+        Assert.Equal($"Content OK: 1 templates, 1 scenes, 1 sprites, 1 sounds, 0 meshes, 0 animation controllers, 0 level solutions, 1 other files under {folder.Root}.{Environment.NewLine}", output.ToString());
     }
 }

@@ -30,6 +30,15 @@ public sealed record DesktopOptions
     /// <summary>Running level index to start at instead of the saved one; null plays on from the save.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Folder to write the strokes of each won level to, as its solution file; null records nothing.</summary>
+    public string? RecordDirectory { get; init; }
+
+    /// <summary>Solution file to play in the window on <see cref="Level"/>; null lets the player draw.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Recording and replay play on a scratch copy of the data folder, so the saved progress stays as it was.</summary>
+    public bool KeepsProgressAside => RecordDirectory is not null || ReplayFile is not null;
+
     /// <summary>Every episode counts as won and the end of a level is shortened, for trying levels out.</summary>
     public bool FastPlay { get; init; }
 }

@@ -23,6 +23,9 @@ public static class OptionParser
           --uncapped             draw as fast as possible (for measuring the frame rate)
           --level N              start at level index N (0 is the first level); progress is saved only when you move on
           --fast-play            every round counts as won and a won level moves straight on (for trying levels out)
+          --record DIR           write the strokes of each won level to DIR/NN.json (NN its number from 01), a solution file
+          --replay FILE          play the solution FILE in the window, on the level given by --level (a demo to watch)
+                                 (recording and replay leave the saved progress as it was)
 
         Keys in the game:
           mouse (left button)    draw the path from the hero; let go and the hero runs it
@@ -68,6 +71,8 @@ public static class OptionParser
                 };
             }
         }
+        if (options.ReplayFile is not null && options.Level is null)
+            return Fail("--replay needs --level N: the level index the solution belongs to (0 is the first level).");
         if (options.Screenshot is not null && options.Frames is null)
             options = options with { Frames = DefaultScreenshotFrames };
         return new Result(options, null);
@@ -102,6 +107,18 @@ public static class OptionParser
                     return $"--level expects a whole number of at least 0; got \"{value}\".";
                 options = options with { Level = level };
                 return null;
+            case "--record":
+                if (value.Trim().Length == 0)
+                    return "--record needs a directory.";
+                if (File.Exists(value))
+                    return $"--record expects a directory; \"{value}\" is a file.";
+                options = options with { RecordDirectory = value };
+                return null;
+            case "--replay":
+                if (value.Trim().Length == 0)
+                    return "--replay needs a solution file.";
+                options = options with { ReplayFile = value };
+                return null;
             default: // --scene
                 if (value.Trim().Length == 0)
                     return "--scene needs a scene name.";
@@ -125,7 +142,7 @@ public static class OptionParser
         name is "--help" or "--check-content" or "--uncapped" or "--fast-play" || TakesValue(name);
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--level";
+        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--level" or "--record" or "--replay";
 
     private static Result Fail(string message) => new(null, message);
 }

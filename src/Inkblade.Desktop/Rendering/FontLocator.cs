@@ -3,9 +3,17 @@ namespace Inkblade.Desktop.Rendering;
 /// <summary>Finds a TrueType font in the folders where fontconfig and the desktops keep them.</summary>
 public static class FontLocator
 {
-    /// <summary>Sans-serif faces with wide coverage, best first.</summary>
+    /// <summary>Sans-serif faces with wide coverage, best first: bold ones, since game labels are bold.</summary>
     private static readonly string[] Preferred =
     [
+        "DejaVuSans-Bold.ttf",
+        "NotoSans-Bold.ttf",
+        "LiberationSans-Bold.ttf",
+        "OpenSans-Bold.ttf",
+        "Ubuntu-B.ttf",
+        "segoeuib.ttf",
+        "arialbd.ttf",
+        "Arial Bold.ttf",
         "DejaVuSans.ttf",
         "NotoSans-Regular.ttf",
         "LiberationSans-Regular.ttf",

@@ -80,12 +80,7 @@ internal sealed class DesktopGame : IDisposable
             var height = Raylib.GetScreenHeight();
             engine.Screen = new Engine.ScreenSize(width, height);
             ReadPointers(width, height);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-                engine.Keys.Press(Engine.Input.Key.Escape);
-            if (Raylib.IsKeyPressed(KeyboardKey.H))
-                engine.Keys.Press(Engine.Input.Key.H);
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-                engine.Keys.Press(Engine.Input.Key.Enter);
+            ReadKeys();
             keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
 
             engine.RunFrame(Raylib.GetFrameTime(), drawFrame);
@@ -122,6 +117,27 @@ internal sealed class DesktopGame : IDisposable
             return;
         Raylib.SetTargetFPS(wanted);
         appliedFrameRate = wanted;
+    }
+
+    // raylib's queue keeps a press even when the key came up again before the frame read it,
+    // which the pressed state misses (a quick tap, or a slow frame).
+    private void ReadKeys()
+    {
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                    engine.Keys.Press(Engine.Input.Key.Escape);
+                    break;
+                case KeyboardKey.H:
+                    engine.Keys.Press(Engine.Input.Key.H);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    engine.Keys.Press(Engine.Input.Key.Enter);
+                    break;
+            }
+        }
     }
 
     private void ReadPointers(int width, int height)

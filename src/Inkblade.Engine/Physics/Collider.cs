@@ -35,6 +35,13 @@ public abstract class Collider : Component
 
     internal int TriggerIndex { get; set; } = -1;
 
+    /// <summary>While switched off: the static body and shape kept for the next switch-on.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
+    internal RigidBodyShape? ParkedShape { get; set; }
+
+    internal int ParkedIndex { get; set; } = -1;
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -92,6 +99,7 @@ public abstract class Collider : Component
     /// <summary>A changed size takes effect at once for a collider already in the world.</summary>
     protected void Rebuild()
     {
+        ParkedShape = null;
         if (Body is not null)
             Engine.Physics.RebuildCollider(this);
     }
@@ -99,6 +107,8 @@ public abstract class Collider : Component
     protected override void OnEnable() => Engine.Physics.AddCollider(this);
 
     protected override void OnDisable() => Engine.Physics.RemoveCollider(this);
+
+    protected override void OnDestroy() => Engine.Physics.ForgetParked(this);
 
     protected static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly World world;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider> triggers = [];
+    private readonly List<Collider> parked = [];
     private readonly List<CharacterJoint> joints = [];
     private readonly Dictionary<ulong, Collider> colliderOfShape = [];
     private readonly List<Collider> scratchColliders = [];
@@ -55,6 +56,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private Logging.Log Log { get; }
 
+    /// <summary>Bodies in the Jitter world, kept ones of switched-off static colliders included.</summary>
+    internal int WorldBodyCount => world.RigidBodies.Count;
+
     protected internal override void FixedStep(float fixedDeltaTime)
     {
         if (!(fixedDeltaTime > 0f))
@@ -86,6 +90,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Every collider left with OnDisable; reports addressed to the old scene are dropped.
         reports.Clear();
         pairs.Clear();
+        while (parked.Count > 0)
+            ForgetParked(parked[^1]);
     }
 
     // ---- Registration -------------------------------------------------------------------------
@@ -150,8 +156,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         if (collider.Id == 0)
             collider.Id = nextColliderId++;
-        var body = FindBodyFor(collider) ?? CreateStaticBody(collider);
-        Attach(collider, body);
+        var body = FindBodyFor(collider);
+        if (body is not null)
+            ForgetParked(collider);
+        Attach(collider, body ?? UnparkOrCreateStaticBody(collider));
     }
 
     internal void RemoveCollider(Collider collider)
@@ -160,14 +168,54 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body is null)
             return;
         EndPairsOf(collider);
+        var shape = collider.Shape;
         Detach(collider);
         if (body.Owner is null)
         {
+            // A static collider that is switched off and on again (a pooled marker) keeps its body,
+            // shapeless in the world, and its shape: showing it again then allocates nothing.
             RemoveFromBodies(body);
-            world.Remove(body.Jitter);
+            collider.ParkedBody = body;
+            collider.ParkedShape = shape;
+            collider.ParkedIndex = parked.Count;
+            parked.Add(collider);
         }
         else
             UpdateMass(body);
+    }
+
+    /// <summary>Drops a switched-off static collider's kept body for good (the collider is destroyed or moves under a body).</summary>
+    internal void ForgetParked(Collider collider)
+    {
+        if (collider.ParkedBody is not { } body)
+            return;
+        world.Remove(body.Jitter);
+        collider.ParkedBody = null;
+        collider.ParkedShape = null;
+        var last = parked[^1];
+        parked[collider.ParkedIndex] = last;
+        last.ParkedIndex = collider.ParkedIndex;
+        parked.RemoveAt(parked.Count - 1);
+        collider.ParkedIndex = -1;
+    }
+
+    private PhysicsBody UnparkOrCreateStaticBody(Collider collider)
+    {
+        if (collider.ParkedBody is not { } body)
+            return CreateStaticBody(collider);
+        var last = parked[^1];
+        parked[collider.ParkedIndex] = last;
+        last.ParkedIndex = collider.ParkedIndex;
+        parked.RemoveAt(parked.Count - 1);
+        collider.ParkedIndex = -1;
+        collider.ParkedBody = null;
+        var transform = collider.Transform;
+        body.Jitter.Position = transform.Position;
+        body.Jitter.Orientation = transform.Rotation;
+        body.SyncedVersion = transform.Version;
+        body.Index = bodies.Count;
+        bodies.Add(body);
+        return body;
     }
 
     /// <summary>A collider's size, centre or trigger switch changed: same body, new shape.</summary>
@@ -282,15 +330,28 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void Attach(Collider collider, PhysicsBody body)
     {
         var scale = collider.AbsoluteScale();
-        var shape = collider.CreateLocalShape(scale, out var axisRotation);
-        collider.ShapeScale = scale;
-        collider.AxisRotation = axisRotation;
-        collider.ShapeVersion = collider.Transform.Version;
-        ShapePose(collider, body, out var offset, out var rotation);
-        if (collider.IsTrigger)
-            shape = new TriggerShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
-        else if (!ReferenceEquals(collider.Transform, body.Transform) || offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
-            shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+        var kept = collider.ParkedShape;
+        collider.ParkedShape = null;
+        RigidBodyShape shape;
+        // The kept shape fits while the collider is unchanged: same own body (so the same pose in
+        // it), same scale, and no size, centre or trigger change since (those drop it).
+        if (kept is not null && body.Owner is null && ReferenceEquals(body.Transform, collider.Transform) && collider.ShapeScale == scale)
+        {
+            shape = kept;
+            collider.ShapeVersion = collider.Transform.Version;
+        }
+        else
+        {
+            shape = collider.CreateLocalShape(scale, out var axisRotation);
+            collider.ShapeScale = scale;
+            collider.AxisRotation = axisRotation;
+            collider.ShapeVersion = collider.Transform.Version;
+            ShapePose(collider, body, out var offset, out var rotation);
+            if (collider.IsTrigger)
+                shape = new TriggerShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+            else if (!ReferenceEquals(collider.Transform, body.Transform) || offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
+                shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+        }
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Disturbed = true;
         body.Colliders.Add(collider);

@@ -1,3 +1,4 @@
+using Inkblade.Engine.Animation;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
@@ -22,6 +23,9 @@ public sealed class CharacterShowcase : SceneScript
     /// <summary>Seconds a fallen figure lies before it stands up.</summary>
     [Authored] public float lieSeconds = 2.5f;
 
+    /// <summary>Seconds between two plays of a short one-off (a strike, a hit, a shot) within its step.</summary>
+    [Authored] public float repeatEvery = 0.55f;
+
     /// <summary>Optional label naming what the performers play.</summary>
     [Authored] public Label? caption;
 
@@ -29,8 +33,10 @@ public sealed class CharacterShowcase : SceneScript
     private static readonly string[] EnemySteps = ["Idle 1", "Idle 2", "Idle 3", "Idle 4", "Idle 5", "Damage", "Scream", "Shoot", "Attack"];
 
     private float nextStep;
+    private float nextRepeat = float.MaxValue;
     private float nextFall;
     private int step;
+    private int shownStep;
     private int faller;
     private bool fallerDown;
 
@@ -48,9 +54,17 @@ public sealed class CharacterShowcase : SceneScript
     {
         if (Clock.Time >= nextStep)
         {
+            shownStep = step;
             PlayStep(step);
             step = (step + 1) % Math.Max(HeroSteps.Length, EnemySteps.Length);
             nextStep = Clock.Time + interval;
+            nextRepeat = Clock.Time + repeatEvery;
+        }
+        else if (Clock.Time >= nextRepeat)
+        {
+            // A one-off is over long before its step ends; play it again so it can be watched.
+            RepeatOneOffs(shownStep);
+            nextRepeat = Clock.Time + repeatEvery;
         }
         if (fallers.Length > 0 && Clock.Time >= nextFall)
         {
@@ -103,7 +117,7 @@ public sealed class CharacterShowcase : SceneScript
             switch (unit)
             {
                 case Player player when player.anim is { } anim:
-                    anim.SetTrigger(heroStep);
+                    PlayHero(player, anim, heroStep);
                     break;
                 case Enemy enemy:
                     PlayEnemy(enemy, enemyStep);
@@ -116,6 +130,37 @@ public sealed class CharacterShowcase : SceneScript
         if (caption is not null)
             caption.text = $"Hero: {heroStep}    Enemies: {enemyStep}";
     }
+
+    private static void PlayHero(Player player, Animator anim, string heroStep)
+    {
+        var dancing = heroStep.StartsWith("Dance", StringComparison.Ordinal);
+        // As in the game: the blade is put away for a dance and back in hand after it.
+        foreach (var weapon in player.weapons)
+            weapon?.SetActive(!dancing);
+        anim.SetTrigger(heroStep);
+    }
+
+    private void RepeatOneOffs(int index)
+    {
+        var heroStep = HeroSteps[index % HeroSteps.Length];
+        var enemyStep = EnemySteps[index % EnemySteps.Length];
+        foreach (var unit in performers)
+        {
+            switch (unit)
+            {
+                case Player { anim: { } anim } when heroStep == UnitTriggers.Attack:
+                    anim.SetTrigger(heroStep);
+                    break;
+                case Enemy { anim: { } anim, IsActive: true } when IsOneOff(enemyStep):
+                    // The trigger alone: a second real hit would take another life.
+                    anim.SetTrigger(enemyStep);
+                    break;
+            }
+        }
+    }
+
+    private static bool IsOneOff(string enemyStep) =>
+        enemyStep is UnitTriggers.Damage or UnitTriggers.Shoot or UnitTriggers.Attack;
 
     private static void PlayEnemy(Enemy enemy, string enemyStep)
     {

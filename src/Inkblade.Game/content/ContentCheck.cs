@@ -17,6 +17,9 @@ public static class ContentCheck
     /// <summary>Animation controllers live here; every other .json file is a template or a scene.</summary>
     public const string AnimationsFolder = "animations/";
 
+    /// <summary>Recorded solutions of the levels: stroke files, not templates.</summary>
+    public const string SolutionsFolder = "levels/solutions/";
+
     public static int Run(string contentRoot, TextWriter output)
     {
         var report = Check(contentRoot);
@@ -28,7 +31,7 @@ public static class ContentCheck
             return Failed;
         }
         output.WriteLine($"Content OK: {report.Templates} templates, {report.Scenes} scenes, {report.Sprites} sprites, "
-            + $"{report.Sounds} sounds, {report.Meshes} meshes, {report.Animations} animation controllers, {report.Others} other files under {report.Root}.");
+            + $"{report.Sounds} sounds, {report.Meshes} meshes, {report.Animations} animation controllers, {report.Solutions} level solutions, {report.Others} other files under {report.Root}.");
         return Ok;
     }
 
@@ -51,6 +54,8 @@ public static class ContentCheck
         public int Meshes { get; set; }
 
         public int Animations { get; set; }
+
+        public int Solutions { get; set; }
 
         public int Others { get; set; }
     }
@@ -108,6 +113,11 @@ public static class ContentCheck
             {
                 Add(loader.LoadAsset<AnimatorController>(path).Errors);
                 report.Animations++;
+            }
+            else if (path.StartsWith(SolutionsFolder, StringComparison.Ordinal) && path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            {
+                Add(Solutions.SolutionCheck.Check(loader, report.Root, path));
+                report.Solutions++;
             }
             else if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             {

@@ -6,14 +6,14 @@ namespace Inkblade.Game.Flow;
 /// <summary>
 /// The limits the level catalogue lives by, checked before play instead of failing mid-level:
 /// whole groups of six level templates, each with a sublevel, each sublevel with an enabled
-/// episode and its static episode set.
+/// episode and its static episode set; and a path builder that can draw at all.
 /// </summary>
 public static class LevelCatalogueCheck
 {
     /// <summary>Faults of every catalogue in a scene file's objects (the holder the loader returns).</summary>
     public static List<ContentError> Check(ContentLoader loader, string scenePath, SceneObject sceneHolder)
     {
-        var errors = new List<ContentError>();
+        var errors = Painter.PainterSettingsCheck.Check(scenePath, sceneHolder);
         var checkedLevels = new HashSet<Level>(ReferenceEqualityComparer.Instance);
         foreach (var catalogue in sceneHolder.GetComponentsInChildren<LevelController>(includeInactive: true))
         {
@@ -74,7 +74,7 @@ public static class LevelCatalogueCheck
     }
 
     /// <summary>The JSON place of a component, from the object hierarchy (children and components in file order).</summary>
-    private static string ComponentPlace(SceneObject top, Component component, bool isScene)
+    internal static string ComponentPlace(SceneObject top, Component component, bool isScene)
     {
         var steps = new List<int>();
         for (var t = component.SceneObject.Transform; t is not null && !ReferenceEquals(t.SceneObject, top); t = t.Parent)

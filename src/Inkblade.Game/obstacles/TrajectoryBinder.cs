@@ -114,8 +114,9 @@ public sealed class TrajectoryBinder : Obstacle
             if (obj.GetComponent<Player>() is not null)
                 GameController.Instance?.PlayerDie();
             obj.GetComponent<Unit>()?.SetDamage();
+            // A force over one step, not normalised: the farther a body lies, the harder it is pushed.
             if (obj.GetComponent<Rigidbody>() is { } body)
-                body.AddForce((body.Position - center) * forcePower, ForceMode.Impulse);
+                body.AddForce((body.Position - center) * forcePower, ForceMode.Force);
         }
         blastHits.Clear();
         if (vfxType != VFXType.None)

@@ -11,7 +11,7 @@ namespace Inkblade.Game.Solutions;
 public static class CarelessStroke
 {
     /// <summary>Spacing of the finger positions along each straight leg, in world units.</summary>
-    public const float Spacing = 0.25f;
+    public const float Spacing = StrokePath.Spacing;
 
     public static SolutionStroke? For(GameController game, string episode)
     {
@@ -30,20 +30,18 @@ public static class CarelessStroke
                     targets.Add(unit.Transform.Position);
 
         var at = player.Transform.Position;
-        var points = new List<Vector3> { at };
+        var waypoints = new List<Vector3> { at };
         while (targets.Count > 0)
         {
             var nearest = 0;
             for (var i = 1; i < targets.Count; i++)
                 if (Vector3.DistanceSquared(at, targets[i]) < Vector3.DistanceSquared(at, targets[nearest]))
                     nearest = i;
-            var target = targets[nearest] with { Y = at.Y };
+            at = targets[nearest] with { Y = at.Y };
             targets.RemoveAt(nearest);
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(at, target) / Spacing));
-            for (var s = 1; s <= steps; s++)
-                points.Add(Vector3.Lerp(at, target, (float)s / steps));
-            at = target;
+            waypoints.Add(at);
         }
+        var points = StrokePath.Through(waypoints, Spacing);
         return new SolutionStroke(episode, points);
     }
 }

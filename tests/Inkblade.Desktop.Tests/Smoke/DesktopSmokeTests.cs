@@ -116,10 +116,10 @@ public class DesktopSmokeTests
         Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
 
     /// <param name="display">The X display to run on; null runs with none.</param>
-    private static (int ExitCode, string Output) RunGame(string? display, params string[] args) =>
+    internal static (int ExitCode, string Output) RunGame(string? display, params string[] args) =>
         RunGame(display, new Dictionary<string, string>(), args);
 
-    private static (int ExitCode, string Output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
+    internal static (int ExitCode, string Output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)

@@ -8,7 +8,6 @@ namespace Inkblade.Game.Tests.Flow;
 
 public sealed class CatalogueErrorTests
 {
-    private static readonly string[] Shipped = [.. Enumerable.Range(1, 6).Select(n => $"levels/level-{n:00}.json")];
 
     public static TheoryData<string, string> Faults => new()
     {
@@ -17,6 +16,7 @@ public sealed class CatalogueErrorTests
         { "no sublevel", @"^levels/bare\.json: \$: level ""Bare"" has no sublevel" },
         { "no enabled episode", @"^levels/off\.json: \$\.children\[0\]\.components\[0\]\.episodesTransform: sublevel ""Sublevel 1"" has no enabled episode" },
         { "no static episode", @"^levels/loose\.json: \$\.children\[0\]\.components\[0\]\.staticEpisode: sublevel ""Sublevel 1"" has no static episode" },
+        { "zero step", @"^scenes/game\.scene\.json: \$\.objects\[\d+\]\.components\[\d+\]\.pointsDist: the step between path points must be greater than 0" },
     };
 
     [Theory]
@@ -24,7 +24,9 @@ public sealed class CatalogueErrorTests
     public void A_broken_catalogue_is_reported_with_file_and_place_and_the_game_does_not_start(string fault, string expected)
     {
         using var content = new ContentCopy();
-        Break(content, fault);
+        var rounds = FlowLevels.WriteRounds(content);
+        content.SetCatalogue(rounds);
+        Break(content, fault, rounds);
 
         var checkErrors = ContentCheck.Check(content.Root).Errors.Select(e => e.ToString()).ToList();
         using var game = new GameSceneFixture(contentRoot: content.Root, start: false);
@@ -43,7 +45,7 @@ public sealed class CatalogueErrorTests
         Assert.True(game.Prepared, game.LogText);
     }
 
-    private static void Break(ContentCopy content, string fault)
+    private static void Break(ContentCopy content, string fault, string[] rounds)
     {
         switch (fault)
         {
@@ -51,23 +53,28 @@ public sealed class CatalogueErrorTests
                 content.SetCatalogue();
                 break;
             case "seven":
-                content.SetCatalogue([.. Shipped, Shipped[0]]);
+                content.SetCatalogue([.. rounds, rounds[0]]);
                 break;
             case "no sublevel":
                 content.Write("levels/bare.json", """{ "name": "Bare", "components": [ { "type": "Level" } ] }""");
-                content.SetCatalogue([.. Shipped[..5], "levels/bare.json"]);
+                content.SetCatalogue([.. rounds[..5], "levels/bare.json"]);
                 break;
             case "no enabled episode":
-                content.Variant(Shipped[0], "levels/off.json", level =>
+                content.Variant(rounds[0], "levels/off.json", level =>
                 {
                     foreach (var episode in Episodes(level))
                         episode["components"]![0]!["isDisabled"] = true;
                 });
-                content.SetCatalogue([.. Shipped[..5], "levels/off.json"]);
+                content.SetCatalogue([.. rounds[..5], "levels/off.json"]);
+                break;
+            case "zero step":
+                content.Variant("scenes/game.scene.json", "scenes/game.scene.json", scene => scene["objects"]!.AsArray()
+                    .SelectMany(o => o!["components"]?.AsArray() ?? [])
+                    .Single(c => (string?)c!["type"] == "PainterController")!["pointsDist"] = 0);
                 break;
             default:
-                content.Variant(Shipped[0], "levels/loose.json", level => level["children"]![0]!["components"]![0]!["staticEpisode"] = null);
-                content.SetCatalogue([.. Shipped[..5], "levels/loose.json"]);
+                content.Variant(rounds[0], "levels/loose.json", level => level["children"]![0]!["components"]![0]!["staticEpisode"] = null);
+                content.SetCatalogue([.. rounds[..5], "levels/loose.json"]);
                 break;
         }
     }

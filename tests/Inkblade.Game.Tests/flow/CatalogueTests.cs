@@ -5,7 +5,7 @@ using Inkblade.Game.Tests.Fixtures;
 
 namespace Inkblade.Game.Tests.Flow;
 
-/// <summary>Thirty distinct level templates (instances of the first shipped level), each with its own portraits.</summary>
+/// <summary>Thirty distinct level templates (instances of the first round level), each with its own portraits.</summary>
 public sealed class ThirtyLevels : IDisposable
 {
     public const int Count = 30;
@@ -13,6 +13,7 @@ public sealed class ThirtyLevels : IDisposable
     public ThirtyLevels()
     {
         var sprite = File.ReadAllBytes(Path.Combine(Content.Root, "sprites", "sandbox-bar.png"));
+        FlowLevels.WriteRounds(Content);
         var files = new string[Count];
         for (var i = 0; i < Count; i++)
         {
@@ -20,7 +21,7 @@ public sealed class ThirtyLevels : IDisposable
             File.WriteAllBytes(Path.Combine(Content.Root, "sprites", $"hero-{i:00}.png"), sprite);
             files[i] = $"levels/t-{i:00}.json";
             Content.Write(files[i], $$"""
-                { "instance": "levels/level-01.json", "name": "T{{i}}",
+                { "instance": "levels/round-01.json", "name": "T{{i}}",
                   "components": [ { "type": "Level", "bossSprite": "{{Boss(i)}}", "playerSprite": "sprites/hero-{{i:00}}.png" } ] }
                 """);
         }

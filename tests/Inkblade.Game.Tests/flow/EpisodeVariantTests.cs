@@ -8,18 +8,19 @@ using static Inkblade.Game.Tests.Flow.Play;
 
 namespace Inkblade.Game.Tests.Flow;
 
-/// <summary>The first two shipped levels changed: three enemies (one switched off) in the first, a disabled middle episode in the second.</summary>
+/// <summary>The first two round levels changed: three enemies (one switched off) in the first, a disabled middle episode in the second.</summary>
 public sealed class VariantLevels : IDisposable
 {
     public VariantLevels()
     {
-        Content.Variant("levels/level-01.json", "levels/three-enemies.json", level =>
+        var rounds = FlowLevels.WriteRounds(Content);
+        Content.Variant("levels/round-01.json", "levels/three-enemies.json", level =>
         {
             var units = Episode(level, 0)["children"]!.AsArray();
             units.Add(Enemy("Left", -2, 6, active: true));
             units.Add(Enemy("Off", 2, 6, active: false));
         });
-        Content.Variant("levels/level-02.json", "levels/skip-middle.json", level =>
+        Content.Variant("levels/round-02.json", "levels/skip-middle.json", level =>
         {
             var episodes = Episodes(level);
             var third = JsonNode.Parse(episodes[1]!.ToJsonString())!;
@@ -27,8 +28,7 @@ public sealed class VariantLevels : IDisposable
             episodes[1]!["components"]![0]!["isDisabled"] = true;
             episodes.Add(third);
         });
-        Content.SetCatalogue("levels/three-enemies.json", "levels/skip-middle.json", "levels/level-03.json",
-            "levels/level-04.json", "levels/level-05.json", "levels/level-06.json");
+        Content.SetCatalogue(["levels/three-enemies.json", "levels/skip-middle.json", .. rounds[2..]]);
     }
 
     public ContentCopy Content { get; } = new();

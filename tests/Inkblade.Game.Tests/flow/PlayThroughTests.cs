@@ -1,5 +1,7 @@
 using System.Numerics;
+using Inkblade.Game.Characters;
 using Inkblade.Game.Flow;
+using Inkblade.Game.Painter;
 using Inkblade.Game.Tests.Fixtures;
 using Inkblade.Game.UI;
 using static Inkblade.Game.Tests.Flow.Play;
@@ -23,15 +25,21 @@ public sealed class PlayThroughTests
         var hand = game.Level.tutor!;
         Assert.True(hand.SceneObject.ActiveInHierarchy); // the first level shows how to draw
 
-        // Touch the hero and drag straight through the enemy four units ahead, then let go.
-        game.Host.PointerDown(OnScreen(Hero(game).GetPos()));
+        // Touch the hero and drag straight to the first enemy, a step per frame, then let go.
+        var hero = Hero(game).GetPos();
+        var enemy = game.Level.CurrentSubLevel.episodes[0].units.OfType<Enemy>().First().Transform.Position;
+        var painter = game.Find<PainterController>();
+        var steps = (int)(Vector3.Distance(hero, enemy) / painter.pointsDist);
+        Assert.True(steps * painter.pointsDist * 2f <= game.Level.GetBrushLength(),
+            "The first level's enemy should be reachable with half of the brush, for three stars.");
+        game.Host.PointerDown(OnScreen(hero));
         game.Host.Step();
-        for (var z = 0.5f; z <= 4.01f; z += 0.5f)
+        for (var i = 1; i <= steps; i++)
         {
-            game.Host.PointerDrag(OnScreen(Ahead(z)));
+            game.Host.PointerDrag(OnScreen(Vector3.Lerp(hero, enemy, i / (float)steps)));
             game.Host.Step();
         }
-        game.Host.PointerUp(OnScreen(Ahead(4)));
+        game.Host.PointerUp(OnScreen(enemy));
         game.Host.Step();
         Assert.False(hand.SceneObject.ActiveInHierarchy);
         UntilRunEnds(game);
@@ -52,7 +60,7 @@ public sealed class PlayThroughTests
         Assert.InRange(events[^2].Value, 3f, 20f); // drawing, the run and the waits, in game seconds
         game.Host.RunSeconds(1.6f);
         Assert.Equal(1, game.Find<LevelController>().levelIndex);
-        Assert.Equal("Level 2", game.Level.SceneObject.Name);
+        Assert.Equal(game.Find<LevelController>().levelTemplates[1].SceneObject.Name, game.Level.SceneObject.Name);
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
     }
 

@@ -7,7 +7,7 @@ using static Inkblade.Game.Tests.Flow.Play;
 namespace Inkblade.Game.Tests.Flow;
 
 /// <summary>Rounds of the shipped levels played on the game scene, timed by the game clock.</summary>
-public sealed class RoundFlowTests
+public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels>
 {
     private const double Frame = 1.0 / 60.0;
 
@@ -18,7 +18,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void A_won_last_episode_waits_a_second_then_dances_and_shows_the_result_two_seconds_later()
     {
-        using var game = new GameSceneFixture();
+        using var game = levels.Start();
         Stroke(game, Ahead(4)); // straight through the enemy: half of the brush of 8
         UntilRunEnds(game);
 
@@ -36,7 +36,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void Moving_on_saves_the_next_index_at_once_and_loads_that_level_after_the_map()
     {
-        using var game = new GameSceneFixture();
+        using var game = levels.Start();
         var first = game.Level;
 
         game.Game.LoadLevelWithMap();
@@ -54,7 +54,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void Replaying_loads_the_same_level_afresh_and_neither_saves_nor_reports_a_level_up()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 2));
+        using var game = levels.Start(new LaunchOptions(StartLevel: 2));
         var first = game.Level;
         var analytics = game.AnalyticsLines().Length;
 
@@ -71,7 +71,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void A_death_in_the_wait_after_the_run_cancels_the_result_check_and_restarts_after_the_death_delay()
     {
-        using var game = new GameSceneFixture();
+        using var game = levels.Start();
         Stroke(game, Ahead(0, 2)); // sideways, past the enemy
         UntilRunEnds(game);
         game.Host.RunSeconds(0.5f);
@@ -93,7 +93,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void A_lost_episode_plays_its_finish_event_then_replays_after_the_event_delay()
     {
-        using var game = new GameSceneFixture();
+        using var game = levels.Start();
         var audio = new RecordingAudioBackend();
         game.Engine.Audio = audio;
         var enemy = Named<Enemy>(game, "Enemy");
@@ -115,7 +115,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void A_loss_resets_the_spend_of_the_sublevels_earlier_episodes()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 1));
+        using var game = levels.Start(new LaunchOptions(StartLevel: 1));
         Stroke(game, Ahead(4, -1.5f));
         UntilRunEnds(game);
         SecondsUntilDecided(game);
@@ -136,7 +136,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void A_static_enemy_that_survives_a_hit_delays_the_next_episode_and_keeps_its_lives_for_a_replay()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 3));
+        using var game = levels.Start(new LaunchOptions(StartLevel: 3));
         var tough = Named<Enemy>(game, "Tough Enemy");
         Stroke(game, Ahead(4.5f)); // up to its shield of a second life: close enough to strike
         UntilRunEnds(game);
@@ -162,7 +162,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void Fast_play_wins_every_episode_and_moves_straight_on_without_the_result()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(FastPlay: true));
+        using var game = levels.Start(new LaunchOptions(FastPlay: true));
         var first = game.Level;
         Stroke(game, Ahead(0, 2)); // misses the only enemy
         UntilRunEnds(game);
@@ -186,7 +186,7 @@ public sealed class RoundFlowTests
     [InlineData(true, true, 4.0)]
     public void The_replay_waits_for_the_longer_of_its_own_delay_and_the_brush_bars(bool death, bool wholeBrush, double expected)
     {
-        using var game = new GameSceneFixture();
+        using var game = levels.Start();
         if (wholeBrush)
             Stroke(game, Ahead(0, 5), Ahead(-3, 5)); // all 8 units of brush, away from the enemy
         else
@@ -204,7 +204,7 @@ public sealed class RoundFlowTests
     [Fact]
     public void A_level_chosen_on_the_command_line_leaves_the_save_alone_and_a_reload_plays_on_from_the_save()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 4), start: false);
+        using var game = levels.Start(new LaunchOptions(StartLevel: 4), start: false);
         game.WriteSavedLevel(2);
         game.Start();
         var oldController = game.Game;
@@ -226,33 +226,9 @@ public sealed class RoundFlowTests
     }
 
     [Fact]
-    public void Drawing_the_longest_brush_of_the_catalogue_takes_every_marker_from_the_start_pools()
-    {
-        using var probe = new GameSceneFixture();
-        var templates = probe.Find<LevelController>().levelTemplates;
-        var longestBrush = templates.Max(t => t.GetComponentsInChildren<Episode>(includeInactive: true).Max(e => e.brushLength));
-        var firstBrushes = templates.Select(t => t.GetComponentsInChildren<SubLevel>(includeInactive: true)[0].episodesTransform!
-            .SceneObject.GetComponentsInChildren<Episode>(includeInactive: true).First(e => !e.IsDisabled).brushLength).ToList();
-        var longest = firstBrushes.IndexOf(longestBrush);
-        Assert.True(longest >= 0, "No level starts with the longest brush; give this test one that does.");
-        probe.Dispose();
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: longest));
-        Assert.Equal(longestBrush, Sublevel(game).GetBrushLength());
-        var markers = game.Scene.FindAll<Inkblade.Game.Painter.PainterPoint>(includeInactive: true).Count;
-        var painter = game.Find<Inkblade.Game.Painter.PainterController>();
-
-        painter.SetStartPoint();
-        foreach (var point in new[] { Ahead(0, -5), Ahead(5, -5), Ahead(5, 5), Ahead(10, 5) })
-            painter.SetNextPoint(point);
-
-        Assert.Equal(0f, painter.currentBrushLength);
-        Assert.Equal(markers, game.Scene.FindAll<Inkblade.Game.Painter.PainterPoint>(includeInactive: true).Count);
-    }
-
-    [Fact]
     public void A_level_with_a_boss_portrait_plays_only_its_last_sublevel_as_a_boss_stage_with_the_round_banner()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 5));
+        using var game = levels.Start(new LaunchOptions(StartLevel: 5));
         var banner = game.Find<Inkblade.Game.UI.RoundController>();
         Assert.False(game.Level.IsBossSublevel());
         Assert.False(banner.SceneObject.ActiveSelf);

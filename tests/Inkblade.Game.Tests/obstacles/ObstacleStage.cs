@@ -118,6 +118,24 @@ public sealed class ObstacleStage : IDisposable
     }
 
     /// <summary>
+    /// A stand-in hero that hazards can kill: <see cref="Hero"/> with the contact volume of the
+    /// shipped hero, where it sits on him and as large.
+    /// </summary>
+    public Player VulnerableHero(Vector3 position)
+    {
+        var hero = Hero(position);
+        var shipped = Template("templates/characters/hero.json").Transform.Find("Contact")!;
+        var contact = Scene.CreateObject("Contact", hero.Transform);
+        contact.Layer = shipped.SceneObject.Layer;
+        contact.Transform.LocalPosition = shipped.LocalPosition;
+        var sphere = contact.AddComponent<SphereCollider>();
+        var shippedSphere = shipped.SceneObject.GetComponent<SphereCollider>()!;
+        (sphere.Radius, sphere.Center, sphere.IsTrigger) = (shippedSphere.Radius, shippedSphere.Center, true);
+        contact.AddComponent<PlayerHandler>();
+        return hero;
+    }
+
+    /// <summary>
     /// The services the moving obstacles call, from the shipped templates: the marker pools under
     /// "Markers" at the origin, the effects and the haptics.
     /// </summary>

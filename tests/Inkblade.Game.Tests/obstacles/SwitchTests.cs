@@ -68,6 +68,25 @@ public sealed class SwitchTests : IDisposable
     }
 
     [Fact]
+    public void A_button_pressed_before_the_round_is_decided_stays_pressed_when_its_body_leaves_after()
+    {
+        var game = stage.Controller();
+        var (button, calls, condition) = WiredButton();
+        var crate = stage.Body("Crate", new Vector3(0f, 0.3f, 0f), Small);
+        stage.Host.RunFrames(3);
+        Assert.True(button.IsActive);
+
+        game.PlayerDie();
+        crate.Transform.Position = Away;
+        stage.Host.RunFrames(10);
+
+        Assert.True(button.IsActive);
+        Assert.Equal((1, 0), (calls.pressed, calls.released));
+        condition.Reactivate();
+        Assert.True(condition.IsFinished);
+    }
+
+    [Fact]
     public void Activation_releases_a_button_without_running_its_calls()
     {
         var (button, calls, _) = WiredButton();
@@ -152,6 +171,7 @@ public sealed class SwitchTests : IDisposable
     [MemberData(nameof(SpikeOperations))]
     public void Spikes_end_where_each_operation_sends_them_and_kill_only_while_up(bool startUp, string operation, bool endUp)
     {
+        var game = stage.Controller();
         var obj = stage.Place("spikes.json", Vector3.Zero);
         var spikes = obj.GetComponent<Spikes>()!;
         spikes.isStartUp = startUp;
@@ -171,6 +191,23 @@ public sealed class SwitchTests : IDisposable
         // Staying on the same side never replays the rise or the sink.
         if (startUp == endUp)
             Assert.Equal([startUp ? "Up" : "Down"], states);
+
+        stage.VulnerableHero(Vector3.Zero);
+        stage.Host.RunSeconds(0.2f);
+        Assert.Equal(endUp, game.IsLevelEnd);
+    }
+
+    [Fact]
+    public void A_hero_standing_on_sunk_spikes_lives_until_they_rise_under_him()
+    {
+        var game = stage.Controller();
+        var spikes = stage.Start<Spikes>("spikes.json", Vector3.Zero);
+        stage.VulnerableHero(new Vector3(0.3f, 0f, 0.2f));
+        stage.Host.RunSeconds(1f);
+        Assert.False(game.IsLevelEnd);
+
+        spikes.ButtonActivate();
+        Assert.True(stage.Host.RunUntil(() => game.IsLevelEnd, 12), "dead before the points are fully out");
     }
 
     private static void AssertShows(Spikes spikes, bool up)

@@ -88,8 +88,13 @@ public sealed class TrajectoryBinderTests : IDisposable
             Assert.DoesNotContain(ring.Copies, c => c.IsActive);
         Assert.Equal(!hidesAfterwards, bomb.SceneObject.ActiveSelf);
 
+        // A force over the coming physics step, growing with the distance from the blast.
+        var away = crate.Transform.Position - previous;
+        stage.Host.Step();
         var push = crate.rigBody!.Velocity;
-        Assert.True(push.Z > 1f, $"pushed away from the blast, not {push}");
+        var expected = away.Z * bomb.forcePower * stage.Engine.Clock.FixedDeltaTime / crate.rigBody.Mass;
+        Assert.True(expected > 1f, "the shipped bomb pushes visibly");
+        Assert.InRange(push.Z, expected * 0.8f, expected * 1.05f);
         stage.Host.RunSeconds(0.3f);
         Assert.True(crate.Transform.Position.Z > crateBefore.Z + 0.2f);
     }

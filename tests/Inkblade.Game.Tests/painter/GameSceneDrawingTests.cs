@@ -1,12 +1,18 @@
 using System.Numerics;
+using Inkblade.Engine.Content;
+using Inkblade.Game.Content;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
 using Inkblade.Game.Painter;
 using Inkblade.Game.Tests.Fixtures;
+using Inkblade.Game.Tests.Flow;
 
 namespace Inkblade.Game.Tests.Painter;
 
-public sealed class GameSceneDrawingTests : IDisposable
+/// <summary>Drawing on the game scene, on the first round level (its ground known, nothing behind the hero).</summary>
+public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<FlowLevels>, IDisposable
 {
-    private readonly GameSceneFixture game = new();
+    private readonly GameSceneFixture game = levels.Start();
 
     public void Dispose() => game.Dispose();
 
@@ -46,21 +52,41 @@ public sealed class GameSceneDrawingTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Drawing_the_longest_brush_of_the_first_level_takes_every_marker_from_the_pool_without_making_one()
+    [Theory]
+    [InlineData(PainterType.Red, "Pools/Red")]
+    [InlineData(PainterType.Black, "Pools/Black")]
+    public void Drawing_the_longest_brush_of_the_catalogue_takes_every_marker_from_the_start_pool(PainterType type, string pool)
     {
-        var markers = game.Scene.Find("Pools/Red")!.Transform;
+        var longest = LongestShippedBrush();
+        var markers = game.Scene.Find(pool)!.Transform;
         var before = markers.ChildCount;
         var hero = game.Game.GetPlayer()!.GetPos();
+        Painter.SetType(type);
 
-        // The longest brush of any shipped level is 14.
-        Painter.SetBrushLength(14f);
+        // Rows to and fro behind the hero, where nothing stands in the way.
+        Painter.SetBrushLength(longest);
         Painter.SetStartPoint();
-        for (var i = 1; i <= 40; i++)
-            Painter.SetNextPoint(hero + new Vector3(MathF.Sin(i * 0.3f) * 2f, 0f, i * 0.6f));
+        for (var row = 0; Painter.currentBrushLength > 0f && row < 200; row++)
+        {
+            var x = row % 2 == 0 ? 4f : -4f;
+            Painter.SetNextPoint(hero + new Vector3(x, 0f, -1f - row));
+            Painter.SetNextPoint(hero + new Vector3(x, 0f, -2f - row));
+        }
 
         Assert.Equal(0f, Painter.currentBrushLength);
-        Assert.Equal(29, Painter.points.Count);
-        Assert.Equal(before, markers.ChildCount);
+        Assert.Equal((int)(longest / Painter.pointsDist) + 1, Painter.points.Count);
+        Assert.True(before == markers.ChildCount,
+            $"Drawing the longest brush ({longest}) made {markers.ChildCount - before} markers: raise the pool sizes in scenes/game.scene.json.");
+    }
+
+    /// <summary>The longest brush of any episode of the shipped catalogue, read from the shipped scene file.</summary>
+    private static int LongestShippedBrush()
+    {
+        var loader = GameContent.CreateLoader(GameSceneFixture.RepositoryContent());
+        var scene = loader.LoadSceneFile(ContentLoader.ScenePath(GameSceneFixture.SceneName)!);
+        Assert.Empty(scene.Errors);
+        return scene.Value!.GetComponentsInChildren<LevelController>(includeInactive: true).Single().levelTemplates
+            .SelectMany(t => t.GetComponentsInChildren<Episode>(includeInactive: true))
+            .Max(e => e.brushLength);
     }
 }

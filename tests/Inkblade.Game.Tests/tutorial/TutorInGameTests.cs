@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Inkblade.Engine.UI;
 using Inkblade.Game.Tests.Fixtures;
 using Inkblade.Game.Tests.Flow;
 using Inkblade.Game.Tutorial;
@@ -48,5 +49,35 @@ public sealed class TutorInGameTests
         Assert.True(game.Host.RunUntil(() => tutor.SceneObject.ActiveSelf, 60 * 20), "the hand did not come back for the replay");
         Assert.Equal(tutor.WaitAction, tutor.currentAction);
         Assert.All(tutor.activePath!.points, p => Assert.False(p.SceneObject.ActiveSelf));
+    }
+    [Fact]
+    public void On_the_first_level_the_hand_is_seen_in_front_of_the_hero_and_above_the_ground_with_its_fingertip_on_the_path()
+    {
+        using var game = new GameSceneFixture();
+        var tutor = game.Level.tutor;
+        Assert.NotNull(tutor);
+        var camera = game.Scene.MainCamera!;
+        var hero = Hero(game);
+        var sign = tutor.pointer!.Transform.GetChild(0);
+        var rect = sign.SceneObject.GetComponent<RectTransform>()!;
+        float Depth(Vector3 world) => Vector3.Dot(world - camera.Transform.Position, camera.Transform.Forward);
+
+        // Hovering over the start (where the hero stands), then touching down, then sliding.
+        foreach (var frames in new[] { 10, 20, 30, 20 })
+        {
+            game.Host.RunFrames(frames);
+            Assert.True(sign.SceneObject.ActiveInHierarchy);
+            var tip = tutor.pointer.Transform.Position;
+            var tipOnScreen = camera.WorldToScreenPoint(tip);
+            var drawnAt = camera.WorldToScreenPoint(sign.Position);
+            Assert.True(Vector2.Distance(new(tipOnScreen.X, tipOnScreen.Y), new(drawnAt.X, drawnAt.Y)) < 1f, $"the fingertip is drawn at {drawnAt}, not {tipOnScreen}");
+            var size = rect.sizeDelta;
+            foreach (var corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1), new Vector2(1, 1) })
+            {
+                var world = sign.TransformPoint(new Vector3((corner - rect.pivot) * size, 0f));
+                Assert.True(world.Y > 0.05f, $"a corner of the hand is under the ground at {world}");
+                Assert.True(Depth(world) < Depth(hero.GetPos()) - 0.6f, "the hand is drawn inside or behind the hero");
+            }
+        }
     }
 }

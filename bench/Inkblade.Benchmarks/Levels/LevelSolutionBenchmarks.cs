@@ -1,0 +1,100 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Inkblade.Engine.Content;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Solutions;
+using GameEngine = Inkblade.Engine.GameEngine;
+
+namespace Inkblade.Benchmarks.Levels;
+
+/// <summary>
+/// The heaviest shipped level that has a solution (the most components), played on the game
+/// scene: its first stroke is drawn through the pointer by the replay, and then the hero runs that
+/// same path to and fro for as long as the benchmark lasts (the enemies it cut lie as ragdolls).
+/// </summary>
+[MemoryDiagnoser]
+public class LevelSolutionBenchmarks
+{
+    private const float FrameTime = 1f / 60f;
+
+    private GameEngine engine = null!;
+    private string dataDirectory = "";
+
+    /// <summary>The level played, as the table counts (from 1).</summary>
+    public int Level { get; private set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
+        Level = HeaviestSolvedLevel(content);
+        Console.WriteLine($"// Heaviest level with a solution: {Level}");
+        dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
+        var log = new Log();
+        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Level - 1));
+        engine = new GameEngine(log);
+        if (!GameStartup.Prepare(engine, content, "game"))
+            throw new InvalidOperationException("The game scene does not load:\n" + string.Join("\n", log.Entries));
+        var solution = SolutionFile.Read(Path.Combine(content, "levels", "solutions", $"{Level:00}.json"), $"{Level:00}.json", out var error)
+            ?? throw new InvalidOperationException(error?.ToString());
+        var replay = engine.AddSystem(new SolutionReplay(engine, solution));
+        engine.LoadScene("game");
+
+        var game = GameController.Instance!;
+        for (var i = 0; i < 60 * 20 && replay.StrokesPlayed == 0; i++)
+            engine.RunFrame(FrameTime);
+        engine.RunFrame(FrameTime);
+        var hero = game.GetPlayer()!;
+        var drawn = game.painterController!.pathPoints;
+        if (!hero.IsRun || drawn.Count < 2)
+            throw new InvalidOperationException($"Level {Level}: the replay did not start the hero's run.\n" + string.Join("\n", log.Entries));
+
+        var path = new Vector3[2_000_000];
+        for (var i = 0; i < path.Length; i++)
+        {
+            var lap = i / (drawn.Count - 1);
+            var at = i % (drawn.Count - 1);
+            path[i] = drawn[lap % 2 == 0 ? at : drawn.Count - 1 - at];
+        }
+        hero.StartRun(path);
+        for (var i = 0; i < 900; i++)
+            engine.RunFrame(FrameTime);
+        if (!hero.IsRun)
+            throw new InvalidOperationException($"Level {Level}: the hero stopped running during the warm-up.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameStartup.ResetProcess();
+        try
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark]
+    public void SteadyFrameHeroRunsTheSolution() => engine.RunFrame(FrameTime);
+
+    private static int HeaviestSolvedLevel(string content)
+    {
+        var loader = GameContent.CreateLoader(content);
+        var best = (Level: 0, Size: -1);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "levels", "solutions"), "*.json"))
+        {
+            var level = SolutionCheck.LevelPathOf(file);
+            if (level is null || !int.TryParse(Path.GetFileNameWithoutExtension(file), out var number))
+                continue;
+            var size = loader.LoadTemplate(level).Value?.GetComponentsInChildren<Inkblade.Engine.Scenes.Component>(includeInactive: true).Count ?? -1;
+            if (size > best.Size)
+                best = (number, size);
+        }
+        return best.Level > 0 ? best.Level : throw new InvalidOperationException("No level has a solution.");
+    }
+}

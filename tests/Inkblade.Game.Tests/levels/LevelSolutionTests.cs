@@ -1,0 +1,64 @@
+using Inkblade.Game.Flow;
+using Inkblade.Game.Tests.Fixtures;
+
+namespace Inkblade.Game.Tests.Levels;
+
+/// <summary>Every level of the table, played on the shipped game scene from its recorded solution.</summary>
+public sealed class LevelSolutionTests
+{
+    public static TheoryData<int> Numbers => [.. LevelTable.Rows.Select(r => r.Number)];
+
+    public static TheoryData<int> Puzzles => [.. LevelTable.Rows.Where(r => r.Puzzle).Select(r => r.Number)];
+
+    private static LevelRow Row(int number) => LevelTable.Rows.Single(r => r.Number == number);
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_solution_wins_in_time_with_the_tables_stars_a_quiet_log_and_every_figure_in_view(int number)
+    {
+        var row = Row(number);
+
+        var outcome = LevelPlayer.PlaySolution(row);
+
+        Assert.True(outcome.Won, $"Level {row}: the solution did not win.\n{outcome.Story}");
+        Assert.True(outcome.LostEpisodes == 0, $"Level {row}: the solution lost an episode on the way.\n{outcome.Story}");
+        Assert.True(outcome.Stars >= row.Stars, $"Level {row}: {outcome.Stars} stars, the table says {row.Stars}.\n{outcome.Story}");
+        Assert.True(outcome.Seconds <= row.Seconds, $"Level {row}: won after {outcome.Seconds:0.0} game seconds, the table allows {row.Seconds}.\n{outcome.Story}");
+        Assert.True(outcome.Complaints.Count == 0, $"Level {row}: warnings or errors were logged.\n{outcome.Story}");
+        Assert.True(outcome.Hidden.Count == 0, $"Level {row}: a player cannot see everything that decides a round:\n{string.Join("\n", outcome.Hidden)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_table_gives_the_levels_own_episodes_and_brushes(int number)
+    {
+        var row = Row(number);
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: row.Index));
+
+        var sublevels = game.Level.sublevels;
+
+        Assert.Equal(row.EpisodesPerSublevel, sublevels.Select(s => s.EpisodesCount));
+        Assert.Equal(row.Brushes.Select(b => string.Join(",", b)), sublevels.Select(s => string.Join(",", s.episodes.Select(e => e.brushLength))));
+    }
+
+    [Fact]
+    public void The_table_lists_each_level_once_in_order()
+    {
+        var numbers = LevelTable.Rows.Select(r => r.Number).ToList();
+
+        Assert.NotEmpty(numbers);
+        Assert.Equal(numbers.Order().Distinct(), numbers);
+        Assert.All(numbers, n => Assert.InRange(n, 1, 30));
+    }
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void The_careless_stroke_loses_an_episode_of_a_puzzle(int number)
+    {
+        var row = Row(number);
+
+        var outcome = LevelPlayer.PlayCareless(row);
+
+        Assert.True(outcome.LostEpisodes > 0, $"Level {row}: the careless stroke lost no episode ({row.CarelessFails}).\n{outcome.Story}");
+    }
+}
