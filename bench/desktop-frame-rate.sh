@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
-# Measured run of the real window: frames per second drawing the sandbox at 540x960 with the
-# frame cap off, and the time from process start to the first drawn frame. Runs under a private
-# Xvfb (Mesa's software OpenGL) unless USE_DISPLAY=1 keeps the current display.
+# Measured run of the real window: frames per second at 540x960 with the frame cap off, the
+# sandbox against the heaviest level in play (its solution replayed: figures, path markers,
+# effects), run alternately so that drift of this machine's speed hits both alike; and the time
+# from process start to the first drawn frame. Runs under a private Xvfb (Mesa's software
+# OpenGL) unless USE_DISPLAY=1 keeps the current display.
 #   bash bench/desktop-frame-rate.sh [frames] [runs]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -10,6 +12,8 @@ runs=${2:-3}
 
 dotnet build -c Release src/Inkblade.Desktop >/dev/null
 exe=src/Inkblade.Desktop/bin/Release/net10.0/Inkblade.dll
+level=$(python3 tools/levels/heaviest.py)
+solution=content/levels/solutions/$(printf '%02d' "$level").json
 data=$(mktemp -d)
 xvfb_pid=
 cleanup() {
@@ -26,10 +30,26 @@ if [ "${USE_DISPLAY:-0}" != 1 ]; then
   read -r number <"$fifo"
   export DISPLAY=":$number"
 fi
-echo "display $DISPLAY, $(nproc) cores, $frames frames per run"
+echo "display $DISPLAY, $(nproc) cores, $frames frames per run, heaviest level $level"
 
+rate() { grep -oE '[0-9.]+ frames per second' | grep -oE '^[0-9.]+' || echo 0; }
+sandbox_rates=()
+level_rates=()
 for run in $(seq "$runs"); do
   echo "run $run:"
-  dotnet "$exe" --uncapped --frames "$frames" --size 540x960 --data-dir "$data/save" 2>&1 |
-    grep -E "First frame|frames per second|Error|Warning" | sed 's/^/  /'
+  out=$(dotnet "$exe" --scene sandbox --uncapped --frames "$frames" --size 540x960 --data-dir "$data/save" 2>&1)
+  echo "$out" | grep -E "First frame|frames per second|Error|Warning" | sed 's/^/  sandbox: /'
+  sandbox_rates+=("$(echo "$out" | rate)")
+  out=$(dotnet "$exe" --uncapped --frames "$frames" --size 540x960 --data-dir "$data/save" \
+    --level $((level - 1)) --replay "$solution" 2>&1)
+  echo "$out" | grep -E "frames per second|Error|Warning" | grep -v "Failed to load data\|No audio" | sed "s/^/  level $level: /"
+  level_rates+=("$(echo "$out" | rate)")
 done
+python3 - "${sandbox_rates[*]}" "${level_rates[*]}" <<'PY'
+import statistics, sys
+sandbox = [float(v) for v in sys.argv[1].split()]
+level = [float(v) for v in sys.argv[2].split()]
+ratios = [l / s for s, l in zip(sandbox, level) if s > 0]
+print(f"sandbox median {statistics.median(sandbox):.1f} fps, level median {statistics.median(level):.1f} fps, "
+      f"level/sandbox per run {', '.join(f'{r:.2f}' for r in ratios)}, median {statistics.median(ratios):.2f} (goal >= 0.75)")
+PY

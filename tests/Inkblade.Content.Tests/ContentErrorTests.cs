@@ -104,6 +104,8 @@ public sealed class ContentErrorTests
         // a spacing near zero would make a loop over a path run for ever
         { """{ "components": [ { "type": "TutorPath", "pointsDist": 0.00001 } ] }""",
             "templates/a.json: $.components[0].pointsDist: expected a number from 0.05 to 100, found 1E-05" },
+        { """{ "components": [ { "type": "PainterController", "pointsDist": 0 } ] }""",
+            "templates/a.json: $.components[0].pointsDist: expected a number from 0.05 to 10, found 0" },
         { """{ "components": [ { "type": "Rigidbody", "mass": -1 } ] }""",
             "templates/a.json: $.components[0].mass: expected a number from 0.0001 to 1000000, found -1" },
         { """{ "components": [ { "type": "CharacterJoint", "swingLimit": -1 } ] }""",

@@ -116,7 +116,7 @@ def meadow_scenery(seed=0):
     s += [prop("scenery/bush", "Bush 0", -3.5, -1.6), prop("scenery/bush", "Bush 1", 3.6, -0.6, yaw=60),
           prop("scenery/rock", "Rock 0", 3.8, 3.0, yaw=30 + seed * 20), prop("scenery/flowers", "Flowers 0", -3.4, 1.8),
           prop("scenery/flowers", "Flowers 1", 3.3, 9.0), prop("scenery/bush", "Bush 2", -3.9, 8.0, yaw=seed * 33)]
-    return s
+    return mirrored(s, seed)
 
 
 def desert_scenery(seed=0):
@@ -127,7 +127,16 @@ def desert_scenery(seed=0):
         s.append(prop("scenery/cactus", f"Cactus {i}", x, z, yaw=(i * 71 + seed * 29) % 360))
     s += [prop("scenery/sandstone", "Sandstone 0", 3.7, -0.8, yaw=15 + seed * 10), prop("scenery/sandstone", "Sandstone 1", -3.8, 1.5, yaw=70),
           prop("scenery/sandstone", "Sandstone Back", 2.6, 13.2, yaw=40), prop("scenery/rock", "Rock 0", 3.6, -2.4, yaw=seed * 40)]
-    return s
+    return mirrored(s, seed)
+
+
+def mirrored(props, seed):
+    """Odd seeds get the scenery mirrored left to right, so neighbouring levels do not look alike."""
+    if seed % 2 == 0:
+        return props
+    for p in props:
+        p["position"][0] = -p["position"][0]
+    return props
 
 
 def write(number, comment, data):

@@ -11,7 +11,7 @@ using GameEngine = Inkblade.Engine.GameEngine;
 namespace Inkblade.Benchmarks.Levels;
 
 /// <summary>
-/// The heaviest shipped level that has a solution (the most components), played on the game
+/// The heaviest shipped level that has a solution (see <see cref="LevelWeight"/>), played on the game
 /// scene: its first stroke is drawn through the pointer by the replay, and then the hero runs that
 /// same path to and fro for as long as the benchmark lasts (the enemies it cut lie as ragdolls).
 /// </summary>
@@ -30,8 +30,9 @@ public class LevelSolutionBenchmarks
     public void Setup()
     {
         var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
-        Level = HeaviestSolvedLevel(content);
-        Console.WriteLine($"// Heaviest level with a solution: {Level}");
+        var heaviest = LevelWeight.Heaviest(content);
+        Level = heaviest.Number;
+        Console.WriteLine($"// Heaviest level with a solution: {heaviest}");
         dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
         var log = new Log();
         GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Level - 1));
@@ -81,20 +82,4 @@ public class LevelSolutionBenchmarks
 
     [Benchmark]
     public void SteadyFrameHeroRunsTheSolution() => engine.RunFrame(FrameTime);
-
-    private static int HeaviestSolvedLevel(string content)
-    {
-        var loader = GameContent.CreateLoader(content);
-        var best = (Level: 0, Size: -1);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "levels", "solutions"), "*.json"))
-        {
-            var level = SolutionCheck.LevelPathOf(file);
-            if (level is null || !int.TryParse(Path.GetFileNameWithoutExtension(file), out var number))
-                continue;
-            var size = loader.LoadTemplate(level).Value?.GetComponentsInChildren<Inkblade.Engine.Scenes.Component>(includeInactive: true).Count ?? -1;
-            if (size > best.Size)
-                best = (number, size);
-        }
-        return best.Level > 0 ? best.Level : throw new InvalidOperationException("No level has a solution.");
-    }
 }

@@ -10,8 +10,10 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private const int Slices = 24;
-    private const int Rings = 16;
+    // Figures are a few dozen pixels tall at the reference window; under a software renderer the
+    // vertices of hundreds of primitives, not the pixels, set the frame rate.
+    private const int Slices = 12;
+    private const int Rings = 8;
 
     private readonly Mesh[] meshes;
     private readonly MeshPiece[][] pieces;

@@ -25,7 +25,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteTextures sprites;
     private readonly CanvasPainter canvases;
     private readonly ParticlePainter particles = new();
+    private readonly InstancedShader instancedShader;
+    private readonly MeshBatches batches = new();
     private Material material;
+    private Material instancedMaterial;
 
     public SceneRenderer(ContentFiles content, Log log)
     {
@@ -36,6 +39,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         canvases = new CanvasPainter(font, sprites);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedShader = new InstancedShader(log);
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
     }
 
     /// <summary>
@@ -68,8 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         ApplyLight();
-        foreach (var renderer in snapshot.Meshes)
-            DrawMesh(renderer);
+        DrawOpaque();
 
         // See-through meshes over the opaque scene, farthest first, without writing depth so
         // that one never cuts a hole in another behind it.
@@ -127,11 +132,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // No light: flat colours rather than a black scene.
             shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            instancedShader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
             return;
         }
         var direction = light.Transform.Forward;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         shader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+        instancedShader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+    }
+
+    // The figures are many small primitives in a few colours: one instanced draw per mesh and
+    // colour costs far less than one draw each under a software renderer.
+    private void DrawOpaque()
+    {
+        if (!instancedShader.Available)
+        {
+            foreach (var renderer in snapshot.Meshes)
+                DrawMesh(renderer);
+            return;
+        }
+        batches.Clear();
+        foreach (var renderer in snapshot.Meshes)
+        {
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var color = renderer.material.color.ToRaylib();
+            if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
+            {
+                if (meshFiles.Get(renderer.meshFile) is { } fileMesh)
+                    batches.Add(fileMesh, color, IsCullFront(world), world);
+                continue;
+            }
+            foreach (var piece in primitives.Pieces(renderer.mesh))
+            {
+                var model = piece.Offset * world;
+                batches.Add(piece.Mesh, color, IsCullFront(model), model);
+            }
+        }
+        foreach (var batch in batches.InUse)
+        {
+            instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
+            Rlgl.SetCullFace(batch.CullFront ? CullFront : CullBack);
+            Raylib.DrawMeshInstanced(batch.Mesh, instancedMaterial, batch.Transforms, batch.Count);
+        }
     }
 
     private void DrawMesh(Engine.Rendering.MeshRenderer renderer)
@@ -156,7 +198,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The z mirror flips winding once; a mirrored object (negative scale) flips it back.
     private static void SetCulling(in Matrix4x4 model) =>
-        Rlgl.SetCullFace(model.GetDeterminant() > 0f ? CullFront : CullBack);
+        Rlgl.SetCullFace(IsCullFront(model) ? CullFront : CullBack);
+
+    private static bool IsCullFront(in Matrix4x4 model) => model.GetDeterminant() > 0f;
 
     public void Dispose()
     {
@@ -165,6 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         font.Dispose();
         meshFiles.Dispose();
         primitives.Dispose();
+        instancedShader.Dispose();
         shader.Dispose();
     }
 }

@@ -7,8 +7,9 @@ namespace Inkblade.Game.Characters;
 
 /// <summary>
 /// What a character must have to work, checked on a loaded file before a player meets it: a
-/// controller with every trigger and parameter its script fires, and a ragdoll that will find its
-/// body parts (they must be on objects that are active when the unit is set up).
+/// controller with every trigger and parameter its script fires, clips that move only parts the
+/// figure has, and a ragdoll that will find its body parts (they must be on objects that are
+/// active when the unit is set up).
 /// </summary>
 public static class CharacterContentRules
 {
@@ -31,6 +32,8 @@ public static class CharacterContentRules
                     break;
                 case Taken taken:
                     CheckRagdoll(errors, file, name, taken.ragdoll, root);
+                    if (taken.ragdoll?.animator is { controller: { } controller } animator)
+                        CheckTracks(errors, file, name, animator, controller);
                     break;
             }
         }
@@ -57,6 +60,20 @@ public static class CharacterContentRules
         foreach (var integer in integers)
             if (!Has(controller, integer, AnimatorParameterType.Int))
                 errors.Add(new ContentError(file, "$", $"unit '{unit}': animation controller {controller.Name} has no integer parameter \"{integer}\", which the {kind} sets"));
+        CheckTracks(errors, file, unit, anim, controller);
+    }
+
+    // A clip that moves a part the figure lacks (a renamed limb, a missing gun) would leave it
+    // standing still in that motion; say so before anyone plays it.
+    private static void CheckTracks(List<ContentError> errors, string file, string unit, Animator anim, AnimatorController controller)
+    {
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var layer in controller.Layers)
+            foreach (var state in layer.States)
+                foreach (var track in state.Clip?.Tracks ?? [])
+                    if (track.Path.Length > 0 && anim.Transform.Find(track.Path) is null && reported.Add(track.Path))
+                        errors.Add(new ContentError(file, "$",
+                            $"unit '{unit}': clip \"{state.Clip!.Name}\" of animation controller {controller.Name} moves \"{track.Path}\", which the figure does not have"));
     }
 
     private static bool Has(AnimatorController controller, string name, AnimatorParameterType type)

@@ -102,6 +102,8 @@ public static class ContentCheck
                 if (scene.Value is not null)
                     Add(Flow.LevelCatalogueCheck.Check(loader, path, scene.Value));
                 if (scene.Value is not null)
+                    Add(Solutions.SolutionCheck.CheckCatalogue(loader, report.Root, path, scene.Value));
+                if (scene.Value is not null)
                     Add(Characters.CharacterContentRules.Check(scene.Value, path));
                 report.Scenes++;
             }

@@ -21,7 +21,7 @@ public sealed partial class PainterController : BaseScript
     [Authored] public float pointsOffset = 0.05f;
 
     /// <summary>The step between path points and the unit of the brush.</summary>
-    [Authored] public float pointsDist = 0.5f;
+    [Authored, AuthoredRange(0.05, 10)] public float pointsDist = 0.5f;
 
     public float dist;
     public Vector3 dir;

@@ -6,13 +6,10 @@ namespace Inkblade.Game.Painter;
 
 /// <summary>
 /// Values of a scene's path builder without which nothing can be drawn: a step of zero or less
-/// leaves every brush empty, and a start radius of zero or less lets no stroke begin. A step
-/// far below any useful spacing would lay millions of points in one drag and stall the frame.
+/// leaves every brush empty, and a start radius of zero or less lets no stroke begin.
 /// </summary>
 public static class PainterSettingsCheck
 {
-    public const float MinPointsDist = 0.05f;
-
     public static List<ContentError> Check(string scenePath, SceneObject sceneHolder)
     {
         var errors = new List<ContentError>();
@@ -21,8 +18,6 @@ public static class PainterSettingsCheck
             var where = LevelCatalogueCheck.ComponentPlace(sceneHolder, painter, isScene: true);
             if (!(painter.pointsDist > 0f) || !float.IsFinite(painter.pointsDist))
                 errors.Add(new ContentError(scenePath, where + ".pointsDist", $"the step between path points must be greater than 0; got {painter.pointsDist}"));
-            else if (painter.pointsDist < MinPointsDist)
-                errors.Add(new ContentError(scenePath, where + ".pointsDist", $"the step between path points must be at least {MinPointsDist}; got {painter.pointsDist}"));
             if (!(painter.minPlayerDist > 0f) || !float.IsFinite(painter.minPlayerDist))
                 errors.Add(new ContentError(scenePath, where + ".minPlayerDist", $"the radius round the hero where a stroke may begin must be greater than 0; got {painter.minPlayerDist}"));
         }

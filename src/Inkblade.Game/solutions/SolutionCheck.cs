@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Scenes;
 using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.Solutions;
@@ -48,6 +49,25 @@ public static partial class SolutionCheck
             if (!names.Contains(solution.Strokes[i].Episode))
                 errors.Add(new ContentError(path, $"$.strokes[{i}].episode",
                     $"level {levelPath} has no episode \"{solution.Strokes[i].Episode}\""));
+        return errors;
+    }
+
+    /// <summary>Every level file of the scene's catalogue needs its solution: it is how the level is known to be winnable.</summary>
+    public static IReadOnlyList<ContentError> CheckCatalogue(ContentLoader loader, string contentRoot, string scenePath, SceneObject sceneHolder)
+    {
+        var errors = new List<ContentError>();
+        foreach (var catalogue in sceneHolder.GetComponentsInChildren<LevelController>(includeInactive: true))
+        {
+            var place = LevelCatalogueCheck.ComponentPlace(sceneHolder, catalogue, isScene: true) + ".levelTemplates";
+            for (var i = 0; i < catalogue.levelTemplates.Length; i++)
+            {
+                var level = catalogue.levelTemplates[i];
+                var path = level is null ? null : loader.ContentPathOf(level) ?? loader.ContentPathOf(level.SceneObject);
+                if (path is null || SolutionPathOf(path) is not { } solution || File.Exists(ContentPath.ToFullPath(contentRoot, solution)))
+                    continue;
+                errors.Add(new ContentError(scenePath, $"{place}[{i}]", $"level {path} has no solution {solution}"));
+            }
+        }
         return errors;
     }
 

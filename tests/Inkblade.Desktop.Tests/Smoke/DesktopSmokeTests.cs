@@ -4,6 +4,8 @@ using Raylib_cs;
 namespace Inkblade.Desktop.Tests.Smoke;
 
 /// <summary>The real executable in a real window: it must draw the sandbox and save it.</summary>
+// Real windows one at a time: each starts its own X server and software renderer.
+[Collection("Real window")]
 public class DesktopSmokeTests
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);

@@ -7,6 +7,8 @@ namespace Inkblade.Desktop.Tests.Smoke;
 /// The interface's screens in the real window at a tall and a wide size: each screenshot must show
 /// the elements of its screen, inside the window.
 /// </summary>
+// Real windows one at a time: each starts its own X server and software renderer.
+[Collection("Real window")]
 public class InterfaceScreenshotTests
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);

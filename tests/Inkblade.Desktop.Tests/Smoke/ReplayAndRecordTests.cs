@@ -3,6 +3,8 @@ using static Inkblade.Desktop.Tests.Smoke.DesktopSmokeTests;
 namespace Inkblade.Desktop.Tests.Smoke;
 
 /// <summary>A solution played in the real window, recorded again, and the player's own data folder left as it was.</summary>
+// Real windows one at a time: each starts its own X server and software renderer.
+[Collection("Real window")]
 public class ReplayAndRecordTests
 {
     [Theory]

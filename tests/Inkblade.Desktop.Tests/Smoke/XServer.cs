@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Inkblade.Desktop.Tests.Smoke;
 
@@ -50,7 +51,29 @@ internal sealed class XServer : IDisposable
             process.Dispose();
             throw new InvalidOperationException($"Xvfb did not report a display (got \"{line}\").");
         }
+        WaitForSocket(number);
         return new XServer(":" + number, process);
+    }
+
+    // A display is usable once its socket takes a connection; with several servers starting at
+    // once, the number can be reported a moment before that.
+    private static void WaitForSocket(int number)
+    {
+        var endPoint = new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}");
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                socket.Connect(endPoint);
+                return;
+            }
+            catch (SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Inkblade.Engine.Particles;
 using Inkblade.Engine.Physics;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Content;
@@ -46,12 +47,13 @@ public sealed class CharacterTemplateTests
     }
 
     [Fact]
-    public void Every_figure_stands_about_one_point_eight_tall_on_its_feet()
+    public void Every_figure_stands_about_one_point_eight_tall_on_its_feet_and_its_clips_find_every_part()
     {
         foreach (var template in TemplateFiles)
         {
             using var stage = new CharacterStage().Place(template, "Unit", Vector3.Zero).Build();
             stage.Host.RunFrames(5);
+            Assert.DoesNotContain(stage.Log.Entries, e => e.Message.Contains(" animates ", StringComparison.Ordinal));
             var ragdoll = stage.Unit<Unit>("Unit").GetComponent<RagDoll>()!;
             ragdoll.Activate(); // the limb colliders report their boxes while on
             var top = ragdoll.ragdoolColliders.Single(c => c.SceneObject.Name == "Head").Bounds.Max.Y;
@@ -59,6 +61,29 @@ public sealed class CharacterTemplateTests
             Assert.InRange(top, 1.7f, 1.95f);
             Assert.InRange(bottom, -0.05f, 0.1f);
         }
+    }
+
+    [Theory]
+    [InlineData(CharacterStage.Enemy)]
+    [InlineData(CharacterStage.ShieldedEnemy)]
+    public void A_shot_flashes_at_the_muzzle_and_the_flash_is_gone_before_the_enemy_idles_again(string template)
+    {
+        using var stage = new CharacterStage().Place(template, "Unit", Vector3.Zero).Build();
+        var enemy = stage.Unit<Enemy>("Unit");
+        var muzzle = enemy.Transform.Find("Hips/Chest/ArmR/ForearmR/Gun/Muzzle")!.SceneObject;
+        Assert.False(muzzle.ActiveSelf);
+
+        enemy.StartShoot();
+        stage.Host.Step();
+        Assert.True(muzzle.ActiveInHierarchy);
+        Assert.Contains(muzzle.GetComponentsInChildren<ParticleSystem>(), p => p.ParticleCount > 0);
+        stage.Host.RunSeconds(0.3f);
+        Assert.False(muzzle.ActiveSelf);
+        stage.Host.RunSeconds(1f);
+        Assert.StartsWith("Idle", stage.AnimatorOf(enemy).GetCurrentState(), StringComparison.Ordinal);
+        Assert.False(muzzle.ActiveSelf);
+        // Every track of the controller found its limb or gear on this figure.
+        Assert.DoesNotContain(stage.Log.Entries, e => e.Message.Contains(" animates ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, string, string> Breakages => new()
@@ -92,6 +117,29 @@ public sealed class CharacterTemplateTests
             var errors = ContentCheck.Check(copy).Errors.Select(e => e.ToString()).ToList();
             Assert.DoesNotContain(errors, e => e.StartsWith(controller, StringComparison.Ordinal));
             Assert.Contains(errors, e => e.StartsWith(template, StringComparison.Ordinal) && e.Contains(expected, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_content_check_names_a_figure_whose_clip_moves_a_part_it_does_not_have()
+    {
+        var copy = GameSceneFixture.CopyOfContent();
+        try
+        {
+            var path = Path.Combine(copy, "animations", "character-enemy.json");
+            var root = JsonNode.Parse(File.ReadAllText(path))!;
+            root["clips"]!["Idle1"]!["tracks"]!.AsArray().Add(JsonNode.Parse(
+                """{ "path": "Hips/Chest/Tail", "property": "rotation", "keys": [ { "time": 0, "value": [0, 0, 0] } ] }"""));
+            File.WriteAllText(path, root.ToJsonString());
+            var errors = ContentCheck.Check(copy).Errors.Select(e => e.ToString()).ToList();
+            foreach (var template in new[] { CharacterStage.Enemy, CharacterStage.ShieldedEnemy })
+                Assert.Contains(errors, e => e.StartsWith(template, StringComparison.Ordinal)
+                    && e.Contains("clip \"Idle1\"", StringComparison.Ordinal) && e.Contains("\"Hips/Chest/Tail\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(errors, e => e.StartsWith(CharacterStage.Hero, StringComparison.Ordinal));
         }
         finally
         {

@@ -16,7 +16,7 @@ public sealed class CatalogueErrorTests
         { "no sublevel", @"^levels/bare\.json: \$: level ""Bare"" has no sublevel" },
         { "no enabled episode", @"^levels/off\.json: \$\.children\[0\]\.components\[0\]\.episodesTransform: sublevel ""Sublevel 1"" has no enabled episode" },
         { "no static episode", @"^levels/loose\.json: \$\.children\[0\]\.components\[0\]\.staticEpisode: sublevel ""Sublevel 1"" has no static episode" },
-        { "zero step", @"^scenes/game\.scene\.json: \$\.objects\[\d+\]\.components\[\d+\]\.pointsDist: the step between path points must be greater than 0" },
+        { "zero step", @"^scenes/game\.scene\.json: \$\.objects\[\d+\]\.components\[\d+\]\.pointsDist: expected a number from 0\.05 to 10, found 0" },
     };
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class CatalogueErrorTests
         var checkErrors = ContentCheck.Check(content.Root).Errors.Select(e => e.ToString()).ToList();
         using var game = new GameSceneFixture(contentRoot: content.Root, start: false);
 
-        Assert.Contains(checkErrors, e => Regex.IsMatch(e, expected));
+        Assert.True(checkErrors.Any(e => Regex.IsMatch(e, expected)), string.Join("\n", checkErrors));
         Assert.False(game.Prepared);
         Assert.True(game.Log.Entries.Any(e => e.Level == LogLevel.Error && Regex.IsMatch(e.Message, expected)), game.LogText);
         Assert.True(game.Log.Contains(LogLevel.Error, "Inkblade cannot start"), game.LogText);

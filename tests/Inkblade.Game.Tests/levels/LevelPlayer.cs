@@ -17,7 +17,9 @@ public sealed record LevelOutcome(
     string? ReplayProblem,
     IReadOnlyList<LogEntry> Complaints,
     IReadOnlyList<string> Rounds,
-    IReadOnlyList<string> Hidden)
+    IReadOnlyList<string> Hidden,
+    float AverageSpend,
+    float StarPercent3)
 {
     /// <summary>What happened, round by round, for a failure message.</summary>
     public string Story => string.Join("\n", Rounds.Append(
@@ -70,7 +72,22 @@ public static class LevelPlayer
         var complaints = game.Log.Entries
             .Where(e => e.Level is LogLevel.Warning or LogLevel.Error && !StartUpEntries.Contains(e.Message))
             .ToList();
-        return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden);
+        var slots = game.Game.spendPaint?.Where(a => a is not null).SelectMany(a => a!).ToList() ?? [];
+        return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden,
+            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3);
+    }
+
+    private static readonly Dictionary<int, LevelOutcome> Solved = [];
+
+    /// <summary>The level played from its solution once per test run; several checks read the same play.</summary>
+    public static LevelOutcome SolutionOutcome(LevelRow row)
+    {
+        lock (Solved)
+        {
+            if (!Solved.TryGetValue(row.Number, out var outcome))
+                Solved[row.Number] = outcome = PlaySolution(row);
+            return outcome;
+        }
     }
 
     public static LevelOutcome PlaySolution(LevelRow row)

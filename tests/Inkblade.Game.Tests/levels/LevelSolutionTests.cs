@@ -18,7 +18,7 @@ public sealed class LevelSolutionTests
     {
         var row = Row(number);
 
-        var outcome = LevelPlayer.PlaySolution(row);
+        var outcome = LevelPlayer.SolutionOutcome(row);
 
         Assert.True(outcome.Won, $"Level {row}: the solution did not win.\n{outcome.Story}");
         Assert.True(outcome.LostEpisodes == 0, $"Level {row}: the solution lost an episode on the way.\n{outcome.Story}");
@@ -26,6 +26,23 @@ public sealed class LevelSolutionTests
         Assert.True(outcome.Seconds <= row.Seconds, $"Level {row}: won after {outcome.Seconds:0.0} game seconds, the table allows {row.Seconds}.\n{outcome.Story}");
         Assert.True(outcome.Complaints.Count == 0, $"Level {row}: warnings or errors were logged.\n{outcome.Story}");
         Assert.True(outcome.Hidden.Count == 0, $"Level {row}: a player cannot see everything that decides a round:\n{string.Join("\n", outcome.Hidden)}");
+    }
+
+    /// <summary>Half as much ink again as the solution, on average, is a wasteful way to win: it must cost a star.</summary>
+    public const float Wasteful = 1.5f;
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void A_wasteful_winning_path_earns_fewer_stars_than_the_solution(int number)
+    {
+        var row = Row(number);
+
+        var outcome = LevelPlayer.SolutionOutcome(row);
+
+        Assert.True(outcome.Won, $"Level {row}: the solution did not win.\n{outcome.Story}");
+        Assert.True(outcome.StarPercent3 < Wasteful * outcome.AverageSpend,
+            $"Level {row}: the solution spends {outcome.AverageSpend:0.#} % of the brush on average, and 3 stars are given up to "
+            + $"{outcome.StarPercent3} %: a path spending {Wasteful} times as much would still earn 3 stars.");
     }
 
     [Theory]

@@ -1,0 +1,77 @@
+using BenchmarkDotNet.Attributes;
+using Inkblade.Engine.Content;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
+using Inkblade.Game.Flow;
+using GameEngine = Inkblade.Engine.GameEngine;
+
+namespace Inkblade.Benchmarks.Levels;
+
+/// <summary>
+/// Loading the heaviest level with a solution (see <see cref="LevelWeight"/>) on the game scene, over
+/// the same level: the old copy destroyed, the template copied and initialised. One load an
+/// invocation, so that each destroyed copy leaves the scene before the next load; a long warm-up,
+/// because a load runs hundreds of methods a few times each and the JIT needs about a hundred loads
+/// to finish optimising them.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1, 1)]
+[WarmupCount(200)]
+[IterationCount(100)]
+public class HeaviestLevelLoadBenchmarks
+{
+    private GameEngine engine = null!;
+    private LevelController catalogue = null!;
+    private int index;
+    private string dataDirectory = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
+        var heaviest = LevelWeight.Heaviest(content);
+        Console.WriteLine($"// Heaviest level with a solution: {heaviest}");
+        index = heaviest.Number - 1;
+        dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
+        var log = new Log();
+        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: index));
+        engine = new GameEngine(log);
+        if (!GameStartup.Prepare(engine, content, "game"))
+            throw new InvalidOperationException("The game scene does not load:\n" + string.Join("\n", log.Entries));
+        engine.LoadScene("game");
+        engine.RunFrame(1f / 60f);
+        catalogue = engine.ActiveScene!.FindFirst<LevelController>()
+            ?? throw new InvalidOperationException("The game scene has no level catalogue.");
+        if (catalogue.levelIndex != index)
+            throw new InvalidOperationException($"The game started at level index {catalogue.levelIndex}, not {index}.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameStartup.ResetProcess();
+        try
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark]
+    public Level? LoadLevel() => catalogue.LoadLevel(index);
+
+    [IterationCleanup(Target = nameof(LoadLevel))]
+    public void EndTheLoadsFrame() => engine.RunFrame(0f);
+
+    /// <summary>The load and the end of its frame: the old level leaves, the new scripts start.</summary>
+    [Benchmark]
+    public Level? LoadLevelAndItsFrame()
+    {
+        var level = catalogue.LoadLevel(index);
+        engine.RunFrame(0f);
+        return level;
+    }
+}
