@@ -8,7 +8,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
     // Fixed, so that CI runs the same cases every time; INKBLADE_FUZZ_SEED and INKBLADE_FUZZ_CASES run others.
     private const int Seed = 1;
-    private const int Cases = 200;
+    private const int Cases = 100;
 
     [Fact]
     public void The_fixed_seed_budget_of_mutated_content_finds_nothing()

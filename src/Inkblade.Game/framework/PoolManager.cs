@@ -53,6 +53,11 @@ public sealed class PoolManager : SceneScript
         startPools = [];
         foreach (var entry in pools)
         {
+            if (entry?.template is null)
+            {
+                Log.Error($"A pool of {entry?.type.ToString() ?? "no type"} on '{SceneObject.Name}' has no template; it is left out, and asking it for an object gives none.");
+                continue;
+            }
             // A type named twice: the later entry describes the pool, the objects of both are kept.
             if (!poolDictionary.TryGetValue(entry.type, out var stack))
             {

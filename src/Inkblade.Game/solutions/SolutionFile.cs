@@ -34,7 +34,7 @@ public static class SolutionFile
                 error = new ContentError(displayName, "$", $"the file is larger than {MaxBytes} bytes");
                 return null;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = Inkblade.Engine.Platform.RegularFile.ReadAll(path, (int)MaxBytes); // a FIFO or a link to a device is refused, not read for ever
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
