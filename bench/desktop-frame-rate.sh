@@ -5,13 +5,19 @@
 # from process start to the first drawn frame. Runs under a private Xvfb (Mesa's software
 # OpenGL) unless USE_DISPLAY=1 keeps the current display.
 #   bash bench/desktop-frame-rate.sh [frames] [runs]
+# ARTIFACTS=DIR builds into DIR (dotnet's --artifacts-path) instead of the projects' bin folders.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-600}
 runs=${2:-3}
 
-dotnet build -c Release src/Inkblade.Desktop >/dev/null
-exe=src/Inkblade.Desktop/bin/Release/net10.0/Inkblade.dll
+if [ -n "${ARTIFACTS:-}" ]; then
+  dotnet build -c Release src/Inkblade.Desktop --artifacts-path "$ARTIFACTS" >/dev/null
+  exe=$ARTIFACTS/bin/Inkblade.Desktop/release/Inkblade.dll
+else
+  dotnet build -c Release src/Inkblade.Desktop >/dev/null
+  exe=src/Inkblade.Desktop/bin/Release/net10.0/Inkblade.dll
+fi
 level=$(python3 tools/levels/heaviest.py)
 solution=content/levels/solutions/$(printf '%02d' "$level").json
 data=$(mktemp -d)

@@ -14,8 +14,11 @@ namespace Inkblade.Benchmarks.Levels;
 public readonly record struct LevelWeight(
     int Number, int Objects, int Components, int Figures, int Obstacles, int Meshes, int Particles, bool HasSolution)
 {
-    /// <summary>The order the heaviest is chosen by: things drawn first, then everything a frame visits.</summary>
-    public long Score => (long)Meshes * 1_000_000 + Components;
+    /// <summary>
+    /// The order the heaviest is chosen by: every component a frame visits, as
+    /// tools/levels/heaviest.py counts them for the window benchmark, so both measure one level.
+    /// </summary>
+    public long Score => Components;
 
     public override string ToString() =>
         $"level {Number:00}: {Objects} objects, {Components} components, {Figures} figures, {Obstacles} obstacles, "

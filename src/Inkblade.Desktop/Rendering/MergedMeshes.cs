@@ -18,6 +18,8 @@ internal sealed unsafe class MergedMeshes : IDisposable
 
     private readonly List<Chunk> chunks = [];
     private int inUse;
+    private Vector3[] world = new Vector3[1024];
+    private int[] renumber = new int[1024];
 
     public void Clear()
     {
@@ -27,10 +29,10 @@ internal sealed unsafe class MergedMeshes : IDisposable
     }
 
     /// <summary>
-    /// Adds the mesh under the matrix (System.Numerics order); false when it cannot be merged (too
-    /// big, or a flattened matrix with no normals to give): then draw it on its own.
+    /// Adds the mesh under the matrix (System.Numerics order), seen from the eye; false when it
+    /// cannot be merged (too big, or a flattened matrix with no normals to give): then draw it on its own.
     /// </summary>
-    public bool Add(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color)
+    public bool Add(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color, Vector3 eye)
     {
         var vertices = mesh.VertexCount;
         var triangles = mesh.TriangleCount;
@@ -40,7 +42,12 @@ internal sealed unsafe class MergedMeshes : IDisposable
         if (!NormalMatrix(model, out var normalMatrix))
             return false;
         var chunk = ChunkWithRoom(vertices, triangles);
-        chunk.Append(mesh, model, normalMatrix, color, mirrored: model.GetDeterminant() < 0f);
+        if (world.Length < vertices)
+        {
+            world = new Vector3[Math.Max(vertices, world.Length * 2)];
+            renumber = new int[world.Length];
+        }
+        chunk.Append(mesh, model, normalMatrix, color, mirrored: model.GetDeterminant() < 0f, eye, world, renumber);
         return true;
     }
 
@@ -61,11 +68,13 @@ internal sealed unsafe class MergedMeshes : IDisposable
     }
 
     /// <summary>
-    /// A mesh's corners in world space with their colour, and its triangles (loose corners when
-    /// <paramref name="indices"/> is empty) numbered from <paramref name="firstVertex"/>, a mirrored
-    /// one's turned round.
+    /// Those triangles of a mesh (loose corners when <paramref name="indices"/> is empty) that face
+    /// the eye, a mirrored mesh's turned round, with just the corners they use, in world space and
+    /// in the mesh's colour, numbered from <paramref name="firstVertex"/>. Triangles facing away
+    /// would be culled anyway, but only after the renderer had paid for them and their corners.
+    /// <paramref name="world"/> and <paramref name="renumber"/> are scratch, one per corner.
     /// </summary>
-    internal static void Write(
+    internal static (int Vertices, int Triangles) Write(
         ReadOnlySpan<Vector3> positions,
         ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<ushort> indices,
@@ -74,6 +83,9 @@ internal sealed unsafe class MergedMeshes : IDisposable
         in Matrix4x4 normalMatrix,
         Raylib_cs.Color color,
         bool mirrored,
+        Vector3 eye,
+        Span<Vector3> world,
+        Span<int> renumber,
         Span<Vector3> toPositions,
         Span<Vector3> toNormals,
         Span<Raylib_cs.Color> toColors,
@@ -82,20 +94,52 @@ internal sealed unsafe class MergedMeshes : IDisposable
     {
         for (var i = 0; i < positions.Length; i++)
         {
-            toPositions[i] = Vector3.Transform(positions[i], model);
-            toNormals[i] = Vector3.TransformNormal(normals[i], normalMatrix);
-            toColors[i] = color;
+            world[i] = Vector3.Transform(positions[i], model);
+            renumber[i] = -1;
         }
+        var written = 0;
+        var kept = 0;
         var corners = triangleCount * 3;
         for (var i = 0; i < corners; i += 3)
         {
             var a = indices.IsEmpty ? i : indices[i];
             var b = indices.IsEmpty ? i + 1 : indices[i + 1];
             var c = indices.IsEmpty ? i + 2 : indices[i + 2];
-            toIndices[i] = (ushort)(firstVertex + a);
-            toIndices[i + 1] = (ushort)(firstVertex + (mirrored ? c : b));
-            toIndices[i + 2] = (ushort)(firstVertex + (mirrored ? b : c));
+            if (mirrored)
+                (b, c) = (c, b);
+            // Outward faces turn counter-clockwise, as raylib's meshes do: the eye is on their front.
+            var corner = world[a];
+            if (Vector3.Dot(Vector3.Cross(world[b] - corner, world[c] - corner), eye - corner) <= 0f)
+                continue;
+            toIndices[kept++] = Corner(a, ref written, toPositions, toNormals, toColors, world, renumber, normals, normalMatrix, color, firstVertex);
+            toIndices[kept++] = Corner(b, ref written, toPositions, toNormals, toColors, world, renumber, normals, normalMatrix, color, firstVertex);
+            toIndices[kept++] = Corner(c, ref written, toPositions, toNormals, toColors, world, renumber, normals, normalMatrix, color, firstVertex);
         }
+        return (written, kept / 3);
+    }
+
+    private static ushort Corner(
+        int source,
+        ref int written,
+        Span<Vector3> toPositions,
+        Span<Vector3> toNormals,
+        Span<Raylib_cs.Color> toColors,
+        ReadOnlySpan<Vector3> world,
+        Span<int> renumber,
+        ReadOnlySpan<Vector3> normals,
+        in Matrix4x4 normalMatrix,
+        Raylib_cs.Color color,
+        int firstVertex)
+    {
+        if (renumber[source] < 0)
+        {
+            renumber[source] = written;
+            toPositions[written] = world[source];
+            toNormals[written] = Vector3.TransformNormal(normals[source], normalMatrix);
+            toColors[written] = color;
+            written++;
+        }
+        return (ushort)(firstVertex + renumber[source]);
     }
 
     /// <summary>How normals turn under a model matrix (System.Numerics order); false for a flattened one.</summary>
@@ -148,11 +192,13 @@ internal sealed unsafe class MergedMeshes : IDisposable
             triangles = 0;
         }
 
-        public void Append(in Mesh source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Raylib_cs.Color color, bool mirrored)
+        public void Append(
+            in Mesh source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Raylib_cs.Color color, bool mirrored, Vector3 eye,
+            Span<Vector3> world, Span<int> renumber)
         {
             var count = source.VertexCount;
             var corners = source.TriangleCount * 3;
-            Write(
+            var (written, kept) = Write(
                 new ReadOnlySpan<Vector3>(source.Vertices, count),
                 new ReadOnlySpan<Vector3>(source.Normals, count),
                 source.Indices == null ? [] : new ReadOnlySpan<ushort>(source.Indices, corners),
@@ -161,13 +207,16 @@ internal sealed unsafe class MergedMeshes : IDisposable
                 normalMatrix,
                 color,
                 mirrored,
+                eye,
+                world,
+                renumber,
                 new Span<Vector3>((Vector3*)mesh.Vertices + vertices, count),
                 new Span<Vector3>((Vector3*)mesh.Normals + vertices, count),
                 new Span<Raylib_cs.Color>((Raylib_cs.Color*)mesh.Colors + vertices, count),
                 new Span<ushort>(mesh.Indices + triangles * 3, corners),
                 vertices);
-            vertices += count;
-            triangles += source.TriangleCount;
+            vertices += written;
+            triangles += kept;
         }
 
         public void Draw(Material material)

@@ -79,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         ApplyLight();
-        DrawOpaque();
+        DrawOpaque(camera);
 
         // See-through meshes over the opaque scene, farthest first, without writing depth so
         // that one never cuts a hole in another behind it.
@@ -148,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The figures are many small primitives: merged into one mesh they cost one draw instead of
     // hundreds, which is what a software renderer spends its time on.
-    private void DrawOpaque()
+    private void DrawOpaque(Engine.Rendering.Camera camera)
     {
         if (!mergedShader.Available)
         {
@@ -157,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         merged.Clear();
+        var eye = camera.Transform.Position;
         foreach (var renderer in snapshot.Meshes)
         {
             if (!InSight(renderer, out var world, out var detail, out var fileMesh))
@@ -164,14 +165,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var color = renderer.material.color.ToRaylib();
             if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
             {
-                if (!merged.Add(fileMesh, world, color))
+                if (!merged.Add(fileMesh, world, color, eye))
                     DrawAlone(fileMesh, world, color);
                 continue;
             }
             foreach (var piece in primitives.Pieces(renderer.mesh, detail))
             {
                 var model = piece.Offset * world;
-                if (!merged.Add(piece.Mesh, model, color))
+                if (!merged.Add(piece.Mesh, model, color, eye))
                     DrawAlone(piece.Mesh, model, color);
             }
         }

@@ -99,7 +99,8 @@ public abstract class Collider : Component
     /// <summary>A changed size takes effect at once for a collider already in the world.</summary>
     protected void Rebuild()
     {
-        ParkedShape = null;
+        if (ParkedShape is not null)
+            Engine.Physics.DropParkedShape(this);
         if (Body is not null)
             Engine.Physics.RebuildCollider(this);
     }

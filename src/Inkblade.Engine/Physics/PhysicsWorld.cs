@@ -64,6 +64,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Bodies in the Jitter world, kept ones of switched-off static colliders included.</summary>
     internal int WorldBodyCount => world.RigidBodies.Count;
 
+    /// <summary>Shapes in Jitter's tree, kept ones of switched-off triggers included.</summary>
+    internal int TreeProxyCount => world.DynamicTree.Proxies.Count;
+
     protected internal override void FixedStep(float fixedDeltaTime)
     {
         if (!(fixedDeltaTime > 0f))
@@ -183,12 +186,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body is null)
             return;
         EndPairsOf(collider);
-        var shape = collider.Shape;
-        Detach(collider);
+        var shape = collider.Shape!;
         if (body.Owner is null)
         {
-            // A static collider that is switched off and on again (a pooled marker) keeps its body,
-            // shapeless in the world, and its shape: showing it again then allocates nothing.
+            // A static collider that is switched off and on again (a pooled marker) keeps its body
+            // in the world and its shape: showing it again then allocates nothing. A trigger's shape
+            // even stays in Jitter's tree, where it pairs with nothing and, out of colliderOfShape, no
+            // query or trigger pass sees it, so hiding and showing never touch the tree.
+            var keepInTree = shape is TriggerShape;
+            Detach(collider, keepInTree);
             RemoveFromBodies(body);
             collider.ParkedBody = body;
             collider.ParkedShape = shape;
@@ -196,7 +202,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             parked.Add(collider);
         }
         else
+        {
+            Detach(collider);
             UpdateMass(body);
+        }
     }
 
     /// <summary>Drops a switched-off static collider's kept body for good (the collider is destroyed or moves under a body).</summary>
@@ -204,7 +213,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (collider.ParkedBody is not { } body)
             return;
-        world.Remove(body.Jitter);
+        world.Remove(body.Jitter); // and with it a shape kept in the tree
         collider.ParkedBody = null;
         collider.ParkedShape = null;
         var last = parked[^1];
@@ -224,13 +233,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         parked.RemoveAt(parked.Count - 1);
         collider.ParkedIndex = -1;
         collider.ParkedBody = null;
-        var transform = collider.Transform;
-        body.Jitter.Position = transform.Position;
-        body.Jitter.Orientation = transform.Rotation;
-        body.SyncedVersion = transform.Version;
+        // A shape kept in the tree stays where it was hidden until the coming step moves it to its
+        // transform, as any moved static collider does: each of Jitter's pose setters re-inserts it.
+        if (collider.ParkedShape is not { RigidBody: not null })
+        {
+            var transform = collider.Transform;
+            body.Jitter.Position = transform.Position;
+            body.Jitter.Orientation = transform.Rotation;
+            body.SyncedVersion = transform.Version;
+        }
         body.Index = bodies.Count;
         bodies.Add(body);
         return body;
+    }
+
+    /// <summary>A switched-off collider changed its size, centre or trigger switch: its kept shape no longer fits.</summary>
+    internal void DropParkedShape(Collider collider)
+    {
+        var shape = collider.ParkedShape;
+        collider.ParkedShape = null;
+        if (shape is { RigidBody: { } jitter })
+            jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>A collider's size, centre or trigger switch changed: same body, new shape.</summary>
@@ -352,13 +375,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         RigidBodyShape shape;
         // The kept shape fits while the collider is unchanged: same own body (so the same pose in
         // it), same scale, and no size, centre or trigger change since (those drop it).
-        if (kept is not null && body.Owner is null && ReferenceEquals(body.Transform, collider.Transform) && collider.ShapeScale == scale)
+        var inTree = kept is { RigidBody: not null };
+        if (kept is not null && body.Owner is null && ReferenceEquals(body.Transform, collider.Transform) && collider.ShapeScale == scale
+            && (!inTree || ReferenceEquals(kept.RigidBody, body.Jitter)))
         {
             shape = kept;
             collider.ShapeVersion = collider.Transform.Version;
         }
         else
         {
+            if (kept is { RigidBody: { } holder })
+                holder.RemoveShape(kept, MassInertiaUpdateMode.Preserve);
+            inTree = false;
             shape = collider.CreateLocalShape(scale, out var axisRotation);
             collider.ShapeScale = scale;
             collider.AxisRotation = axisRotation;
@@ -369,7 +397,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             else if (!ReferenceEquals(collider.Transform, body.Transform) || offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
                 shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         }
-        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (!inTree)
+            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Disturb();
         Enqueue(body);
         body.Colliders.Add(collider);
@@ -393,7 +422,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation * collider.AxisRotation);
     }
 
-    private void Detach(Collider collider)
+    /// <summary>Takes the collider out of its body; with <paramref name="keepInTree"/> its shape stays on the Jitter body.</summary>
+    private void Detach(Collider collider, bool keepInTree = false)
     {
         var body = collider.Body!;
         var shape = collider.Shape!;
@@ -406,7 +436,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             collider.TriggerIndex = -1;
         }
         colliderOfShape.Remove(shape.ShapeId);
-        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (!keepInTree)
+            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
         collider.Body = null;
         collider.Shape = null;
@@ -529,8 +560,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 // Static bodies, and dynamic ones that a script moved: jump to the transform.
                 if (version != body.SyncedVersion)
                 {
-                    jitter.Position = transform.Position;
-                    jitter.Orientation = transform.Rotation;
+                    JumpToTransform(jitter, transform);
                     body.SyncedVersion = version;
                     body.Disturb();
                 }
@@ -587,6 +617,24 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var collider in rebuildQueue)
             RebuildCollider(collider);
         rebuildQueue.Clear();
+    }
+
+    /// <summary>
+    /// Each of Jitter's pose setters re-inserts the body's shapes in its tree, so a rotation that
+    /// did not change (a path marker's, say) is not set again. The position is set even when equal
+    /// unless the rotation changed, so that the body wakes as it always did.
+    /// </summary>
+    private static void JumpToTransform(RigidBody jitter, Transform transform)
+    {
+        Quaternion current = jitter.Orientation;
+        var rotation = transform.Rotation;
+        var turned = current != rotation;
+        Vector3 at = jitter.Position;
+        var position = transform.Position;
+        if (at != position || !turned)
+            jitter.Position = position;
+        if (turned)
+            jitter.Orientation = rotation;
     }
 
     /// <summary>A kinematic body reaches its transform by moving there over the step, so that contacts push.</summary>

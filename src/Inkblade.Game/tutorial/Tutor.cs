@@ -30,6 +30,20 @@ public sealed class Tutor : BaseScript
 
     private PainterInput? input;
 
+    // Made once: a method group turned into a delegate at every change of action would allocate each time.
+    private readonly Action waitAction;
+    private readonly Action moveDownAction;
+    private readonly Action movePathAction;
+    private readonly Action moveUpAction;
+
+    public Tutor()
+    {
+        waitAction = WaitAction;
+        moveDownAction = MoveDownAction;
+        movePathAction = MovePathAction;
+        moveUpAction = MoveUpAction;
+    }
+
     public override void Initialize()
     {
         go = SceneObject;
@@ -39,7 +53,7 @@ public sealed class Tutor : BaseScript
         pathLength = activePath?.GetLength() ?? 0f;
         startPos = activePath?.GetLinearPos(startDist) ?? Transform.Position;
         endPos = (activePath?.GetLinearPos(pathLength) ?? Transform.Position) + new Vector3(0f, upOffset, 0f);
-        currentAction = WaitAction;
+        currentAction = waitAction;
     }
 
     public override void Activate()
@@ -80,34 +94,34 @@ public sealed class Tutor : BaseScript
         pointer?.SetPos(pos);
         dir = activePath?.GetLinearDir(startDist) ?? Transform.Forward;
         pointer?.LookAt(pos + dir);
-        currentAction = WaitAction;
+        currentAction = waitAction;
         Invoke(nameof(SetMoveDownAction), actionsDelay);
     }
 
-    public void SetMoveDownAction() => currentAction = MoveDownAction;
+    public void SetMoveDownAction() => currentAction = moveDownAction;
 
     public void SetMovePathAction()
     {
         dist = startDist;
-        currentAction = MovePathAction;
+        currentAction = movePathAction;
     }
 
     public void SetMoveUpAction()
     {
         pos = activePath?.GetLinearPos(pathLength) ?? pos;
         pointer?.SetPos(pos);
-        currentAction = MoveUpAction;
+        currentAction = moveUpAction;
     }
 
     public void SetEndAction()
     {
         activePath?.HideAllPoints();
         pointer?.Deactivate();
-        currentAction = WaitAction;
+        currentAction = waitAction;
         Invoke(nameof(SetStartAction), 2f * actionsDelay);
     }
 
-    public void SetWaitAction() => currentAction = WaitAction;
+    public void SetWaitAction() => currentAction = waitAction;
 
     public void MoveDownAction()
     {

@@ -33,11 +33,19 @@ public sealed class PainterBar : BaseScript
     public void SetProgress(float value)
     {
         var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        isEmpty = v < EmptyThreshold;
+        // A bar that counts as empty shows no fill at all, not a sliver of its rounded end.
+        if (isEmpty)
+            v = 0f;
+        var speed = FillMotion.Speed(progressRatio, currentProgress, v);
+        // The brush is reported again on every pointer move, unchanged once it has run out;
+        // restarting the move each time would slow the fill down without ever reaching the end.
+        if (isProgressUpdate && v == nextProgress)
+            speed = MathF.Max(speed, progressSpeed);
         nextProgress = v;
-        progressSpeed = FillMotion.Speed(progressRatio, currentProgress, v);
+        progressSpeed = speed;
         isPorgressUp = v > currentProgress;
         isProgressUpdate = true;
-        isEmpty = v < EmptyThreshold;
     }
 
     public void SetColor(Color color)

@@ -62,6 +62,58 @@ public sealed class StaticColliderReuseTests
     }
 
     [Fact]
+    public void A_switched_off_trigger_is_out_of_every_query_and_trigger_pass_until_it_comes_back()
+    {
+        const int markerLayer = 5;
+        var f = new PhysicsFixture();
+        var puddle = f.Box("Puddle", Vector3.Zero, Vector3.One, trigger: true);
+        PhysicsFixture.AddBody(puddle, kinematic: true, gravity: false);
+        f.Listen(puddle);
+        var marker = f.Sphere("Marker", new Vector3(3f, 0f, 0f), 0.1f, trigger: true, layer: markerLayer);
+        f.Step();
+        marker.SetActive(false);
+        puddle.Transform.Position = new Vector3(3f, 0f, 0f);
+        f.Step(3);
+
+        Assert.Empty(f.Take());
+        Assert.False(f.Physics.Linecast(new Vector3(3f, 1f, 0f), new Vector3(3f, -1f, 0f), 1 << markerLayer));
+        Assert.Empty(f.Physics.OverlapSphere(new Vector3(3f, 0f, 0f), 0.5f, 1 << markerLayer));
+
+        marker.SetActive(true);
+        f.Step();
+        Assert.Equal(["Puddle:Enter:Marker"], f.Take());
+        Assert.True(f.Physics.Linecast(new Vector3(3f, 1f, 0f), new Vector3(3f, -1f, 0f), 1 << markerLayer));
+    }
+
+    [Fact]
+    public void Kept_shapes_leave_the_tree_when_their_collider_changes_or_goes()
+    {
+        var f = new PhysicsFixture();
+        f.Step();
+        var empty = f.Physics.TreeProxyCount;
+        var markers = Enumerable.Range(0, 4)
+            .Select(i => f.Sphere($"Marker {i}", new Vector3(i, 0f, 0f), 0.1f, trigger: true)).ToList();
+        f.Step();
+        foreach (var marker in markers)
+            marker.SetActive(false);
+        markers[0].GetComponent<SphereCollider>()!.Radius = 0.3f;
+        markers[1].GetComponent<SphereCollider>()!.IsTrigger = false;
+        markers[2].GetComponent<SphereCollider>()!.Center = new Vector3(0f, 1f, 0f);
+        f.Scene.Destroy(markers[3]);
+        f.Step();
+        foreach (var marker in markers.Take(3))
+            marker.SetActive(true);
+        f.Step();
+
+        // One shape each for the three that came back; none left behind by the old ones.
+        Assert.Equal(empty + 3, f.Physics.TreeProxyCount);
+        foreach (var marker in markers.Take(3))
+            f.Scene.Destroy(marker);
+        f.Step();
+        Assert.Equal(empty, f.Physics.TreeProxyCount);
+    }
+
+    [Fact]
     public void A_static_collider_that_comes_back_under_a_body_moves_with_that_body()
     {
         var f = new PhysicsFixture();

@@ -93,7 +93,7 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(0.005f, 0.005f, true)]
+    [InlineData(0.005f, 0f, true)] // an empty bar shows no fill, not a sliver
     [InlineData(-0.2f, 0f, true)]
     [InlineData(0.01f, 0.01f, false)]
     [InlineData(0.5f, 0.5f, false)]
@@ -112,6 +112,31 @@ public class HudTests
         Assert.Equal(shown, bar.progress!.FillAmount, 4);
         Assert.Equal(empty ? bar.emptyDelay : 0.01f, f.Ui.GetPainterDelay());
         Assert.Equal(empty ? PainterBar.EmptyTrigger : "Idle", animator.GetCurrentState());
+    }
+
+    [Fact]
+    public void A_brush_that_runs_out_mid_stroke_empties_the_bar_in_one_move_though_the_pointer_keeps_reporting_it()
+    {
+        using var f = new InterfaceFixture();
+        var bar = f.Ui.painterBar!;
+        var fill = bar.progress!;
+        var duration = 1f / bar.progressRatio;
+        f.Ui.SetPainter(1f);
+        f.Host.RunSeconds(duration + 0.05f);
+
+        // The last step is spent while the shown fill still lags behind, then every further
+        // pointer move reports the same empty brush, once a frame.
+        f.Ui.SetPainter(0.3f);
+        f.Host.Step();
+        for (var t = 0f; t < duration + 0.05f; t += 1f / 60f)
+        {
+            f.Ui.SetPainter(0f);
+            f.Host.Step();
+        }
+
+        Assert.Equal(0f, fill.FillAmount);
+        fill.GetFillSpan(out var from, out var to);
+        Assert.Equal(from, to);
     }
 
     [Fact]
