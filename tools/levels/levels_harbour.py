@@ -118,7 +118,7 @@ def l29():
                                       {"instance": "templates/obstacles/crate.json", "name": "Crate Back", "position": [-2.8, 0.6, 6.0]}])
     sub = k.sublevel("Sublevel 1", 0, HARBOUR, [ep1, ep2], scenery=harbour_scenery(29), camera=3.5)
     return ("Night shift: round the saw's track to the enemy and end on the button; then cut round a shielded guard "
-            "between two enemies, which only a falling pillar can break."), k.level("Level 29", [sub], painter="Black", star1=95, star3=79)
+            "between two enemies, which only a falling pillar can break."), k.level("Level 29", [sub], painter="Black", star1=95, star3=81)
 
 
 def l28():
@@ -133,7 +133,7 @@ def l28():
                                       k.enemy("Enemy", 0.4, 7.0)])
     sub = k.sublevel("Sublevel 1", 0, HARBOUR, [ep1, ep2], scenery=harbour_scenery(28), camera=3.5)
     return ("Round the spike wall over both plates to both enemies; then kick the bomb over the spinning arm onto "
-            "the shields and go round the arm's reach."), k.level("Level 28", [sub], star1=95, star3=80)
+            "the shields and go round the arm's reach."), k.level("Level 28", [sub], star1=95, star3=81)
 
 
 LEVELS = {28: l28, 29: l29, 30: l30}

@@ -42,6 +42,9 @@ public abstract class Collider : Component
 
     internal int ParkedIndex { get; set; } = -1;
 
+    /// <summary>Its kept shape is to join or leave Jitter's tree at the next step.</summary>
+    internal bool TreeChangeQueued { get; set; }
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -78,7 +81,8 @@ public abstract class Collider : Component
         get
         {
             JBoundingBox box;
-            if (Shape is not null)
+            // A kept shape shown since the last step is not placed until that step.
+            if (Shape is { RigidBody: not null })
                 box = Shape.WorldBoundingBox;
             else
             {

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     private void InitQueries()
     {
         rayFilter = proxy => proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape.ShapeId, out var collider)
-            && LayerMask.Contains(rayMask, collider.SceneObject.Layer);
+            && collider.Body is not null && LayerMask.Contains(rayMask, collider.SceneObject.Layer);
         // A ray that starts inside a volume does not hit that volume.
         rayResultFilter = result => result.Lambda > 0f;
     }
@@ -85,9 +85,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < queryCandidates.Count; i++)
         {
             if (queryCandidates[i] is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape.ShapeId, out var collider)
-                || !LayerMask.Contains(layerMask, collider.SceneObject.Layer))
+                || collider.Body is not { Jitter: var body } || !LayerMask.Contains(layerMask, collider.SceneObject.Layer))
                 continue;
-            var body = collider.Body!.Jitter;
             if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, center, body.Position))
                 continue;
             results.Add(collider);

@@ -45,9 +45,9 @@ public sealed partial class PhysicsWorld
             world.DynamicTree.Query(ref sink, box);
             for (var c = 0; c < candidates.Count; c++)
             {
-                if (candidates[c] is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape.ShapeId, out var other))
+                if (candidates[c] is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape.ShapeId, out var other)
+                    || other.Body is not { } otherBody)
                     continue;
-                var otherBody = other.Body!;
                 if (ReferenceEquals(other, trigger) || ReferenceEquals(otherBody, triggerBody)
                     || (triggerBody.Owner is null && otherBody.Owner is null))
                     continue;

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> scratchColliders = [];
     private readonly List<Collider> rebuildQueue = [];
     private readonly List<Collider> rehomeQueue = [];
+    private readonly List<Collider> treeQueue = [];
     private readonly List<PhysicsBody> writeOrder = [];
     private List<PhysicsBody> queued = [];
     private List<PhysicsBody> syncing = [];
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         try
         {
             SyncQueuedBodies(fixedDeltaTime);
+            SettleKeptShapes();
             UpdateJoints();
             world.Step(fixedDeltaTime, multiThread: false);
             WriteBackDynamicBodies();
@@ -191,10 +193,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             // A static collider that is switched off and on again (a pooled marker) keeps its body
             // in the world and its shape: showing it again then allocates nothing. A trigger's shape
-            // even stays in Jitter's tree, where it pairs with nothing and, out of colliderOfShape, no
-            // query or trigger pass sees it, so hiding and showing never touch the tree.
+            // leaves Jitter's tree only at the next step (switched off, nothing sees it
+            // meanwhile), so a marker hidden and shown again in between never touches the tree.
             var keepInTree = shape is TriggerShape;
             Detach(collider, keepInTree);
+            if (keepInTree)
+                QueueTreeChange(collider);
             RemoveFromBodies(body);
             collider.ParkedBody = body;
             collider.ParkedShape = shape;
@@ -214,6 +218,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (collider.ParkedBody is not { } body)
             return;
         world.Remove(body.Jitter); // and with it a shape kept in the tree
+        if (collider.ParkedShape is { } shape)
+            colliderOfShape.Remove(shape.ShapeId);
         collider.ParkedBody = null;
         collider.ParkedShape = null;
         var last = parked[^1];
@@ -233,9 +239,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         parked.RemoveAt(parked.Count - 1);
         collider.ParkedIndex = -1;
         collider.ParkedBody = null;
-        // A shape kept in the tree stays where it was hidden until the coming step moves it to its
-        // transform, as any moved static collider does: each of Jitter's pose setters re-inserts it.
-        if (collider.ParkedShape is not { RigidBody: not null })
+        // A kept trigger shape is placed by the coming step, as any moved static collider is; that
+        // step syncs the body if its transform moved since it was last placed.
+        if (collider.ParkedShape is not TriggerShape)
         {
             var transform = collider.Transform;
             body.Jitter.Position = transform.Position;
@@ -252,7 +258,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var shape = collider.ParkedShape;
         collider.ParkedShape = null;
-        if (shape is { RigidBody: { } jitter })
+        if (shape is not null)
+            DropShape(shape);
+    }
+
+    /// <summary>A kept shape is given up: out of the tree and out of the lookup.</summary>
+    private void DropShape(RigidBodyShape shape)
+    {
+        colliderOfShape.Remove(shape.ShapeId);
+        if (shape.RigidBody is { } jitter)
             jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
@@ -384,8 +398,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            if (kept is { RigidBody: { } holder })
-                holder.RemoveShape(kept, MassInertiaUpdateMode.Preserve);
+            if (kept is not null)
+                DropShape(kept);
             inTree = false;
             shape = collider.CreateLocalShape(scale, out var axisRotation);
             collider.ShapeScale = scale;
@@ -397,7 +411,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             else if (!ReferenceEquals(collider.Transform, body.Transform) || offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 1f - 1e-6f)
                 shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         }
-        if (!inTree)
+        if (ReferenceEquals(shape, kept) && shape is TriggerShape)
+        {
+            // A kept trigger shape is still in the tree, or goes back at the next step once its body is placed.
+            if (!inTree)
+                QueueTreeChange(collider);
+        }
+        else
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Disturb();
         Enqueue(body);
@@ -405,7 +425,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.Body = body;
         collider.Transform.AddPhysicsUse(this);
         collider.Shape = shape;
-        colliderOfShape[shape.ShapeId] = collider;
+        if (!ReferenceEquals(shape, kept) || shape is not TriggerShape)
+            colliderOfShape[shape.ShapeId] = collider;
         if (collider.IsTrigger)
         {
             collider.TriggerIndex = triggers.Count;
@@ -435,10 +456,17 @@ public sealed partial class PhysicsWorld : EngineSystem
             triggers.RemoveAt(triggers.Count - 1);
             collider.TriggerIndex = -1;
         }
-        colliderOfShape.Remove(shape.ShapeId);
+        // A kept trigger shape keeps its entry; lookups pass over a collider that is switched off.
         if (!keepInTree)
+            colliderOfShape.Remove(shape.ShapeId);
+        // A kept shape shown since the last step may not be back in the tree yet.
+        if (!keepInTree && shape.RigidBody is not null)
             body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        body.Colliders.Remove(collider);
+        var colliders = body.Colliders;
+        if (colliders.Count == 1 && ReferenceEquals(colliders[0], collider))
+            colliders.Clear();
+        else
+            colliders.Remove(collider);
         collider.Body = null;
         collider.Shape = null;
         collider.Transform.RemovePhysicsUse();
@@ -514,6 +542,36 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (collider.Body is not null)
                 MoveCollider(collider, FindBodyFor(collider) ?? CreateStaticBody(collider));
         rehomeQueue.Clear();
+    }
+
+    private void QueueTreeChange(Collider collider)
+    {
+        if (collider.TreeChangeQueued)
+            return;
+        collider.TreeChangeQueued = true;
+        treeQueue.Add(collider);
+    }
+
+    /// <summary>
+    /// Kept trigger shapes of colliders switched on or off since the last step join or leave Jitter's
+    /// tree here, once their bodies are where their transforms are: one insert or removal each, and
+    /// none for a marker shown and hidden again in between.
+    /// </summary>
+    private void SettleKeptShapes()
+    {
+        for (var i = 0; i < treeQueue.Count; i++)
+        {
+            var collider = treeQueue[i];
+            collider.TreeChangeQueued = false;
+            if (collider.Body is { Owner: null } body)
+            {
+                if (collider.Shape is { RigidBody: null } shape)
+                    body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            else if (collider is { Body: null, ParkedBody: { } parkedBody, ParkedShape: { RigidBody: not null } kept })
+                parkedBody.Jitter.RemoveShape(kept, MassInertiaUpdateMode.Preserve);
+        }
+        treeQueue.Clear();
     }
 
     /// <summary>A failed step keeps the bodies it had not reached yet for the next one.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Engine.Rendering;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 
@@ -10,11 +11,16 @@ namespace Inkblade.Game.Characters;
 /// </summary>
 public sealed class BlobShadow : SceneScript
 {
+    /// <summary>How far below the figure's feet the part may sink before it counts as fallen off the ground.</summary>
+    private const float FallenBelow = 0.5f;
+
     /// <summary>The part to stand under (the hips); the object's own parent when unset.</summary>
     [Authored] public Transform? follow;
 
     /// <summary>Height above the figure's feet, enough to keep clear of the ground.</summary>
     [Authored] public float lift = 0.02f;
+
+    private MeshRenderer? disc;
 
     protected override void LateUpdate()
     {
@@ -22,6 +28,11 @@ public sealed class BlobShadow : SceneScript
         if (follow is null || ground is null)
             return;
         var over = follow.Position;
-        Transform.Position = new Vector3(over.X, ground.Position.Y + lift, over.Z);
+        var feet = ground.Position.Y;
+        Transform.Position = new Vector3(over.X, feet + lift, over.Z);
+        // A body thrown off the edge of the level leaves no disc hanging in the air behind it.
+        disc ??= GetComponent<MeshRenderer>();
+        if (disc is not null)
+            disc.Enabled = over.Y > feet - FallenBelow;
     }
 }
