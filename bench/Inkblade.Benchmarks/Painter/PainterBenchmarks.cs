@@ -129,6 +129,20 @@ public class PainterBenchmarks
         return painter.pathPoints.Count;
     }
 
+    /// <summary>
+    /// The same stroke with the physics steps that follow in the game: one after drawing (the shown
+    /// markers are placed in the physics world) and one after clearing (the hidden ones leave it).
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = StrokePoints)]
+    public int SetNextPointFreeGroundWithSteps()
+    {
+        var count = SetNextPointFreeGround();
+        host.Step();
+        painter.ClearPath();
+        host.Step();
+        return count;
+    }
+
     /// <summary>A move blocked by a box next to the newest point: the slide adds one point, then the point is taken back.</summary>
     [Benchmark]
     public int SetNextPointBlockedSlide()
