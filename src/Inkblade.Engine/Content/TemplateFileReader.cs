@@ -17,7 +17,6 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
 
     private readonly List<PendingComponent> pending = [];
-    private readonly NullabilityInfoContext nullability = new();
     private readonly List<(int Order, ContentError Error)> errors = [];
     private JsonValues? values;
     private SceneObject root = null!;
