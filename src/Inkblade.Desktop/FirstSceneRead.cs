@@ -12,6 +12,8 @@ namespace Inkblade.Desktop;
 /// </summary>
 internal sealed class FirstSceneRead
 {
+    private static readonly string[] TemplateFolders = ["templates", "levels"];
+
     private readonly LayerTable? layers;
     private readonly ContentLoader? loader;
 
@@ -28,8 +30,31 @@ internal sealed class FirstSceneRead
             return new FirstSceneRead(null, null);
         var loader = GameContent.CreateLoader(contentRoot, layers);
         if (ContentLoader.ScenePath(sceneName) is { } path && loader.ResolveScene(sceneName) is not null)
+        {
+            loader.Prefetch([path, .. TemplateFiles(contentRoot)]);
             loader.LoadSceneFile(path);
+        }
         return new FirstSceneRead(layers, loader);
+    }
+
+    // Where the content keeps its templates; a file the scene does not use is read for nothing, on another core.
+    private static IEnumerable<string> TemplateFiles(string contentRoot)
+    {
+        var files = new List<string>();
+        foreach (var folder in TemplateFolders)
+        {
+            var full = Path.Combine(contentRoot, folder);
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(full, "*.json", SearchOption.AllDirectories))
+                    files.Add(Path.GetRelativePath(contentRoot, file).Replace(Path.DirectorySeparatorChar, '/'));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Then the loader reads these files itself and reports what is wrong with them.
+            }
+        }
+        return files;
     }
 
     /// <summary>True when the scene can be loaded; otherwise every reason is in the engine's log.</summary>
