@@ -79,6 +79,7 @@ internal sealed class DesktopGame : IDisposable
             prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         renderer = new SceneRenderer(content, log, drawings);
+        sounds.WarnIfSilent();
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
         engine = loaded;
