@@ -104,7 +104,6 @@ public static class Program
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
         var seed = Environment.TickCount;
         var recordDirectory = options.RecordDirectory;
-        _ = Task.Run(() => FieldLookups.Prepare(GameContent.CreateTypes().Types));
         var reading = Task.Run(() => FirstSceneRead.Start(contentRoot, sceneName));
         var preparing = Task.Run<GameEngine?>(() =>
         {
