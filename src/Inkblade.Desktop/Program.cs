@@ -99,14 +99,16 @@ public static class Program
             return ExitFailed;
         }
 
-        // Opening the window takes a while; the engine and the first scene's check are made meanwhile.
+        // Opening the window takes a while; the engine and the first scene's check are made
+        // meanwhile, the scene's files read while the engine is built.
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
         var seed = Environment.TickCount;
         var recordDirectory = options.RecordDirectory;
+        var reading = Task.Run(() => FirstSceneRead.Start(contentRoot, sceneName));
         var preparing = Task.Run<GameEngine?>(() =>
         {
             var engine = GameStartup.CreateEngine(seed);
-            if (!GameStartup.Prepare(engine, contentRoot, sceneName))
+            if (!reading.GetAwaiter().GetResult().Prepare(engine, contentRoot, sceneName))
                 return null;
             if (replay is not null)
                 engine.AddSystem(new SolutionReplay(engine, replay));

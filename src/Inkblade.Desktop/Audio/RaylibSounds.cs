@@ -30,11 +30,16 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
-        if (!Available)
-            log.Warning("No audio device: the game plays silently.");
     }
 
     public bool Available { get; }
+
+    /// <summary>The one warning of a silent game; the caller says when, so that it follows the window's own messages.</summary>
+    public void WarnIfSilent()
+    {
+        if (!Available)
+            log.Warning("No audio device: the game plays silently.");
+    }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {

@@ -27,6 +27,7 @@ internal sealed class DesktopGame : IDisposable
     private DrawingPreload? drawings;
     private SceneRenderer? renderer;
     private RaylibSounds? sounds;
+    private Task<GameEngine?>? loading;
     private int appliedFrameRate = int.MinValue;
     private int framesDrawn;
     private bool screenshotSaved;
@@ -71,18 +72,18 @@ internal sealed class DesktopGame : IDisposable
         windowOpen = true;
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        renderer = new SceneRenderer(content, log, drawings);
+        // The scene's objects are made on a worker while the renderer compiles its shaders and
+        // lays out its font; only now, so that no scene wakes when there is no window.
         sounds = new RaylibSounds(content, log);
-        if (preparing.GetAwaiter().GetResult() is not { } prepared)
+        loading = preparing.ContinueWith(
+            prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        renderer = new SceneRenderer(content, log, drawings);
+        sounds.WarnIfSilent();
+        if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
-        engine = prepared;
+        engine = loaded;
         postPointer = engine.Pointer.Post;
-        if (sounds.Available)
-            engine.Audio = sounds;
-
-        engine.LoadScene(sceneName);
-        if (engine.ActiveScene is null)
-            return 1;
 
         var measureStart = 0.0;
         var allocatedAtStart = 0L;
@@ -119,6 +120,16 @@ internal sealed class DesktopGame : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    private static GameEngine? LoadFirstScene(GameEngine? prepared, RaylibSounds sounds, string sceneName)
+    {
+        if (prepared is null)
+            return null;
+        if (sounds.Available)
+            prepared.Audio = sounds;
+        prepared.LoadScene(sceneName);
+        return prepared.ActiveScene is null ? null : prepared;
     }
 
     private void ApplyFrameRate()
@@ -233,6 +244,15 @@ internal sealed class DesktopGame : IDisposable
         keepAwake.Dispose();
         renderer?.Dispose();
         drawings?.Dispose();
+        // The scene may still be loading (the renderer failed), and it plays through the sound device.
+        try
+        {
+            loading?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Already reported by Run, or lost to the renderer's own failure, which is.
+        }
         sounds?.Dispose();
         if (windowOpen)
             Raylib.CloseWindow();

@@ -13,23 +13,24 @@ internal sealed partial class TemplateFileReader
 {
     private bool TryReadField(FieldInfo field, JsonElement value, string place, SceneObject owner, object holder, out object? result)
     {
-        if (field.FieldType == typeof(int) && field.IsDefined(typeof(LayerMaskFieldAttribute)) && value.ValueKind == JsonValueKind.Array)
+        var facts = FieldFacts.Of(field);
+        if (field.FieldType == typeof(int) && facts.IsLayerMask && value.ValueKind == JsonValueKind.Array)
             return ReadLayerMask(value, place, out result);
         if (field.FieldType == typeof(CallbackList))
             return ReadCallbacks(value, place, owner, out result, holder, field.Name);
-        return TryRead(field.FieldType, value, place, owner, field.GetValue(holder), out result, nullability.Create(field))
-            && InRange(field, result, place);
+        return TryRead(field.FieldType, value, place, owner, field.GetValue(holder), out result, facts.NullabilityInfo)
+            && InRange(facts, result, place);
     }
 
     /// <summary>
     /// A number (or each part of a vector or colour, or each item of an array or list of them)
     /// within the field's authored range, or the default limit.
     /// </summary>
-    private bool InRange(FieldInfo field, object? value, string place)
+    private bool InRange(FieldFacts field, object? value, string place)
     {
-        if (field.IsDefined(typeof(LayerMaskFieldAttribute)))
+        if (field.IsLayerMask)
             return true;
-        var range = field.GetCustomAttribute<AuthoredRangeAttribute>();
+        var range = field.Range;
         var min = range?.Min ?? -AuthoredRangeAttribute.DefaultLimit;
         var max = range?.Max ?? AuthoredRangeAttribute.DefaultLimit;
         if (value is System.Collections.IList items)

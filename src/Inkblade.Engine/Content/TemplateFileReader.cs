@@ -17,7 +17,6 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
 
     private readonly List<PendingComponent> pending = [];
-    private readonly NullabilityInfoContext nullability = new();
     private readonly List<(int Order, ContentError Error)> errors = [];
     private JsonValues? values;
     private SceneObject root = null!;
@@ -38,12 +37,13 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         Edit,
     }
 
-    public void Read(byte[] bytes, bool isScene)
+    /// <summary>Reads the file's objects; <paramref name="parsed"/> is its document when it was parsed ahead.</summary>
+    public void Read(byte[] bytes, bool isScene, ParsedJson? parsed = null)
     {
         this.isScene = isScene;
         try
         {
-            ReadDocument(bytes, isScene);
+            ReadDocument(bytes, isScene, parsed);
         }
         finally
         {
@@ -52,9 +52,14 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
     }
 
-    private void ReadDocument(byte[] bytes, bool isScene)
+    private void ReadDocument(byte[] bytes, bool isScene, ParsedJson? parsed)
     {
-        var document = JsonReading.Parse(bytes, file.Path, out var parseError);
+        JsonDocument? document;
+        ContentError? parseError;
+        if (parsed is { } ahead)
+            (document, parseError) = (ahead.Document, ahead.Error);
+        else
+            document = JsonReading.Parse(bytes, file.Path, out parseError);
         if (document is null)
         {
             errors.Add((order, parseError!));
