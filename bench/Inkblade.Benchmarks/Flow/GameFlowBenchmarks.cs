@@ -1,9 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Inkblade.Engine.Content;
-using Inkblade.Engine.Logging;
-using Inkblade.Engine.Platform;
-using Inkblade.Game.Content;
+using Inkblade.Benchmarks.Game;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
 using Inkblade.Game.Painter;
@@ -20,21 +17,16 @@ public class GameFlowBenchmarks
 {
     private const float FrameTime = 1f / 60f;
 
+    private GameSceneRun? run;
     private GameEngine engine = null!;
     private LevelController catalogue = null!;
     private int largest;
-    private string dataDirectory = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
-        var log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log);
-        engine = new GameEngine(log);
-        var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
-        if (!GameStartup.Prepare(engine, content, "game"))
-            throw new InvalidOperationException("The game scene does not load:\n" + string.Join("\n", log.Entries));
+        run = new GameSceneRun();
+        engine = run.Engine;
         engine.LoadScene("game");
         engine.RunFrame(FrameTime);
 
@@ -56,16 +48,7 @@ public class GameFlowBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => run?.Dispose();
 
     [Benchmark]
     public void SteadyFrameHeroRunning() => engine.RunFrame(FrameTime);

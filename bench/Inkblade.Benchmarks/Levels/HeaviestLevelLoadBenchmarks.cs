@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Inkblade.Benchmarks.Game;
 using Inkblade.Engine.Content;
-using Inkblade.Engine.Logging;
-using Inkblade.Engine.Platform;
-using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using GameEngine = Inkblade.Engine.GameEngine;
 
@@ -21,10 +19,10 @@ namespace Inkblade.Benchmarks.Levels;
 [IterationCount(100)]
 public class HeaviestLevelLoadBenchmarks
 {
+    private GameSceneRun? run;
     private GameEngine engine = null!;
     private LevelController catalogue = null!;
     private int index;
-    private string dataDirectory = "";
 
     [GlobalSetup]
     public void Setup()
@@ -33,12 +31,8 @@ public class HeaviestLevelLoadBenchmarks
         var heaviest = LevelWeight.Heaviest(content);
         Console.WriteLine($"// Heaviest level with a solution: {heaviest}");
         index = heaviest.Number - 1;
-        dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
-        var log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: index));
-        engine = new GameEngine(log);
-        if (!GameStartup.Prepare(engine, content, "game"))
-            throw new InvalidOperationException("The game scene does not load:\n" + string.Join("\n", log.Entries));
+        run = new GameSceneRun(new LaunchOptions(StartLevel: index));
+        engine = run.Engine;
         engine.LoadScene("game");
         engine.RunFrame(1f / 60f);
         catalogue = engine.ActiveScene!.FindFirst<LevelController>()
@@ -48,17 +42,7 @@ public class HeaviestLevelLoadBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameStartup.ResetProcess();
-        try
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => run?.Dispose();
 
     [Benchmark]
     public Level? LoadLevel() => catalogue.LoadLevel(index);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Inkblade.Benchmarks.Game;
 using Inkblade.Engine.Content;
-using Inkblade.Engine.Logging;
-using Inkblade.Engine.Platform;
-using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Solutions;
 using GameEngine = Inkblade.Engine.GameEngine;
@@ -20,8 +18,8 @@ public class LevelSolutionBenchmarks
 {
     private const float FrameTime = 1f / 60f;
 
+    private GameSceneRun? run;
     private GameEngine engine = null!;
-    private string dataDirectory = "";
 
     /// <summary>The level played, as the table counts (from 1).</summary>
     public int Level { get; private set; }
@@ -33,12 +31,9 @@ public class LevelSolutionBenchmarks
         var heaviest = LevelWeight.Heaviest(content);
         Level = heaviest.Number;
         Console.WriteLine($"// Heaviest level with a solution: {heaviest}");
-        dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
-        var log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Level - 1));
-        engine = new GameEngine(log);
-        if (!GameStartup.Prepare(engine, content, "game"))
-            throw new InvalidOperationException("The game scene does not load:\n" + string.Join("\n", log.Entries));
+        run = new GameSceneRun(new LaunchOptions(StartLevel: Level - 1));
+        engine = run.Engine;
+        var log = run.Log;
         var solution = SolutionFile.Read(Path.Combine(content, "levels", "solutions", $"{Level:00}.json"), $"{Level:00}.json", out var error)
             ?? throw new InvalidOperationException(error?.ToString());
         var replay = engine.AddSystem(new SolutionReplay(engine, solution));
@@ -68,17 +63,7 @@ public class LevelSolutionBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameStartup.ResetProcess();
-        try
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => run?.Dispose();
 
     [Benchmark]
     public void SteadyFrameHeroRunsTheSolution() => engine.RunFrame(FrameTime);
