@@ -3,7 +3,7 @@ using Inkblade.Game.Solutions;
 
 namespace Inkblade.Game.Tests.Solutions;
 
-public sealed class SolutionFileSpecialFileTests : IDisposable
+public sealed class SolutionFileNonRegularTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("inkblade-solution-").FullName;
 
