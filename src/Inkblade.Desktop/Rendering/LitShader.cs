@@ -71,9 +71,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirectionLocation;
-    private readonly int lightColorLocation;
-    private readonly int ambientLocation;
+    private readonly LightUniforms light;
 
     public LitShader(Log log)
     {
@@ -82,18 +80,14 @@ internal sealed class LitShader : IDisposable
             Shader = Raylib.LoadShaderFromMemory(Vertex100, Fragment100);
         if (!IsOurs(Shader))
             log.Warning("The lit shader did not compile; objects are drawn unlit.");
-        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
+        light = new LightUniforms(Shader);
     }
 
     public Shader Shader { get; }
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLocation, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+        light.Set(Shader, direction, color, ambient);
     }
 
     public void Dispose()

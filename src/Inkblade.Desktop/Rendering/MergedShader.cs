@@ -43,9 +43,7 @@ internal sealed class MergedShader : IDisposable
         }
         """;
 
-    private readonly int lightDirectionLocation;
-    private readonly int lightColorLocation;
-    private readonly int ambientLocation;
+    private readonly LightUniforms light;
 
     public MergedShader(Log log)
     {
@@ -56,9 +54,7 @@ internal sealed class MergedShader : IDisposable
             log.Info("Merged drawing is not available; every mesh is drawn on its own.");
             return;
         }
-        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
+        light = new LightUniforms(Shader);
     }
 
     public Shader Shader { get; }
@@ -69,9 +65,7 @@ internal sealed class MergedShader : IDisposable
     {
         if (!Available)
             return;
-        Raylib.SetShaderValue(Shader, lightDirectionLocation, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+        light.Set(Shader, direction, color, ambient);
     }
 
     public void Dispose()
