@@ -6,14 +6,14 @@ namespace Inkblade.Game.Flow;
 /// <summary>
 /// The limits the level catalogue lives by, checked before play instead of failing mid-level:
 /// whole groups of six level templates, each with a sublevel, each sublevel with an enabled
-/// episode and its static episode set; and a path builder that can draw at all.
+/// episode and its static episode set.
 /// </summary>
 public static class LevelCatalogueCheck
 {
     /// <summary>Faults of every catalogue in a scene file's objects (the holder the loader returns).</summary>
     public static List<ContentError> Check(ContentLoader loader, string scenePath, SceneObject sceneHolder)
     {
-        var errors = Painter.PainterSettingsCheck.Check(scenePath, sceneHolder);
+        var errors = new List<ContentError>();
         var checkedLevels = new HashSet<Level>(ReferenceEqualityComparer.Instance);
         foreach (var catalogue in sceneHolder.GetComponentsInChildren<LevelController>(includeInactive: true))
         {

@@ -27,7 +27,7 @@ public sealed partial class PainterController : BaseScript
     public Vector3 dir;
 
     /// <summary>A stroke may begin only this close to the hero.</summary>
-    [Authored] public float minPlayerDist = 1f;
+    [Authored, AuthoredRange(0.01, 100)] public float minPlayerDist = 1f;
 
     [Authored, LayerMaskField] public int obstacleMask;
 

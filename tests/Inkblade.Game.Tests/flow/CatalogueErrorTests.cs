@@ -17,6 +17,7 @@ public sealed class CatalogueErrorTests
         { "no enabled episode", @"^levels/off\.json: \$\.children\[0\]\.components\[0\]\.episodesTransform: sublevel ""Sublevel 1"" has no enabled episode" },
         { "no static episode", @"^levels/loose\.json: \$\.children\[0\]\.components\[0\]\.staticEpisode: sublevel ""Sublevel 1"" has no static episode" },
         { "zero step", @"^scenes/game\.scene\.json: \$\.objects\[\d+\]\.components\[\d+\]\.pointsDist: expected a number from 0\.05 to 10, found 0" },
+        { "zero start radius", @"^scenes/game\.scene\.json: \$\.objects\[\d+\]\.components\[\d+\]\.minPlayerDist: expected a number from 0\.01 to 100, found 0" },
     };
 
     [Theory]
@@ -71,6 +72,11 @@ public sealed class CatalogueErrorTests
                 content.Variant("scenes/game.scene.json", "scenes/game.scene.json", scene => scene["objects"]!.AsArray()
                     .SelectMany(o => o!["components"]?.AsArray() ?? [])
                     .Single(c => (string?)c!["type"] == "PainterController")!["pointsDist"] = 0);
+                break;
+            case "zero start radius":
+                content.Variant("scenes/game.scene.json", "scenes/game.scene.json", scene => scene["objects"]!.AsArray()
+                    .SelectMany(o => o!["components"]?.AsArray() ?? [])
+                    .Single(c => (string?)c!["type"] == "PainterController")!["minPlayerDist"] = 0);
                 break;
             default:
                 content.Variant(rounds[0], "levels/loose.json", level => level["children"]![0]!["components"]![0]!["staticEpisode"] = null);
