@@ -23,7 +23,7 @@ cleanup() {
 trap cleanup EXIT
 
 # The game as players get it (precompiled, see the README), and the yardstick.
-dotnet publish -c Release -r "$rid" --self-contained false src/Inkblade.Desktop -o "$work/game" >/dev/null
+dotnet publish -c Release -r "$rid" src/Inkblade.Desktop -o "$work/game" >/dev/null
 dotnet publish -c Release bench/BareWindow -o "$work/bare" >/dev/null
 
 start_private_display "$work"

@@ -90,6 +90,12 @@ public sealed class GameEngine
             requestedScene = name;
     }
 
+    /// <summary>
+    /// Calls Start on every script still waiting for it, as the next frame would first. A host may
+    /// call it on the thread that loaded the scene, so that the work is done before the first frame.
+    /// </summary>
+    public void RunPendingStarts() => ActiveScene?.RunStarts();
+
     public void ReloadScene()
     {
         if (ActiveScene is not null)

@@ -94,6 +94,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void Starts_run_ahead_of_the_first_frame_are_not_run_again_by_it()
+    {
+        var journal = new Journal();
+        var host = new HeadlessHost();
+        var template = Template.Object("T").With<Recorder>(r => r.journal = journal).Build();
+        var scene = host.Engine.CreateScene("test");
+        scene.Instantiate(template);
+
+        host.Engine.RunPendingStarts();
+        Assert.Equal(["T:Awake", "T:OnEnable", "T:Start"], journal);
+
+        host.Step();
+        Assert.Equal(["T:Awake", "T:OnEnable", "T:Start", "T:Update"], journal);
+    }
+
+    [Fact]
     public void Lifecycle_order_across_creation_frames_and_destruction()
     {
         var journal = new Journal();

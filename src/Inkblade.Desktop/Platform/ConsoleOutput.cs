@@ -15,9 +15,14 @@ internal static partial class ConsoleOutput
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
             ReopenClosedStandardStreams();
-        Console.SetOut(new DroppingWriter(Console.Out));
-        Console.SetError(new DroppingWriter(Console.Error));
+        Console.SetOut(Open(Console.OpenStandardOutput()));
+        Console.SetError(Open(Console.OpenStandardError()));
     }
+
+    // Straight onto the descriptors: Console.Out itself first sets up the terminal, which costs
+    // the window's start a noticeable moment and which a program that only writes lines never uses.
+    private static TextWriter Open(Stream stream) =>
+        TextWriter.Synchronized(new DroppingWriter(new StreamWriter(stream, new UTF8Encoding(false), bufferSize: 256) { AutoFlush = true }));
 
     // A closed descriptor 0, 1 or 2 would be handed to the next file opened (a save, a texture),
     // and console writes would go into it; /dev/null takes the place first.

@@ -75,8 +75,9 @@ internal sealed class DesktopGame : IDisposable
         // The scene's objects are made on a worker while the renderer compiles its shaders and
         // lays out its font; only now, so that no scene wakes when there is no window.
         sounds = new RaylibSounds(content, log);
+        var screen = new Engine.ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loading = preparing.ContinueWith(
-            prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName),
+            prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName, screen),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         renderer = new SceneRenderer(content, log, drawings);
         sounds.WarnIfSilent();
@@ -122,14 +123,19 @@ internal sealed class DesktopGame : IDisposable
         return 0;
     }
 
-    private static GameEngine? LoadFirstScene(GameEngine? prepared, RaylibSounds sounds, string sceneName)
+    // The scene wakes and starts here, off the window's thread: the first frame only updates and draws.
+    private static GameEngine? LoadFirstScene(GameEngine? prepared, RaylibSounds sounds, string sceneName, Engine.ScreenSize screen)
     {
         if (prepared is null)
             return null;
         if (sounds.Available)
             prepared.Audio = sounds;
+        prepared.Screen = screen;
         prepared.LoadScene(sceneName);
-        return prepared.ActiveScene is null ? null : prepared;
+        if (prepared.ActiveScene is null)
+            return null;
+        prepared.RunPendingStarts();
+        return prepared;
     }
 
     private void ApplyFrameRate()
