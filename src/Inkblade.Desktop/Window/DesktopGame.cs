@@ -78,7 +78,7 @@ internal sealed class DesktopGame : IDisposable
         var screen = new Engine.ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loading = preparing.ContinueWith(
             prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName, screen),
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         renderer = new SceneRenderer(content, log, drawings);
         sounds.WarnIfSilent();
         if (loading.GetAwaiter().GetResult() is not { } loaded)
