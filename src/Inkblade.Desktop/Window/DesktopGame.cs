@@ -76,9 +76,11 @@ internal sealed class DesktopGame : IDisposable
         // lays out its font; only now, so that no scene wakes when there is no window.
         sounds = new RaylibSounds(content, log);
         var screen = new Engine.ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        loading = preparing.ContinueWith(
-            prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName, screen),
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        // A thread of its own: a continuation would run here when the engine is already prepared,
+        // and the pool may be busy with the content's reading.
+        loading = Task.Factory.StartNew(
+            () => LoadFirstScene(preparing.GetAwaiter().GetResult(), sounds, sceneName, screen),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         renderer = new SceneRenderer(content, log, drawings);
         sounds.WarnIfSilent();
         if (loading.GetAwaiter().GetResult() is not { } loaded)

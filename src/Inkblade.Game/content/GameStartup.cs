@@ -52,6 +52,12 @@ public static class GameStartup
         startLevel = null;
     }
 
+    /// <summary>
+    /// Reads the saved progress now instead of at its first use in the scene; a host calls it on a
+    /// worker thread, before the scene loads, to take the file's decryption off the first frame.
+    /// </summary>
+    public static void LoadProgress() => _ = SaveGameScript.savedProgress;
+
     /// <summary>The game's engine, writing to the process log, so that every message of the game is in one place.</summary>
     public static GameEngine CreateEngine(int seed = 12345) => new(Device.Log, seed);
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
 using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Persistence;
@@ -35,6 +36,21 @@ public class ProgressFileTests : ProgressFixture
         Restart();
         Log.Clear();
         Assert.Equal(levelIndex, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, FailedLoads);
+    }
+
+    [Fact]
+    public void Progress_loaded_ahead_of_the_scene_is_the_one_the_run_keeps()
+    {
+        SaveGameScript.savedProgress.LevelIndex = 5;
+        SaveGameScript.SaveProgress();
+        Restart();
+        Log.Clear();
+
+        GameStartup.LoadProgress();
+        File.Delete(ProgressFile);
+
+        Assert.Equal(5, SaveGameScript.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
     }
 
