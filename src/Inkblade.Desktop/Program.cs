@@ -77,6 +77,21 @@ public static class Program
             }
         }
 
+        // Asking the X server takes a moment that the steps before the window can share.
+        var probing = Task.Run(DisplayProbe.Run);
+        try
+        {
+            return Start(options, log, replay, probing);
+        }
+        finally
+        {
+            // Closed by then when the window opened; otherwise the connection is let go here.
+            probing.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int Start(DesktopOptions options, Log log, Solution? replay, Task<DisplayProbe> probing)
+    {
         var platform = DesktopDeviceServices.CurrentPlatform;
         var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
         using var scratch = options.KeepsProgressAside ? ScratchDataDirectory.CopyOf(dataDirectory, log) : null;
@@ -118,6 +133,6 @@ public static class Program
             return engine;
         });
         using var game = new DesktopGame(options, new ContentFiles(contentRoot), log);
-        return game.Run(preparing, sceneName);
+        return game.Run(probing, preparing, sceneName);
     }
 }

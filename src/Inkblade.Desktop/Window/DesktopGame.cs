@@ -47,9 +47,9 @@ internal sealed class DesktopGame : IDisposable
     /// has errors, already logged), then runs until the window closes or the asked-for frames are
     /// done; the process exit code.
     /// </summary>
-    public int Run(Task<GameEngine?> preparing, string sceneName)
+    public int Run(Task<DisplayProbe> probing, Task<GameEngine?> preparing, string sceneName)
     {
-        using var probe = DisplayProbe.Run();
+        using var probe = probing.GetAwaiter().GetResult();
         if (probe.WhyNoWindow is { } reason)
         {
             // The content's errors, if any, come first.
