@@ -1,4 +1,5 @@
 using Inkblade.Desktop.Rendering;
+using Inkblade.Desktop.Window;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Audio;
 using Inkblade.Engine.Logging;
@@ -26,9 +27,8 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
         this.content = content;
         this.log = log;
         AlsaQuiet.Apply();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Quiet on this thread only: the window's thread may be logging meanwhile.
+        NativeTrace.Quietly(Raylib.InitAudioDevice);
         Available = Raylib.IsAudioDeviceReady();
     }
 

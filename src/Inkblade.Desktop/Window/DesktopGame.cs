@@ -72,17 +72,15 @@ internal sealed class DesktopGame : IDisposable
         windowOpen = true;
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The scene's objects are made on a worker while the renderer compiles its shaders and
-        // lays out its font; only now, so that no scene wakes when there is no window.
-        sounds = new RaylibSounds(content, log);
+        // The sound device opens and the scene's objects are made on a worker while the renderer
+        // compiles its shaders and lays out its font; only now, so that no scene wakes when there
+        // is no window. A thread of its own: a continuation would run here when the engine is
+        // already prepared, and the pool may be busy with the content's reading.
         var screen = new Engine.ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // A thread of its own: a continuation would run here when the engine is already prepared,
-        // and the pool may be busy with the content's reading.
         loading = Task.Factory.StartNew(
-            () => LoadFirstScene(preparing.GetAwaiter().GetResult(), sounds, sceneName, screen),
+            () => LoadFirstScene(preparing.GetAwaiter().GetResult(), sceneName, screen),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         renderer = new SceneRenderer(content, log, drawings);
-        sounds.WarnIfSilent();
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
         engine = loaded;
@@ -126,10 +124,13 @@ internal sealed class DesktopGame : IDisposable
     }
 
     // The scene wakes and starts here, off the window's thread: the first frame only updates and draws.
-    private static GameEngine? LoadFirstScene(GameEngine? prepared, RaylibSounds sounds, string sceneName, Engine.ScreenSize screen)
+    private GameEngine? LoadFirstScene(GameEngine? prepared, string sceneName, Engine.ScreenSize screen)
     {
         if (prepared is null)
             return null;
+        var sounds = new RaylibSounds(content, log);
+        this.sounds = sounds;
+        sounds.WarnIfSilent();
         if (sounds.Available)
             prepared.Audio = sounds;
         prepared.Screen = screen;

@@ -34,6 +34,24 @@ internal static unsafe partial class NativeTrace
 
     private const string GlfwErrorPrefix = "GLFW: Error: ";
 
+    // Set on a thread while it makes a call whose chatter the game reports in its own words.
+    [ThreadStatic]
+    private static bool quiet;
+
+    /// <summary>Makes a raylib call whose messages below errors are dropped, on this thread only.</summary>
+    public static void Quietly(Action call)
+    {
+        quiet = true;
+        try
+        {
+            call();
+        }
+        finally
+        {
+            quiet = false;
+        }
+    }
+
     public static void Install(Log log)
     {
         target = log;
@@ -70,6 +88,8 @@ internal static unsafe partial class NativeTrace
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Receive(int level, sbyte* format, sbyte* args)
     {
+        if (quiet && level < (int)TraceLogLevel.Error)
+            return;
         try
         {
             var pattern = Marshal.PtrToStringUTF8((nint)format) ?? "";
