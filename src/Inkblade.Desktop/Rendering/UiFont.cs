@@ -23,23 +23,43 @@ internal sealed class UiFont : IDisposable
     /// <summary>The TrueType file in use; null for raylib's own font.</summary>
     public string? File { get; }
 
-    public static UiFont Load(IEnumerable<string> folders, Log log)
+    /// <summary>The font file found and its glyphs laid out, on any thread; nothing is reported yet.</summary>
+    public sealed class Prepared(string? file, FontAtlas? atlas) : IDisposable
+    {
+        public string? File { get; } = file;
+
+        /// <summary>Null when no file was found or it could not be read.</summary>
+        public FontAtlas? Atlas { get; } = atlas;
+
+        public void Dispose() => Atlas?.Dispose();
+    }
+
+    public static Prepared Prepare(IEnumerable<string> folders)
     {
         var file = FontLocator.Find(folders);
-        if (file is not null)
+        return new Prepared(file, file is null ? null : FontAtlas.Build(file, BaseSize, Codepoints()));
+    }
+
+    public static UiFont Load(IEnumerable<string> folders, Log log) => Load(Prepare(folders), log);
+
+    /// <summary>On the window's thread: uploads the prepared glyphs, or falls back with a warning.</summary>
+    public static UiFont Load(Prepared prepared, Log log)
+    {
+        using (prepared)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
+            if (prepared.File is not { } file)
+            {
+                log.Warning("No TrueType font found in the system font folders; labels use raylib's built-in font.");
+            }
+            else if (prepared.Atlas?.Upload() is { } font)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return new UiFont(font, true, file);
             }
-            log.Warning($"The font {file} could not be read; labels use raylib's built-in font.");
-        }
-        else
-        {
-            log.Warning("No TrueType font found in the system font folders; labels use raylib's built-in font.");
+            else
+            {
+                log.Warning($"The font {file} could not be read; labels use raylib's built-in font.");
+            }
         }
         return new UiFont(Raylib.GetFontDefault(), false, null);
     }

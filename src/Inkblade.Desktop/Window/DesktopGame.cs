@@ -57,7 +57,7 @@ internal sealed class DesktopGame : IDisposable
             log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
-        drawings = DrawingPreload.Start(content.Root);
+        drawings = DrawingPreload.Start(content.Root, FontLocator.SystemFolders());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -78,7 +78,7 @@ internal sealed class DesktopGame : IDisposable
         loading = preparing.ContinueWith(
             prepared => LoadFirstScene(prepared.GetAwaiter().GetResult(), sounds, sceneName),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        renderer = new SceneRenderer(content, log, drawings);
+        renderer = new SceneRenderer(content, log, drawings, warmUpWhile: loading);
         sounds.WarnIfSilent();
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
