@@ -9,11 +9,12 @@ internal sealed partial class SceneRenderer
     private static readonly Vector3 SpeckOnScreen = new(1f, 1f, 0f);
 
     /// <summary>
-    /// Draws a speck through each pass into the back buffer, which the first frame clears, until
-    /// <paramref name="until"/> is done. A software driver builds its code for a shader under a
-    /// drawing state on the first draw that needs it, tens of milliseconds in all; this way it does
-    /// so while the scene is still loading. What is not reached is built by the first frame, as
-    /// it would have been, so stopping early costs nothing. The commonest passes come first.
+    /// Until <paramref name="until"/> is done, builds the primitives' meshes and draws a speck
+    /// through each pass into the back buffer, which the first frame clears. A software driver
+    /// builds its code for a shader under a drawing state on the first draw that needs it, tens of
+    /// milliseconds in all; this way that, and the meshes, happen while the scene is still loading.
+    /// What is not reached is done by the first frame, as it would have been, so stopping early
+    /// costs nothing. The commonest passes come first.
     /// </summary>
     private void WarmUp(Task until)
     {
@@ -25,6 +26,7 @@ internal sealed partial class SceneRenderer
         Action[] steps =
         [
             () => InWorld(width, height, WarmUpOpaque),
+            .. Enumerable.Range(0, PrimitiveMeshes.LevelCount).Select(level => (Action)(() => primitives.BuildLevel(level))),
             () => InWorld(width, height, WarmUpTranslucent),
             () => InWorld(width, height, () => WarmUpSeeThrough(textures, BlendMode.Alpha)),
             () => WarmUpScreen(textures),
