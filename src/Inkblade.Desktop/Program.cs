@@ -77,10 +77,8 @@ public static class Program
             }
         }
 
-        // Asking the X server takes a moment that the steps before the window can share. The
-        // start-up's workers have threads of their own: the first use of the pool costs the
-        // window's thread several milliseconds.
-        var probing = Task.Factory.StartNew(DisplayProbe.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // Asking the X server takes a moment that the steps before the window can share.
+        var probing = OwnThread.Run(DisplayProbe.Run);
         try
         {
             return Start(options, log, replay, probing);
@@ -121,8 +119,8 @@ public static class Program
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
         var seed = Environment.TickCount;
         var recordDirectory = options.RecordDirectory;
-        var reading = Task.Factory.StartNew(() => FirstSceneRead.Start(contentRoot, sceneName), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        var preparing = Task.Factory.StartNew<GameEngine?>(() =>
+        var reading = OwnThread.Run(() => FirstSceneRead.Start(contentRoot, sceneName));
+        var preparing = OwnThread.Run<GameEngine?>(() =>
         {
             var engine = GameStartup.CreateEngine(seed);
             GameStartup.LoadProgress();
@@ -133,7 +131,7 @@ public static class Program
             if (recordDirectory is not null)
                 engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
             return engine;
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        });
         using var game = new DesktopGame(options, new ContentFiles(contentRoot), log);
         return game.Run(probing, preparing, sceneName);
     }

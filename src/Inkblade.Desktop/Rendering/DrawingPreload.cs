@@ -1,22 +1,49 @@
+using Inkblade.Desktop.Platform;
 using Inkblade.Engine.Content;
 
 namespace Inkblade.Desktop.Rendering;
 
 /// <summary>
-/// Reads the content's SVG drawings on a worker thread while the window opens. The first drawing
-/// read pays for starting the SVG library, which would otherwise fall on the first frame. Nothing
-/// is reported here: a drawing that cannot be read is reported when a sprite first asks for it.
+/// Reads the content's SVG drawings, and lays out the labels' font, on worker threads while the
+/// window opens. The first drawing read pays for starting the SVG library, which would otherwise
+/// fall on the first frame. Nothing is reported here: a drawing that cannot be read is reported
+/// when a sprite first asks for it, and a font that cannot be read when the renderer takes it.
 /// </summary>
 internal sealed class DrawingPreload : IDisposable
 {
     private readonly Task<Dictionary<string, Parsed>> work;
+    private readonly Task<UiFont.Prepared>? font;
+    private bool fontTaken;
     private bool disposed;
 
     private readonly record struct Parsed(SvgRasterizer? Drawing, string? Problem);
 
-    private DrawingPreload(Task<Dictionary<string, Parsed>> work) => this.work = work;
+    private DrawingPreload(Task<Dictionary<string, Parsed>> work, Task<UiFont.Prepared>? font)
+    {
+        this.work = work;
+        this.font = font;
+    }
 
-    public static DrawingPreload Start(string contentRoot) => new(Task.Run(() => ReadAll(contentRoot)));
+    /// <param name="fontFolders">Where to look for the labels' font; null leaves the font to the renderer.</param>
+    public static DrawingPreload Start(string contentRoot, IEnumerable<string>? fontFolders = null) => new(
+        OwnThread.Run(() => ReadAll(contentRoot)),
+        fontFolders is null ? null : OwnThread.Run(() => UiFont.Prepare(fontFolders)));
+
+    /// <summary>The font laid out here, once (waits for the worker); null when it was not, or was already taken.</summary>
+    public UiFont.Prepared? TakeFont()
+    {
+        if (disposed || fontTaken || font is null)
+            return null;
+        fontTaken = true;
+        try
+        {
+            return font.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null; // the renderer lays it out itself, and meets the fault there
+        }
+    }
 
     /// <summary>The drawing read from this full file path, if it was read here; waits for the worker.</summary>
     public bool TryTake(string file, out SvgRasterizer? drawing, out string? problem)
@@ -52,11 +79,13 @@ internal sealed class DrawingPreload : IDisposable
         return read;
     }
 
-    /// <summary>Waits for the worker and releases every drawing nobody took.</summary>
+    /// <summary>Waits for the workers and releases every drawing, and the font, that nobody took.</summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        if (TakeFont() is { } untaken)
+            untaken.Dispose();
         disposed = true;
         try
         {

@@ -15,44 +15,54 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Slices round the axis and rings from pole to pole, finest first.</summary>
     private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (12, 8), (8, 4)];
 
-    private readonly List<Mesh> meshes = [];
-    private readonly MeshPiece[][][] levels;
+    private const int KindCount = (int)PrimitiveMesh.File + 1;
 
-    public PrimitiveMeshes()
-    {
-        var cube = new MeshPiece(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity);
-        var plane = new MeshPiece(Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1)), Matrix4x4.Identity);
-        levels = new MeshPiece[Levels.Length][][];
-        for (var level = 0; level < Levels.Length; level++)
-        {
-            var (slices, rings) = Levels[level];
-            var pieces = new MeshPiece[(int)PrimitiveMesh.File + 1][];
-            pieces[(int)PrimitiveMesh.Cube] = [cube];
-            pieces[(int)PrimitiveMesh.Plane] = [plane];
-            pieces[(int)PrimitiveMesh.Sphere] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices))), Matrix4x4.Identity)];
-            pieces[(int)PrimitiveMesh.Capsule] = [new(Keep(Upload(CapsuleGeometry.Build(slices, rings / 2))), Matrix4x4.Identity)];
-            if (level == 0)
-            {
-                // The finest are raylib's own, so what is big on screen looks as it always has;
-                // raylib builds them standing on y = 0, so they are shifted down to be centred.
-                var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
-                pieces[(int)PrimitiveMesh.Cylinder] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCylinder(0.5f, 2f, slices))), down1)];
-                pieces[(int)PrimitiveMesh.Cone] = [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCone(0.5f, 2f, slices))), down1)];
-            }
-            else
-            {
-                // raylib stacks eight bands up their straight sides; small on screen, one does.
-                pieces[(int)PrimitiveMesh.Cylinder] = [new(Keep(Upload(RoundGeometry.Cylinder(slices))), Matrix4x4.Identity)];
-                pieces[(int)PrimitiveMesh.Cone] = [new(Keep(Upload(RoundGeometry.Cone(slices))), Matrix4x4.Identity)];
-            }
-            pieces[(int)PrimitiveMesh.File] = [];
-            levels[level] = pieces;
-        }
-    }
+    private readonly List<Mesh> meshes = [];
+
+    // Built on first use, or ahead by BuildLevel: a scene that shows no cones never pays for them.
+    private readonly MeshPiece[]?[][] levels = [.. Levels.Select(_ => new MeshPiece[]?[KindCount])];
+    private MeshPiece[]? cube;
+    private MeshPiece[]? plane;
+
+    /// <summary>Levels of detail, for building them ahead with <see cref="BuildLevel"/>.</summary>
+    public static int LevelCount => Levels.Length;
 
     /// <summary>The meshes of a primitive at a level of detail (0 the finest), each with its offset in the object's own space.</summary>
-    public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind, int level = 0) =>
-        (uint)kind < (uint)levels[0].Length ? levels[Math.Clamp(level, 0, levels.Length - 1)][(int)kind] : [];
+    public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind, int level = 0)
+    {
+        if ((uint)kind >= KindCount)
+            return [];
+        level = Math.Clamp(level, 0, Levels.Length - 1);
+        return levels[level][(int)kind] ??= Build(kind, level);
+    }
+
+    /// <summary>Builds every primitive at this level of detail now, rather than when first drawn.</summary>
+    public void BuildLevel(int level)
+    {
+        for (var kind = 0; kind < KindCount; kind++)
+            _ = Pieces((PrimitiveMesh)kind, level);
+    }
+
+    private MeshPiece[] Build(PrimitiveMesh kind, int level)
+    {
+        var (slices, rings) = Levels[level];
+        // The finest are raylib's own, so what is big on screen looks as it always has; raylib
+        // builds them standing on y = 0, so they are shifted down to be centred. Coarser ones
+        // have one band up their straight sides, where raylib stacks eight: small on screen, one does.
+        var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        return kind switch
+        {
+            PrimitiveMesh.Cube => cube ??= [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
+            PrimitiveMesh.Plane => plane ??= [new(Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1)), Matrix4x4.Identity)],
+            PrimitiveMesh.Sphere => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices))), Matrix4x4.Identity)],
+            PrimitiveMesh.Capsule => [new(Keep(Upload(CapsuleGeometry.Build(slices, rings / 2))), Matrix4x4.Identity)],
+            PrimitiveMesh.Cylinder when level == 0 => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCylinder(0.5f, 2f, slices))), down1)],
+            PrimitiveMesh.Cone when level == 0 => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCone(0.5f, 2f, slices))), down1)],
+            PrimitiveMesh.Cylinder => [new(Keep(Upload(RoundGeometry.Cylinder(slices))), Matrix4x4.Identity)],
+            PrimitiveMesh.Cone => [new(Keep(Upload(RoundGeometry.Cone(slices))), Matrix4x4.Identity)],
+            _ => [],
+        };
+    }
 
     /// <summary>The radius, around the object's origin, of a sphere holding the unit primitive.</summary>
     public static float BoundingRadius(PrimitiveMesh kind) => kind switch

@@ -11,7 +11,7 @@ namespace Inkblade.Desktop.Rendering;
 /// OpenGL right-handed, so the view mirrors z: the picture comes out the right way round, and the
 /// mirror reverses triangle winding, which the face culling accounts for.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -34,11 +34,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ViewVolume volume;
     private Material mergedMaterial;
 
-    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
+    /// <param name="warmUpWhile">While this runs (the scene loading), the driver is readied for the first frame.</param>
+    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null, Task? warmUpWhile = null)
     {
         shader = new LitShader(log);
         meshFiles = new MeshFiles();
-        font = UiFont.Load(FontLocator.SystemFolders(), log);
+        font = UiFont.Load(drawings?.TakeFont() ?? UiFont.Prepare(FontLocator.SystemFolders()), log);
         sprites = new SpriteTextures(content, log, drawings);
         canvases = new CanvasPainter(font, sprites);
         material = Raylib.LoadMaterialDefault();
@@ -46,6 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         mergedShader = new MergedShader(log);
         mergedMaterial = Raylib.LoadMaterialDefault();
         mergedMaterial.Shader = mergedShader.Shader;
+        if (warmUpWhile is not null)
+            WarmUp(warmUpWhile);
     }
 
     /// <summary>
@@ -75,8 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             camera.fieldOfView * MathF.PI / 180f, (double)width / height, near, far));
         Rlgl.SetMatrixModelView((camera.ViewMatrix * MirrorZ).ToRaylib());
         volume.Set(camera.ViewMatrix, camera.fieldOfView, width, height, near, far);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        BeginWorld();
 
         ApplyLight();
         DrawOpaque(camera);
@@ -84,24 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // See-through meshes over the opaque scene, farthest first, without writing depth so
         // that one never cuts a hole in another behind it.
         snapshot.SortTranslucent(camera.Transform.Position);
-        Rlgl.DisableDepthMask();
+        BeginTranslucent();
         foreach (var renderer in snapshot.TranslucentMeshes)
             DrawMesh(renderer);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        EndTranslucent();
 
-        // See-through things test depth but do not write it, so they never hide each other.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        BeginSeeThrough();
         particles.Draw(snapshot.Particles, camera.Transform.Right, camera.Transform.Up);
         foreach (var contents in snapshot.WorldCanvases)
             canvases.Draw(contents.Graphics, WorldCanvasMatrix(contents.Canvas));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        EndSeeThrough();
 
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
+        EndWorld();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
@@ -110,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (snapshot.ScreenCanvases.Count == 0)
             return;
-        Rlgl.DisableBackfaceCulling();
+        BeginScreen();
         foreach (var contents in snapshot.ScreenCanvases)
         {
             // Canvas units (bottom-left origin) to window pixels (top-left origin).
@@ -118,6 +114,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var toWindow = Matrix4x4.CreateScale(scale, -scale, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
             canvases.Draw(contents.Graphics, toWindow);
         }
+        EndScreen();
+    }
+
+    // Each pass's drawing state, shared with the warm-up so that it draws under the very states a frame uses.
+    private static void BeginWorld()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void EndWorld()
+    {
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void BeginTranslucent() => Rlgl.DisableDepthMask();
+
+    private static void EndTranslucent()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    // See-through things test depth but do not write it, so they never hide each other.
+    private static void BeginSeeThrough()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    private static void EndSeeThrough()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void BeginScreen() => Rlgl.DisableBackfaceCulling();
+
+    private static void EndScreen()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -3,45 +3,99 @@ using Raylib_cs;
 
 namespace Inkblade.Desktop.Rendering;
 
-/// <summary>The font labels are drawn with: a system TrueType face, else raylib's built-in one.</summary>
+/// <summary>
+/// The font labels are drawn with: a system TrueType face, else raylib's built-in one. Its glyphs
+/// go to the GPU when first drawn (a few megabytes), not when the renderer is made.
+/// </summary>
 internal sealed class UiFont : IDisposable
 {
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for headings at 1080p.</summary>
     public const int BaseSize = 96;
 
-    private readonly bool owned;
+    private readonly Log log;
+    private FontAtlas? pending;
+    private string? pendingFile;
+    private Font font;
+    private string? file;
+    private bool owned;
 
-    private UiFont(Font font, bool owned, string? file)
+    private UiFont(FontAtlas? pending, string? pendingFile, Log log)
     {
-        Font = font;
-        this.owned = owned;
-        File = file;
+        this.pending = pending;
+        this.pendingFile = pendingFile;
+        this.log = log;
+        font = Raylib.GetFontDefault();
     }
 
-    public Font Font { get; }
+    /// <summary>The font to draw with; on the window's thread.</summary>
+    public Font Font
+    {
+        get
+        {
+            Upload();
+            return font;
+        }
+    }
 
     /// <summary>The TrueType file in use; null for raylib's own font.</summary>
-    public string? File { get; }
+    public string? File
+    {
+        get
+        {
+            Upload();
+            return file;
+        }
+    }
 
-    public static UiFont Load(IEnumerable<string> folders, Log log)
+    /// <summary>The font file found and its glyphs laid out, on any thread; nothing is reported yet.</summary>
+    public sealed class Prepared(string? file, FontAtlas? atlas) : IDisposable
+    {
+        public string? File { get; } = file;
+
+        /// <summary>Null when no file was found or it could not be read.</summary>
+        public FontAtlas? Atlas { get; } = atlas;
+
+        public void Dispose() => Atlas?.Dispose();
+    }
+
+    public static Prepared Prepare(IEnumerable<string> folders)
     {
         var file = FontLocator.Find(folders);
-        if (file is not null)
+        return new Prepared(file, file is null ? null : FontAtlas.Build(file, BaseSize, Codepoints()));
+    }
+
+    public static UiFont Load(IEnumerable<string> folders, Log log) => Load(Prepare(folders), log);
+
+    /// <summary>Takes the prepared glyphs for upload on first use, or falls back now with a warning.</summary>
+    public static UiFont Load(Prepared prepared, Log log)
+    {
+        if (prepared.File is null)
+            log.Warning("No TrueType font found in the system font folders; labels use raylib's built-in font.");
+        else if (prepared.Atlas is null)
+            log.Warning(CouldNotRead(prepared.File));
+        return new UiFont(prepared.Atlas, prepared.File, log);
+    }
+
+    private static string CouldNotRead(string file) => $"The font {file} could not be read; labels use raylib's built-in font.";
+
+    private void Upload()
+    {
+        if (pending is not { } atlas)
+            return;
+        pending = null;
+        if (atlas.Upload() is { } uploaded)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new UiFont(font, true, file);
-            }
-            log.Warning($"The font {file} could not be read; labels use raylib's built-in font.");
+            Raylib.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
+            font = uploaded;
+            file = pendingFile;
+            owned = true;
         }
         else
         {
-            log.Warning("No TrueType font found in the system font folders; labels use raylib's built-in font.");
+            atlas.Dispose();
+            log.Warning(CouldNotRead(pendingFile!));
         }
-        return new UiFont(Raylib.GetFontDefault(), false, null);
+        pendingFile = null;
     }
 
     /// <summary>Latin-1 plus the few symbols game text uses.</summary>
@@ -58,7 +112,10 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        pending?.Dispose();
+        pending = null;
         if (owned)
-            Raylib.UnloadFont(Font);
+            Raylib.UnloadFont(font);
+        owned = false;
     }
 }

@@ -57,7 +57,7 @@ internal sealed class DesktopGame : IDisposable
             log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
-        drawings = DrawingPreload.Start(content.Root);
+        drawings = DrawingPreload.Start(content.Root, FontLocator.SystemFolders());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -73,14 +73,11 @@ internal sealed class DesktopGame : IDisposable
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The sound device opens and the scene's objects are made on a worker while the renderer
-        // compiles its shaders and lays out its font; only now, so that no scene wakes when there
-        // is no window. A thread of its own: a continuation would run here when the engine is
-        // already prepared, and the pool may be busy with the content's reading.
+        // compiles its shaders and warms the driver up; only now, so that no scene wakes when there
+        // is no window. Not a continuation: that would run here when the engine is already prepared.
         var screen = new Engine.ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        loading = Task.Factory.StartNew(
-            () => LoadFirstScene(preparing.GetAwaiter().GetResult(), sceneName, screen),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        renderer = new SceneRenderer(content, log, drawings);
+        loading = OwnThread.Run(() => LoadFirstScene(preparing.GetAwaiter().GetResult(), sceneName, screen));
+        renderer = new SceneRenderer(content, log, drawings, warmUpWhile: loading);
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
         engine = loaded;
