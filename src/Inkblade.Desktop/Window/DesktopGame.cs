@@ -60,23 +60,24 @@ internal sealed class DesktopGame : IDisposable
         drawings = DrawingPreload.Start(content.Root, FontLocator.SystemFolders());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
+        // The display answered, so the window is expected to open: meanwhile the sound device
+        // opens and the scene's objects are made and started on a worker, at the size asked for
+        // (each frame gives the engine the window's own). Not a continuation of the preparing:
+        // that would run here when the engine is already prepared.
+        var screen = new Engine.ScreenSize(options.Width, options.Height);
+        loading = OwnThread.Run(() => LoadFirstScene(preparing.GetAwaiter().GetResult(), sceneName, screen));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
         probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
-            _ = preparing.GetAwaiter().GetResult();
+            _ = loading.GetAwaiter().GetResult();
             log.Error("Could not open a window: no display, or no OpenGL 3.3 driver.");
             return 1;
         }
         windowOpen = true;
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The sound device opens and the scene's objects are made on a worker while the renderer
-        // compiles its shaders and warms the driver up; only now, so that no scene wakes when there
-        // is no window. Not a continuation: that would run here when the engine is already prepared.
-        var screen = new Engine.ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        loading = OwnThread.Run(() => LoadFirstScene(preparing.GetAwaiter().GetResult(), sceneName, screen));
         renderer = new SceneRenderer(content, log, drawings, warmUpWhile: loading);
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
