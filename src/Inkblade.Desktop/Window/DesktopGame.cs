@@ -65,7 +65,7 @@ internal sealed class DesktopGame : IDisposable
         // (each frame gives the engine the window's own). Not a continuation of the preparing:
         // that would run here when the engine is already prepared.
         var screen = new Engine.ScreenSize(options.Width, options.Height);
-        loading = OwnThread.Run(() => LoadFirstScene(preparing.GetAwaiter().GetResult(), sceneName, screen));
+        loading = OwnThread.Run(() => LoadFirstScene(preparing, sceneName, screen));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
         probe.Dispose();
@@ -122,12 +122,13 @@ internal sealed class DesktopGame : IDisposable
     }
 
     // The scene wakes and starts here, off the window's thread: the first frame only updates and draws.
-    private GameEngine? LoadFirstScene(GameEngine? prepared, string sceneName, Engine.ScreenSize screen)
+    private GameEngine? LoadFirstScene(Task<GameEngine?> preparing, string sceneName, Engine.ScreenSize screen)
     {
-        if (prepared is null)
-            return null;
+        // The device opens while the content is still being read.
         var sounds = new RaylibSounds(content, log);
         this.sounds = sounds;
+        if (preparing.GetAwaiter().GetResult() is not { } prepared)
+            return null;
         sounds.WarnIfSilent();
         if (sounds.Available)
             prepared.Audio = sounds;
