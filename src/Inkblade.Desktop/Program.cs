@@ -114,8 +114,8 @@ public static class Program
             return ExitFailed;
         }
 
-        // Opening the window takes a while; the engine, the saved progress and the first scene's
-        // check are made meanwhile, the scene's files read while the engine is built.
+        // Opening the window takes a while; the engine, the saved progress, the analytics and the
+        // first scene's check are made meanwhile, the scene's files read while the engine is built.
         var sceneName = options.Scene ?? GameStartup.DefaultScene;
         var seed = Environment.TickCount;
         var recordDirectory = options.RecordDirectory;
@@ -123,7 +123,7 @@ public static class Program
         var preparing = OwnThread.Run<GameEngine?>(() =>
         {
             var engine = GameStartup.CreateEngine(seed);
-            GameStartup.LoadProgress();
+            GameStartup.LoadProgressAndStartAnalytics();
             if (!reading.GetAwaiter().GetResult().Prepare(engine, contentRoot, sceneName))
                 return null;
             if (replay is not null)

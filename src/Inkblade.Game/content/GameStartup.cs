@@ -53,10 +53,15 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Reads the saved progress now instead of at its first use in the scene; a host calls it on a
-    /// worker thread, before the scene loads, to take the file's decryption off the first frame.
+    /// Reads the saved progress and starts the analytics services now instead of at their first use
+    /// in the scene; a host calls it on a worker thread, before the scene loads, to take the file's
+    /// decryption and the first analytics writes off the first frame.
     /// </summary>
-    public static void LoadProgress() => _ = SaveGameScript.savedProgress;
+    public static void LoadProgressAndStartAnalytics()
+    {
+        _ = SaveGameScript.savedProgress;
+        _ = AnalyticsController.Instance;
+    }
 
     /// <summary>The game's engine, writing to the process log, so that every message of the game is in one place.</summary>
     public static GameEngine CreateEngine(int seed = 12345) => new(Device.Log, seed);

@@ -47,7 +47,7 @@ public class ProgressFileTests : ProgressFixture
         Restart();
         Log.Clear();
 
-        GameStartup.LoadProgress();
+        GameStartup.LoadProgressAndStartAnalytics();
         File.Delete(ProgressFile);
 
         Assert.Equal(5, SaveGameScript.savedProgress.LevelIndex);
