@@ -77,11 +77,20 @@ public static class Program
             }
         }
 
-        // Asking the X server takes a moment that the steps before the window can share.
+        var contentRoot = ContentRoot.Locate();
+        if (contentRoot is null)
+        {
+            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
+            return ExitFailed;
+        }
+        // Reading the first scene is the longest of the work that overlaps the window's opening, so
+        // it starts first; asking the X server takes a moment that the steps before the window share.
+        var sceneName = options.Scene ?? GameStartup.DefaultScene;
+        var reading = OwnThread.Run(() => FirstSceneRead.Start(contentRoot, sceneName));
         var probing = OwnThread.Run(DisplayProbe.Run);
         try
         {
-            return Start(options, log, replay, probing);
+            return Start(options, log, replay, contentRoot, sceneName, reading, probing);
         }
         finally
         {
@@ -90,7 +99,8 @@ public static class Program
         }
     }
 
-    private static int Start(DesktopOptions options, Log log, Solution? replay, Task<DisplayProbe> probing)
+    private static int Start(DesktopOptions options, Log log, Solution? replay, string contentRoot, string sceneName,
+        Task<FirstSceneRead> reading, Task<DisplayProbe> probing)
     {
         var platform = DesktopDeviceServices.CurrentPlatform;
         var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
@@ -107,19 +117,10 @@ public static class Program
         }
         GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay));
 
-        var contentRoot = ContentRoot.Locate();
-        if (contentRoot is null)
-        {
-            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
-            return ExitFailed;
-        }
-
         // Opening the window takes a while; the engine, the saved progress, the analytics and the
         // first scene's check are made meanwhile, the scene's files read while the engine is built.
-        var sceneName = options.Scene ?? GameStartup.DefaultScene;
         var seed = Environment.TickCount;
         var recordDirectory = options.RecordDirectory;
-        var reading = OwnThread.Run(() => FirstSceneRead.Start(contentRoot, sceneName));
         var preparing = OwnThread.Run<GameEngine?>(() =>
         {
             var engine = GameStartup.CreateEngine(seed);
