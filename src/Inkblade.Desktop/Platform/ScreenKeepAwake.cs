@@ -18,7 +18,9 @@ internal sealed partial class ScreenKeepAwake : IDisposable
     private nint x11Display;
     private bool x11Unavailable;
     private bool active;
-    private double lastReset = double.NegativeInfinity;
+    // The first reset waits a whole interval: a screen saver's timeout is minutes, and opening the
+    // display for it would cost the first frame.
+    private double? lastReset;
 
     public ScreenKeepAwake(Log log) => this.log = log;
 
@@ -30,10 +32,14 @@ internal sealed partial class ScreenKeepAwake : IDisposable
             if (keepAwake != active)
                 SetThreadExecutionState(keepAwake ? EsContinuous | EsDisplayRequired : EsContinuous);
         }
-        else if (OperatingSystem.IsLinux() && keepAwake && now - lastReset >= ResetIntervalSeconds)
+        else if (OperatingSystem.IsLinux() && keepAwake)
         {
-            lastReset = now;
-            ResetX11ScreenSaver();
+            lastReset ??= now;
+            if (now - lastReset >= ResetIntervalSeconds)
+            {
+                lastReset = now;
+                ResetX11ScreenSaver();
+            }
         }
         active = keepAwake;
     }
