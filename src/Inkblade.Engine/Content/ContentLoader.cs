@@ -130,8 +130,16 @@ public sealed class ContentLoader
             return new ContentResult<SceneObject>(null, [new ContentError(contentPath, "$", problem!)]);
         if (!isScene && IsScenePath(normalized))
             return new ContentResult<SceneObject>(null, [new ContentError(normalized, "$", SceneIsNotATemplate(normalized))]);
-        var file = GetOrRead(normalized, isScene);
-        return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
+        Files.StartRemembering();
+        try
+        {
+            var file = GetOrRead(normalized, isScene);
+            return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
+        }
+        finally
+        {
+            Files.StopRemembering();
+        }
     }
 
     internal TemplateFile GetOrRead(string normalizedPath, bool isScene)
