@@ -289,9 +289,9 @@ internal sealed partial class TemplateFileReader
 
     private static Component? FirstOfType(SceneObject obj, Type type)
     {
-        foreach (var c in obj.Components)
-            if (type.IsInstanceOfType(c))
-                return c;
+        for (var i = 0; i < obj.Components.Count; i++)
+            if (type.IsInstanceOfType(obj.Components[i]))
+                return obj.Components[i];
         return null;
     }
 

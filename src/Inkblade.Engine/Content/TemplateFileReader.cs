@@ -237,16 +237,26 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
                         obj.Transform.LocalScale = new Vector3(s[0], s[1], s[2]);
                     break;
                 case "components":
-                    ForEach(value, at, (item, itemPlace) => ReadComponent(obj, item, itemPlace, change: kind != NodeKind.New));
+                    if (IsArray(value, at))
+                    {
+                        var i = 0;
+                        foreach (var item in value.EnumerateArray())
+                            ReadComponent(obj, item, JsonPlaces.Index(at, i++), change: kind != NodeKind.New);
+                    }
                     break;
                 case "children":
-                    ForEach(value, at, (item, itemPlace) =>
+                    if (IsArray(value, at))
                     {
-                        if (kind != NodeKind.New && item.ValueKind == JsonValueKind.Object && item.TryGetProperty("edit", out var edit))
-                            EditChild(obj, item, edit, itemPlace);
-                        else
-                            BuildObject(item, itemPlace, obj);
-                    });
+                        var i = 0;
+                        foreach (var item in value.EnumerateArray())
+                        {
+                            var itemPlace = JsonPlaces.Index(at, i++);
+                            if (kind != NodeKind.New && item.ValueKind == JsonValueKind.Object && item.TryGetProperty("edit", out var edit))
+                                EditChild(obj, item, edit, itemPlace);
+                            else
+                                BuildObject(item, itemPlace, obj);
+                        }
+                    }
                     break;
                 case "instance" when kind == NodeKind.Instance:
                 case "edit" when kind == NodeKind.Edit:
@@ -317,10 +327,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
         Component? component = null;
         if (change)
-            foreach (var existing in obj.Components)
-                if (existing.GetType() == type)
+            for (var i = 0; i < obj.Components.Count; i++)
+                if (obj.Components[i].GetType() == type)
                 {
-                    component = existing;
+                    component = obj.Components[i];
                     break;
                 }
         if (component is null)
@@ -367,9 +377,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     private static FieldInfo? FindField(Type type, string name)
     {
-        foreach (var f in AuthoredFields.Of(type))
-            if (f.Name == name)
-                return f;
+        var fields = AuthoredFields.Of(type);
+        for (var i = 0; i < fields.Count; i++)
+            if (fields[i].Name == name)
+                return fields[i];
         return null;
     }
 
@@ -379,16 +390,12 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         Error(place, $"unknown field \"{name}\" on {type.Name}; expected one of: {extra}{(names.Count == 0 ? "(no authored fields)" : string.Join(", ", names))}");
     }
 
-    private void ForEach(JsonElement value, string place, Action<JsonElement, string> read)
+    private bool IsArray(JsonElement value, string place)
     {
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            Error(place, "expected an array");
-            return;
-        }
-        var i = 0;
-        foreach (var item in value.EnumerateArray())
-            read(item, JsonPlaces.Index(place, i++));
+        if (value.ValueKind == JsonValueKind.Array)
+            return true;
+        Error(place, "expected an array");
+        return false;
     }
 
     private JsonValues Values => values ??= new JsonValues(Error);
