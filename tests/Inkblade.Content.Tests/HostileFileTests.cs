@@ -33,6 +33,20 @@ public sealed class HostileFileTests
         Assert.Contains(expected, output.ToString().Split(Environment.NewLine));
     }
 
+    [Theory]
+    [InlineData("""{ "name": "A", "tag": "#" }""", "$.tag")]
+    [InlineData("""{ "name": "A", "children": [ { "#": 1 } ] }""", "$.children[0] (key 1)")]
+    public void A_string_of_bytes_that_are_not_utf8_is_an_error_with_its_place(string json, string place)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        bytes[Array.IndexOf(bytes, (byte)'#')] = 0xFF;
+        using var folder = new ContentFolder().WithBytes("templates/a.json", bytes);
+
+        var result = folder.Loader().LoadTemplate("templates/a.json");
+
+        Assert.Equal($"templates/a.json: {place}: " + Unpaired, Assert.Single(result.Errors).ToString());
+    }
+
     [Fact]
     public void The_loader_refuses_a_template_holding_an_unpaired_surrogate()
     {
