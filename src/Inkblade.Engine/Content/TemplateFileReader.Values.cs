@@ -190,35 +190,36 @@ internal sealed partial class TemplateFileReader
     private bool ReadEnum(Type type, JsonElement value, string place, out object? result)
     {
         result = null;
-        var flags = type.IsDefined(typeof(FlagsAttribute));
+        var known = EnumNames.Of(type);
+        var flags = known.IsFlags;
         var names = new List<string>();
         if (value.ValueKind == JsonValueKind.String)
             names.AddRange(value.GetString()!.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
         else if (flags && value.ValueKind == JsonValueKind.Array)
             foreach (var item in value.EnumerateArray())
                 names.Add(item.ValueKind == JsonValueKind.String ? item.GetString()!.Trim() : "");
-        var known = Enum.GetNames(type);
-        var expected = flags
-            ? $"names of {type.Name} (\"A, B\" or [\"A\", \"B\"]) from: {string.Join(", ", known)}"
-            : $"one of: {string.Join(", ", known)}";
         if ((names.Count == 0 && !(flags && value.ValueKind == JsonValueKind.Array)) || (!flags && names.Count != 1))
         {
-            Error(place, $"expected {expected}; found {Describe(value)}");
+            Error(place, $"expected {ExpectedNames(type, known)}; found {Describe(value)}");
             return false;
         }
         ulong bits = 0;
         foreach (var name in names)
         {
-            if (!known.Contains(name, StringComparer.Ordinal))
+            if (!known.TryGetBits(name, out var named))
             {
-                Error(place, $"\"{name}\" is not a {type.Name}; expected {expected}");
+                Error(place, $"\"{name}\" is not a {type.Name}; expected {ExpectedNames(type, known)}");
                 return false;
             }
-            bits |= Convert.ToUInt64(Enum.Parse(type, name), System.Globalization.CultureInfo.InvariantCulture);
+            bits |= named;
         }
         result = Enum.ToObject(type, bits);
         return true;
     }
+
+    private static string ExpectedNames(Type type, EnumNames known) => known.IsFlags
+        ? $"names of {type.Name} (\"A, B\" or [\"A\", \"B\"]) from: {string.Join(", ", known.Names)}"
+        : $"one of: {string.Join(", ", known.Names)}";
 
     private bool ReadReference(Type type, JsonElement value, string place, SceneObject owner, out object? result)
     {
@@ -392,11 +393,12 @@ internal sealed partial class TemplateFileReader
         var ok = true;
         foreach (var property in value.EnumerateObject())
         {
-            var at = JsonPlaces.Key(place, property.Name);
-            var field = FindField(type, property.Name);
+            var name = property.Name;
+            var at = JsonPlaces.Key(place, name);
+            var field = FindField(type, name);
             if (field is null)
             {
-                UnknownField(type, property.Name, at);
+                UnknownField(type, name, at);
                 ok = false;
                 continue;
             }

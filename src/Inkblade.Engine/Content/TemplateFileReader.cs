@@ -205,9 +205,11 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     {
         foreach (var property in element.EnumerateObject())
         {
-            var at = JsonPlaces.Key(place, property.Name);
+            // Each read of a property's name decodes it into a new string.
+            var key = property.Name;
+            var at = JsonPlaces.Key(place, key);
             var value = property.Value;
-            switch (property.Name)
+            switch (key)
             {
                 case "name":
                     if (ReadString(value, at) is { } name)
@@ -262,7 +264,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
                 case "edit" when kind == NodeKind.Edit:
                     break;
                 default:
-                    Error(at, $"unknown key \"{property.Name}\"; expected one of: {ObjectKeys}, "
+                    Error(at, $"unknown key \"{key}\"; expected one of: {ObjectKeys}, "
                         + (kind == NodeKind.New ? "instance" : "instance, edit (in the children of an instance)"));
                     break;
             }
@@ -355,19 +357,20 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         var type = p.Component.GetType();
         foreach (var property in p.Element.EnumerateObject())
         {
-            var at = JsonPlaces.Key(p.Place, property.Name);
-            if (property.Name == "type")
+            if (property.NameEquals("type"))
                 continue;
-            if (property.Name == "enabled")
+            var name = property.Name;
+            var at = JsonPlaces.Key(p.Place, name);
+            if (name == "enabled")
             {
                 if (ReadBool(property.Value, at) is { } enabled)
                     p.Component.EnabledFlag = enabled;
                 continue;
             }
-            var field = FindField(type, property.Name);
+            var field = FindField(type, name);
             if (field is null)
             {
-                UnknownField(type, property.Name, at, "enabled, ");
+                UnknownField(type, name, at, "enabled, ");
                 continue;
             }
             if (TryReadField(field, property.Value, at, p.Owner, p.Component, out var value))
