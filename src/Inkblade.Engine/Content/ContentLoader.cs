@@ -326,8 +326,9 @@ public sealed class ContentLoader
             if (!seen.Add(f.Path))
                 continue;
             errors.AddRange(f.Errors);
-            foreach (var (type, path) in f.Assets)
-                errors.AddRange(AssetErrors(type, path));
+            if (f.Assets.Count > 0)
+                foreach (var (type, path) in f.Assets)
+                    errors.AddRange(AssetErrors(type, path));
             foreach (var dependency in f.Dependencies)
                 if (files.TryGetValue(dependency, out var d))
                     pending.Push(d);

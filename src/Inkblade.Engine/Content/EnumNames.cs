@@ -9,61 +9,69 @@ internal sealed class EnumNames
     private static readonly Dictionary<Type, EnumNames> Cache = [];
     private static readonly Lock CacheLock = new();
 
-    private readonly Dictionary<string, ulong> bits;
-    private readonly HashSet<string> negative = new(StringComparer.Ordinal);
     private readonly Type type;
+    private readonly string[] names;
+
+    private readonly ulong[] bits;
+
+    // A negative value, which converting to bits has always refused.
+    private readonly bool[] negative;
 
     private EnumNames(Type type)
     {
-        IsFlags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
-        var names = Enum.GetNames(type);
-        Names = names;
-        bits = new Dictionary<string, ulong>(names.Length, StringComparer.Ordinal);
         this.type = type;
-        foreach (var name in names)
-            if (Bits(type, name) is { } value)
-                bits[name] = value;
-            else
-                negative.Add(name);
+        IsFlags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
+        names = Enum.GetNames(type);
+        bits = new ulong[names.Length];
+        negative = new bool[names.Length];
+        for (var i = 0; i < names.Length; i++)
+            negative[i] = !TryBits(type, names[i], out bits[i]);
     }
 
     public bool IsFlags { get; }
 
     /// <summary>In the order <see cref="Enum.GetNames(Type)"/> gives them.</summary>
-    public IReadOnlyList<string> Names { get; }
+    public IReadOnlyList<string> Names => names;
 
     /// <summary>False for a name the enum does not have; a negative value throws, as converting it always has.</summary>
     public bool TryGetBits(string name, out ulong value)
     {
-        if (negative.Contains(name))
-            value = Convert.ToUInt64(Enum.Parse(type, name), System.Globalization.CultureInfo.InvariantCulture);
-        else if (!bits.TryGetValue(name, out value))
-            return false;
-        return true;
-    }
-
-    private static ulong? Bits(Type type, string name)
-    {
-        try
+        // A plain search: enums are short, and a map keyed by name would be generic code compiled at first use.
+        for (var i = 0; i < names.Length; i++)
         {
-            return Convert.ToUInt64(Enum.Parse(type, name), System.Globalization.CultureInfo.InvariantCulture);
+            if (!string.Equals(names[i], name, StringComparison.Ordinal))
+                continue;
+            value = negative[i] ? Convert.ToUInt64(Enum.Parse(type, name), System.Globalization.CultureInfo.InvariantCulture) : bits[i];
+            return true;
         }
-        catch (OverflowException)
-        {
-            return null;
-        }
+        value = 0;
+        return false;
     }
 
     public static EnumNames Of(Type type)
     {
         lock (CacheLock)
         {
-            if (!Cache.TryGetValue(type, out var names))
+            if (!Cache.TryGetValue(type, out var known))
             {
-                names = new EnumNames(type);
-                Cache[type] = names;
+                known = new EnumNames(type);
+                Cache[type] = known;
             }
-            return names;
+            return known;
+        }
+    }
+
+    private static bool TryBits(Type type, string name, out ulong value)
+    {
+        try
+        {
+            value = Convert.ToUInt64(Enum.Parse(type, name), System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (OverflowException)
+        {
+            value = 0;
+            return false;
         }
     }
 }

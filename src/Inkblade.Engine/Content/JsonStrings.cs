@@ -37,7 +37,14 @@ internal static class JsonStrings
         }
     }
 
-    private static bool IsPlainText(ReadOnlySpan<byte> raw) => !raw.Contains((byte)'\\') && System.Text.Unicode.Utf8.IsValid(raw);
+    private static bool IsPlainText(ReadOnlySpan<byte> raw)
+    {
+        // A loop of its own: the library's search for a byte is generic code compiled at first use.
+        foreach (var b in raw)
+            if (b == (byte)'\\')
+                return false;
+        return System.Text.Unicode.Utf8.IsValid(raw);
+    }
 
     private static bool NameIsText(JsonProperty property)
     {

@@ -43,27 +43,26 @@ internal sealed partial class TemplateFileReader
         return InRange(value, min, max, place);
     }
 
-    private bool InRange(object? value, double min, double max, string place)
+    private bool InRange(object? value, double min, double max, string place) => value switch
     {
-        ReadOnlySpan<float> parts = value switch
-        {
-            float f => [f],
-            double d => [(float)d],
-            int i => [i],
-            long l => [l],
-            Vector2 v => [v.X, v.Y],
-            Vector3 v => [v.X, v.Y, v.Z],
-            Vector4 v => [v.X, v.Y, v.Z, v.W],
-            _ => [],
-        };
-        foreach (var part in parts)
-        {
-            if (part >= min && part <= max)
-                continue;
-            Error(place, $"expected {(parts.Length == 1 ? "a number" : "numbers")} from {Number(min)} to {Number(max)}, found {Number(part)}");
-            return false;
-        }
-        return true;
+        float f => InRange(f, 1, min, max, place),
+        double d => InRange((float)d, 1, min, max, place),
+        int i => InRange(i, 1, min, max, place),
+        long l => InRange(l, 1, min, max, place),
+        Vector2 v => InRange(v.X, 2, min, max, place) && InRange(v.Y, 2, min, max, place),
+        Vector3 v => InRange(v.X, 3, min, max, place) && InRange(v.Y, 3, min, max, place) && InRange(v.Z, 3, min, max, place),
+        Vector4 v => InRange(v.X, 4, min, max, place) && InRange(v.Y, 4, min, max, place) && InRange(v.Z, 4, min, max, place)
+            && InRange(v.W, 4, min, max, place),
+        _ => true,
+    };
+
+    /// <summary>One number, or one part of a vector of <paramref name="parts"/>; the first part out of range is the error.</summary>
+    private bool InRange(float part, int parts, double min, double max, string place)
+    {
+        if (part >= min && part <= max)
+            return true;
+        Error(place, $"expected {(parts == 1 ? "a number" : "numbers")} from {Number(min)} to {Number(max)}, found {Number(part)}");
+        return false;
     }
 
     private static string Number(double value) => value.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
@@ -337,7 +336,8 @@ internal sealed partial class TemplateFileReader
         var items = ReadItems(type.GetGenericArguments()[0], value, place, owner, elements);
         if (items is null)
             return false;
-        var list = (IList)Activator.CreateInstance(type, items.Count)!;
+        // Without a capacity argument: a constructor call with arguments is compiled anew for each list type.
+        var list = (IList)Activator.CreateInstance(type)!;
         foreach (var item in items)
             list.Add(item);
         result = list;

@@ -17,7 +17,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
 
     private readonly List<PendingComponent> pending = [];
-    private readonly List<(int Order, ContentError Error)> errors = [];
+    private readonly List<OrderedError> errors = [];
     private JsonValues? values;
     private SceneObject root = null!;
     private bool isScene;
@@ -47,8 +47,9 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
         finally
         {
-            foreach (var (_, error) in errors.OrderBy(e => e.Order))
-                file.Errors.Add(error);
+            if (errors.Count > 0)
+                foreach (var e in errors.OrderBy(e => e.Order))
+                    file.Errors.Add(e.Error);
         }
     }
 
@@ -62,7 +63,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             document = JsonReading.Parse(bytes, file.Path, out parseError);
         if (document is null)
         {
-            errors.Add((order, parseError!));
+            errors.Add(new OrderedError(order, parseError!));
             return;
         }
         using (document)
@@ -425,9 +426,12 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         return numbers;
     }
 
-    private void Error(string place, string message) => errors.Add((order, new ContentError(file.Path, place, message)));
+    private void Error(string place, string message) => errors.Add(new OrderedError(order, new ContentError(file.Path, place, message)));
 
     private static string Describe(JsonElement value) => JsonReading.Describe(value);
+
+    // A class, not a tuple: a list of a reference type runs on code compiled ahead of time.
+    private sealed record OrderedError(int Order, ContentError Error);
 
     private sealed record PendingComponent(Component Component, JsonElement Element, string Place, SceneObject Owner, int Order);
 }

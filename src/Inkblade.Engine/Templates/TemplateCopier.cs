@@ -111,7 +111,8 @@ public static class TemplateCopier
             case IList list when value.GetType().IsGenericType
                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // Without a capacity argument: a constructor call with arguments is compiled anew for each list type.
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                         copy.Add(CopyValue(item, map));
                     return copy;
