@@ -116,6 +116,11 @@ public sealed class ContentErrorTests
             "templates/a.json: $.components[0].speed: expected a number from -1000000 to 1000000, found 1E+30" },
         { """{ "scale": [1, 1e9, 1] }""",
             "templates/a.json: $.scale[1]: expected a number from -10000 to 10000, found 1E+09" },
+        // a part of a vector that is no number
+        { """{ "position": [0, "up", 0] }""",
+            "templates/a.json: $.position[1]: expected a number, found the string \"up\"" },
+        { """{ "components": [ { "type": "BoxCollider", "size": [1, 1, 1e39] } ] }""",
+            "templates/a.json: $.components[0].size[2]: expected a number, found the number 1e39" },
         // missing files, paths out of the folder
         { """{ "components": [ { "type": "Everything", "templateObject": "templates/none.json" } ] }""",
             "templates/a.json: $.components[0].templateObject: missing file \"templates/none.json\"" },

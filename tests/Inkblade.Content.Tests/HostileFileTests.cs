@@ -33,6 +33,20 @@ public sealed class HostileFileTests
         Assert.Contains(expected, output.ToString().Split(Environment.NewLine));
     }
 
+    [Theory]
+    [InlineData("""{ "name": "A", "tag": "#" }""", "$.tag")]
+    [InlineData("""{ "name": "A", "children": [ { "#": 1 } ] }""", "$.children[0] (key 1)")]
+    public void A_string_of_bytes_that_are_not_utf8_is_an_error_with_its_place(string json, string place)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        bytes[Array.IndexOf(bytes, (byte)'#')] = 0xFF;
+        using var folder = new ContentFolder().WithBytes("templates/a.json", bytes);
+
+        var result = folder.Loader().LoadTemplate("templates/a.json");
+
+        Assert.Equal($"templates/a.json: {place}: " + Unpaired, Assert.Single(result.Errors).ToString());
+    }
+
     [Fact]
     public void The_loader_refuses_a_template_holding_an_unpaired_surrogate()
     {
@@ -80,6 +94,48 @@ public sealed class HostileFileTests
         {
             Directory.Delete(outside, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_file_made_a_link_out_of_the_folder_after_one_load_is_refused_by_the_next()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "inkblade-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret.json"), """{ "name": "Secret" }""");
+        try
+        {
+            using var folder = new ContentFolder()
+                .With("templates/enemy.json", """{ "name": "Enemy" }""")
+                .With("first.json", """{ "children": [ { "instance": "templates/enemy.json" }, { "instance": "templates/enemy.json" } ] }""")
+                .With("second.json", """{ "children": [ { "instance": "templates/enemy.json" } ] }""");
+            var loader = folder.Loader();
+            Assert.True(loader.LoadTemplate("first.json").Ok);
+
+            var enemy = Path.Combine(folder.Root, "templates", "enemy.json");
+            File.Delete(enemy);
+            File.CreateSymbolicLink(enemy, Path.Combine(outside, "secret.json"));
+            var second = loader.LoadTemplate("second.json");
+
+            var error = Assert.Single(second.Errors);
+            Assert.Equal(("second.json", "$.children[0].instance"), (error.File, error.Place));
+            Assert.StartsWith("expected a file inside the content folder;", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_instance_of_a_missing_file_is_an_error_at_its_own_place()
+    {
+        using var folder = new ContentFolder()
+            .With("level.json", """{ "children": [ { "instance": "templates/gone.json" }, { "name": "A", "children": [ { "instance": "templates/gone.json" } ] } ] }""");
+
+        var result = folder.Loader().LoadTemplate("level.json");
+
+        Assert.Equal(["$.children[0].instance", "$.children[1].children[0].instance"], result.Errors.Select(e => e.Place));
+        Assert.All(result.Errors, e => Assert.StartsWith("missing file \"templates/gone.json\"", e.Message, StringComparison.Ordinal));
     }
 
     [Fact]

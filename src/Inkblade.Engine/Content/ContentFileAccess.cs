@@ -16,7 +16,13 @@ public sealed class ContentFileAccess
     /// <summary>Images, sounds and meshes.</summary>
     public const int MaxMediaFileBytes = 256 * 1024 * 1024;
 
+    private readonly Lock foundLock = new();
     private string? realRoot;
+
+    // What Find said about each path, kept while a load runs: a template named by a hundred
+    // instances is checked on disk once, not a hundred times.
+    private Dictionary<string, Found>? found;
+    private int remembering;
 
     public ContentFileAccess(string root) => Root = Path.GetFullPath(root);
 
@@ -26,6 +32,44 @@ public sealed class ContentFileAccess
 
     /// <summary>The file on disk for a normalized content path, or null with the reason it may not be read.</summary>
     public string? Find(string normalizedPath, out string? problem)
+    {
+        Dictionary<string, Found>? memory;
+        lock (foundLock)
+        {
+            memory = found;
+            if (memory is not null && memory.TryGetValue(normalizedPath, out var known))
+            {
+                problem = known.Problem;
+                return known.FullPath;
+            }
+        }
+        var full = Check(normalizedPath, out problem);
+        if (memory is not null)
+            lock (foundLock)
+                if (ReferenceEquals(found, memory))
+                    memory[normalizedPath] = new Found(full, problem);
+        return full;
+    }
+
+    /// <summary>
+    /// From now until the matching <see cref="StopRemembering"/>, each path is checked on disk once
+    /// and its answer given again; calls nest, and the last stop forgets every answer.
+    /// </summary>
+    internal void StartRemembering()
+    {
+        lock (foundLock)
+            if (remembering++ == 0)
+                found = new Dictionary<string, Found>(StringComparer.Ordinal);
+    }
+
+    internal void StopRemembering()
+    {
+        lock (foundLock)
+            if (--remembering == 0)
+                found = null;
+    }
+
+    private string? Check(string normalizedPath, out string? problem)
     {
         var full = ContentPath.ToFullPath(Root, normalizedPath);
         switch (RegularFile.KindOf(full))
@@ -74,4 +118,6 @@ public sealed class ContentFileAccess
             throw new ContentFileException($"the file cannot be read ({ex.Message})");
         }
     }
+
+    private sealed record Found(string? FullPath, string? Problem);
 }

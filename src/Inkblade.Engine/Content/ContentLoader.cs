@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Assets;
@@ -21,8 +20,11 @@ public sealed class ContentLoader
     private readonly Dictionary<string, TemplateFile> sceneFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object?>> assetReaders = [];
     private readonly Dictionary<(Type, string), AssetFile> assets = [];
-    private readonly ConditionalWeakTable<object, string> contentPaths = new();
-    private readonly ConditionalWeakTable<SceneObject, InstanceOrigin> instances = new();
+
+    // Plain maps, not weak tables: every key is a template's root, an object inside a template or
+    // an asset, which the caches above hold for the loader's life anyway.
+    private readonly Dictionary<object, string> contentPaths = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, InstanceOrigin> instances = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> reading = [];
     private FilePrefetch? prefetch;
 
@@ -130,8 +132,16 @@ public sealed class ContentLoader
             return new ContentResult<SceneObject>(null, [new ContentError(contentPath, "$", problem!)]);
         if (!isScene && IsScenePath(normalized))
             return new ContentResult<SceneObject>(null, [new ContentError(normalized, "$", SceneIsNotATemplate(normalized))]);
-        var file = GetOrRead(normalized, isScene);
-        return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
+        Files.StartRemembering();
+        try
+        {
+            var file = GetOrRead(normalized, isScene);
+            return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
+        }
+        finally
+        {
+            Files.StopRemembering();
+        }
     }
 
     internal TemplateFile GetOrRead(string normalizedPath, bool isScene)
@@ -216,9 +226,9 @@ public sealed class ContentLoader
         return file;
     }
 
-    internal void Remember(object loaded, string contentPath) => contentPaths.AddOrUpdate(loaded, contentPath);
+    internal void Remember(object loaded, string contentPath) => contentPaths[loaded] = contentPath;
 
-    internal void RememberInstance(SceneObject copy, InstanceOrigin origin) => instances.AddOrUpdate(copy, origin);
+    internal void RememberInstance(SceneObject copy, InstanceOrigin origin) => instances[copy] = origin;
 
     internal InstanceOrigin? InstanceOriginOf(SceneObject obj) => instances.TryGetValue(obj, out var origin) ? origin : null;
 
@@ -318,8 +328,9 @@ public sealed class ContentLoader
             if (!seen.Add(f.Path))
                 continue;
             errors.AddRange(f.Errors);
-            foreach (var (type, path) in f.Assets)
-                errors.AddRange(AssetErrors(type, path));
+            if (f.Assets.Count > 0)
+                foreach (var (type, path) in f.Assets)
+                    errors.AddRange(AssetErrors(type, path));
             foreach (var dependency in f.Dependencies)
                 if (files.TryGetValue(dependency, out var d))
                     pending.Push(d);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Inkblade.Engine.Content;
@@ -20,9 +21,9 @@ internal sealed class FilePrefetch
     }
 
     /// <summary>What was fetched for a file, once; false when it was not asked for here.</summary>
-    public bool TryTake(string normalizedPath, out Fetched fetched)
+    public bool TryTake(string normalizedPath, [NotNullWhen(true)] out Fetched? fetched)
     {
-        fetched = default;
+        fetched = null;
         if (!files.Remove(normalizedPath, out var task))
             return false;
         fetched = task.GetAwaiter().GetResult();
@@ -52,7 +53,8 @@ internal sealed class FilePrefetch
     }
 
     /// <summary>The bytes, or why they cannot be had; and the parse, when it did not fail unexpectedly.</summary>
-    public readonly record struct Fetched(byte[]? Bytes, string? ReadProblem, ParsedJson? Parsed);
+    /// <remarks>A class: tasks of a reference type run on code compiled ahead of time, tasks of a struct are compiled at start-up.</remarks>
+    public sealed record Fetched(byte[]? Bytes, string? ReadProblem, ParsedJson? Parsed);
 }
 
 /// <summary>A parsed document, or the parse error.</summary>

@@ -10,28 +10,36 @@ namespace Inkblade.Engine.Content;
 /// </summary>
 internal sealed class InstanceOrigin
 {
-    private readonly Dictionary<SceneObject, SceneObject> objects = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Component, Component> components = new(ReferenceEqualityComparer.Instance);
     private readonly CopyMap map;
+
+    // Only the writer asks which original a copy stands for, and most instances are never
+    // written, so the reverse maps are made on the first question.
+    private Dictionary<SceneObject, SceneObject>? objects;
+    private Dictionary<Component, Component>? components;
 
     public InstanceOrigin(string path, SceneObject template, CopyMap map)
     {
         Path = path;
         Template = template;
         this.map = map;
-        foreach (var (original, copy) in map.Objects)
-            objects[copy] = original;
-        foreach (var (original, copy) in map.Components)
-            components[copy] = original;
     }
 
     public string Path { get; }
 
     public SceneObject Template { get; }
 
-    public SceneObject? OriginalOf(SceneObject copy) => objects.GetValueOrDefault(copy);
+    public SceneObject? OriginalOf(SceneObject copy) => (objects ??= Reversed(map.Objects)).GetValueOrDefault(copy);
 
-    public Component? OriginalOf(Component copy) => components.GetValueOrDefault(copy);
+    public Component? OriginalOf(Component copy) => (components ??= Reversed(map.Components)).GetValueOrDefault(copy);
+
+    private static Dictionary<T, T> Reversed<T>(Dictionary<T, T> originalToCopy)
+        where T : class
+    {
+        var copyToOriginal = new Dictionary<T, T>(originalToCopy.Count, ReferenceEqualityComparer.Instance);
+        foreach (var (original, copy) in originalToCopy)
+            copyToOriginal[copy] = original;
+        return copyToOriginal;
+    }
 
     /// <summary>What a reference the template holds points to in the copy (itself when it points outside the template).</summary>
     public object CopyOf(object original) => original switch

@@ -58,9 +58,14 @@ internal sealed class JsonValues(Action<string, string> error)
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (Number(item, JsonPlaces.Index(place, i)) is not { } f)
-                return null;
-            result[i++] = f;
+            // The item's place is written only for the error.
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetSingle(out var f) && float.IsFinite(f))
+            {
+                result[i++] = f;
+                continue;
+            }
+            Number(item, JsonPlaces.Index(place, i));
+            return null;
         }
         return result;
     }

@@ -43,27 +43,26 @@ internal sealed partial class TemplateFileReader
         return InRange(value, min, max, place);
     }
 
-    private bool InRange(object? value, double min, double max, string place)
+    private bool InRange(object? value, double min, double max, string place) => value switch
     {
-        ReadOnlySpan<float> parts = value switch
-        {
-            float f => [f],
-            double d => [(float)d],
-            int i => [i],
-            long l => [l],
-            Vector2 v => [v.X, v.Y],
-            Vector3 v => [v.X, v.Y, v.Z],
-            Vector4 v => [v.X, v.Y, v.Z, v.W],
-            _ => [],
-        };
-        foreach (var part in parts)
-        {
-            if (part >= min && part <= max)
-                continue;
-            Error(place, $"expected {(parts.Length == 1 ? "a number" : "numbers")} from {Number(min)} to {Number(max)}, found {Number(part)}");
-            return false;
-        }
-        return true;
+        float f => InRange(f, 1, min, max, place),
+        double d => InRange((float)d, 1, min, max, place),
+        int i => InRange(i, 1, min, max, place),
+        long l => InRange(l, 1, min, max, place),
+        Vector2 v => InRange(v.X, 2, min, max, place) && InRange(v.Y, 2, min, max, place),
+        Vector3 v => InRange(v.X, 3, min, max, place) && InRange(v.Y, 3, min, max, place) && InRange(v.Z, 3, min, max, place),
+        Vector4 v => InRange(v.X, 4, min, max, place) && InRange(v.Y, 4, min, max, place) && InRange(v.Z, 4, min, max, place)
+            && InRange(v.W, 4, min, max, place),
+        _ => true,
+    };
+
+    /// <summary>One number, or one part of a vector of <paramref name="parts"/>; the first part out of range is the error.</summary>
+    private bool InRange(float part, int parts, double min, double max, string place)
+    {
+        if (part >= min && part <= max)
+            return true;
+        Error(place, $"expected {(parts == 1 ? "a number" : "numbers")} from {Number(min)} to {Number(max)}, found {Number(part)}");
+        return false;
     }
 
     private static string Number(double value) => value.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
@@ -190,35 +189,36 @@ internal sealed partial class TemplateFileReader
     private bool ReadEnum(Type type, JsonElement value, string place, out object? result)
     {
         result = null;
-        var flags = type.IsDefined(typeof(FlagsAttribute));
+        var known = EnumNames.Of(type);
+        var flags = known.IsFlags;
         var names = new List<string>();
         if (value.ValueKind == JsonValueKind.String)
             names.AddRange(value.GetString()!.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
         else if (flags && value.ValueKind == JsonValueKind.Array)
             foreach (var item in value.EnumerateArray())
                 names.Add(item.ValueKind == JsonValueKind.String ? item.GetString()!.Trim() : "");
-        var known = Enum.GetNames(type);
-        var expected = flags
-            ? $"names of {type.Name} (\"A, B\" or [\"A\", \"B\"]) from: {string.Join(", ", known)}"
-            : $"one of: {string.Join(", ", known)}";
         if ((names.Count == 0 && !(flags && value.ValueKind == JsonValueKind.Array)) || (!flags && names.Count != 1))
         {
-            Error(place, $"expected {expected}; found {Describe(value)}");
+            Error(place, $"expected {ExpectedNames(type, known)}; found {Describe(value)}");
             return false;
         }
         ulong bits = 0;
         foreach (var name in names)
         {
-            if (!known.Contains(name, StringComparer.Ordinal))
+            if (!known.TryGetBits(name, out var named))
             {
-                Error(place, $"\"{name}\" is not a {type.Name}; expected {expected}");
+                Error(place, $"\"{name}\" is not a {type.Name}; expected {ExpectedNames(type, known)}");
                 return false;
             }
-            bits |= Convert.ToUInt64(Enum.Parse(type, name), System.Globalization.CultureInfo.InvariantCulture);
+            bits |= named;
         }
         result = Enum.ToObject(type, bits);
         return true;
     }
+
+    private static string ExpectedNames(Type type, EnumNames known) => known.IsFlags
+        ? $"names of {type.Name} (\"A, B\" or [\"A\", \"B\"]) from: {string.Join(", ", known.Names)}"
+        : $"one of: {string.Join(", ", known.Names)}";
 
     private bool ReadReference(Type type, JsonElement value, string place, SceneObject owner, out object? result)
     {
@@ -289,9 +289,9 @@ internal sealed partial class TemplateFileReader
 
     private static Component? FirstOfType(SceneObject obj, Type type)
     {
-        foreach (var c in obj.Components)
-            if (type.IsInstanceOfType(c))
-                return c;
+        for (var i = 0; i < obj.Components.Count; i++)
+            if (type.IsInstanceOfType(obj.Components[i]))
+                return obj.Components[i];
         return null;
     }
 
@@ -336,7 +336,8 @@ internal sealed partial class TemplateFileReader
         var items = ReadItems(type.GetGenericArguments()[0], value, place, owner, elements);
         if (items is null)
             return false;
-        var list = (IList)Activator.CreateInstance(type, items.Count)!;
+        // Without a capacity argument: a constructor call with arguments is compiled anew for each list type.
+        var list = (IList)Activator.CreateInstance(type)!;
         foreach (var item in items)
             list.Add(item);
         result = list;
@@ -392,11 +393,12 @@ internal sealed partial class TemplateFileReader
         var ok = true;
         foreach (var property in value.EnumerateObject())
         {
-            var at = JsonPlaces.Key(place, property.Name);
-            var field = FindField(type, property.Name);
+            var name = property.Name;
+            var at = JsonPlaces.Key(place, name);
+            var field = FindField(type, name);
             if (field is null)
             {
-                UnknownField(type, property.Name, at);
+                UnknownField(type, name, at);
                 ok = false;
                 continue;
             }

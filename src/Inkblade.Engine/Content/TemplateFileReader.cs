@@ -17,7 +17,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     private const string ObjectKeys = "name, tag, layer, active, position, euler, scale, components, children";
 
     private readonly List<PendingComponent> pending = [];
-    private readonly List<(int Order, ContentError Error)> errors = [];
+    private readonly List<OrderedError> errors = [];
     private JsonValues? values;
     private SceneObject root = null!;
     private bool isScene;
@@ -47,8 +47,9 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
         finally
         {
-            foreach (var (_, error) in errors.OrderBy(e => e.Order))
-                file.Errors.Add(error);
+            if (errors.Count > 0)
+                foreach (var e in errors.OrderBy(e => e.Order))
+                    file.Errors.Add(e.Error);
         }
     }
 
@@ -62,7 +63,7 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
             document = JsonReading.Parse(bytes, file.Path, out parseError);
         if (document is null)
         {
-            errors.Add((order, parseError!));
+            errors.Add(new OrderedError(order, parseError!));
             return;
         }
         using (document)
@@ -205,9 +206,11 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
     {
         foreach (var property in element.EnumerateObject())
         {
-            var at = JsonPlaces.Key(place, property.Name);
+            // Each read of a property's name decodes it into a new string.
+            var key = property.Name;
+            var at = JsonPlaces.Key(place, key);
             var value = property.Value;
-            switch (property.Name)
+            switch (key)
             {
                 case "name":
                     if (ReadString(value, at) is { } name)
@@ -237,22 +240,32 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
                         obj.Transform.LocalScale = new Vector3(s[0], s[1], s[2]);
                     break;
                 case "components":
-                    ForEach(value, at, (item, itemPlace) => ReadComponent(obj, item, itemPlace, change: kind != NodeKind.New));
+                    if (IsArray(value, at))
+                    {
+                        var i = 0;
+                        foreach (var item in value.EnumerateArray())
+                            ReadComponent(obj, item, JsonPlaces.Index(at, i++), change: kind != NodeKind.New);
+                    }
                     break;
                 case "children":
-                    ForEach(value, at, (item, itemPlace) =>
+                    if (IsArray(value, at))
                     {
-                        if (kind != NodeKind.New && item.ValueKind == JsonValueKind.Object && item.TryGetProperty("edit", out var edit))
-                            EditChild(obj, item, edit, itemPlace);
-                        else
-                            BuildObject(item, itemPlace, obj);
-                    });
+                        var i = 0;
+                        foreach (var item in value.EnumerateArray())
+                        {
+                            var itemPlace = JsonPlaces.Index(at, i++);
+                            if (kind != NodeKind.New && item.ValueKind == JsonValueKind.Object && item.TryGetProperty("edit", out var edit))
+                                EditChild(obj, item, edit, itemPlace);
+                            else
+                                BuildObject(item, itemPlace, obj);
+                        }
+                    }
                     break;
                 case "instance" when kind == NodeKind.Instance:
                 case "edit" when kind == NodeKind.Edit:
                     break;
                 default:
-                    Error(at, $"unknown key \"{property.Name}\"; expected one of: {ObjectKeys}, "
+                    Error(at, $"unknown key \"{key}\"; expected one of: {ObjectKeys}, "
                         + (kind == NodeKind.New ? "instance" : "instance, edit (in the children of an instance)"));
                     break;
             }
@@ -317,10 +330,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
         Component? component = null;
         if (change)
-            foreach (var existing in obj.Components)
-                if (existing.GetType() == type)
+            for (var i = 0; i < obj.Components.Count; i++)
+                if (obj.Components[i].GetType() == type)
                 {
-                    component = existing;
+                    component = obj.Components[i];
                     break;
                 }
         if (component is null)
@@ -345,19 +358,20 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         var type = p.Component.GetType();
         foreach (var property in p.Element.EnumerateObject())
         {
-            var at = JsonPlaces.Key(p.Place, property.Name);
-            if (property.Name == "type")
+            if (property.NameEquals("type"))
                 continue;
-            if (property.Name == "enabled")
+            var name = property.Name;
+            var at = JsonPlaces.Key(p.Place, name);
+            if (name == "enabled")
             {
                 if (ReadBool(property.Value, at) is { } enabled)
                     p.Component.EnabledFlag = enabled;
                 continue;
             }
-            var field = FindField(type, property.Name);
+            var field = FindField(type, name);
             if (field is null)
             {
-                UnknownField(type, property.Name, at, "enabled, ");
+                UnknownField(type, name, at, "enabled, ");
                 continue;
             }
             if (TryReadField(field, property.Value, at, p.Owner, p.Component, out var value))
@@ -367,9 +381,10 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     private static FieldInfo? FindField(Type type, string name)
     {
-        foreach (var f in AuthoredFields.Of(type))
-            if (f.Name == name)
-                return f;
+        var fields = AuthoredFields.Of(type);
+        for (var i = 0; i < fields.Count; i++)
+            if (fields[i].Name == name)
+                return fields[i];
         return null;
     }
 
@@ -379,16 +394,12 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         Error(place, $"unknown field \"{name}\" on {type.Name}; expected one of: {extra}{(names.Count == 0 ? "(no authored fields)" : string.Join(", ", names))}");
     }
 
-    private void ForEach(JsonElement value, string place, Action<JsonElement, string> read)
+    private bool IsArray(JsonElement value, string place)
     {
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            Error(place, "expected an array");
-            return;
-        }
-        var i = 0;
-        foreach (var item in value.EnumerateArray())
-            read(item, JsonPlaces.Index(place, i++));
+        if (value.ValueKind == JsonValueKind.Array)
+            return true;
+        Error(place, "expected an array");
+        return false;
     }
 
     private JsonValues Values => values ??= new JsonValues(Error);
@@ -415,9 +426,12 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         return numbers;
     }
 
-    private void Error(string place, string message) => errors.Add((order, new ContentError(file.Path, place, message)));
+    private void Error(string place, string message) => errors.Add(new OrderedError(order, new ContentError(file.Path, place, message)));
 
     private static string Describe(JsonElement value) => JsonReading.Describe(value);
+
+    // A class, not a tuple: a list of a reference type runs on code compiled ahead of time.
+    private sealed record OrderedError(int Order, ContentError Error);
 
     private sealed record PendingComponent(Component Component, JsonElement Element, string Place, SceneObject Owner, int Order);
 }

@@ -52,17 +52,37 @@ public static partial class RegularFile
                 throw new IOException($"{path} is not a regular file (a FIFO, device or socket)");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var chunk = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
-        using var output = new MemoryStream();
+        var length = stream.Length;
+        if (length > maxBytes)
+            throw TooLarge(path, maxBytes);
+        // The file is read into an array of its size; one that grows meanwhile (or reports no size,
+        // as some system files do) is read on in chunks, still within the limit.
+        var bytes = new byte[length];
+        var filled = 0;
         int read;
+        while (filled < bytes.Length && (read = stream.Read(bytes, filled, bytes.Length - filled)) > 0)
+            filled += read;
+        if (filled < bytes.Length)
+            return bytes[..filled];
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) == 0)
+            return bytes;
+        if (filled + 1L > maxBytes)
+            throw TooLarge(path, maxBytes);
+        using var output = new MemoryStream();
+        output.Write(bytes, 0, filled);
+        output.Write(probe);
+        var chunk = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1L - output.Length))) > 0)
         {
             output.Write(chunk, 0, read);
             if (output.Length > maxBytes)
-                throw new IOException($"{path} is larger than {maxBytes} bytes");
+                throw TooLarge(path, maxBytes);
         }
         return output.ToArray();
     }
+
+    private static IOException TooLarge(string path, int maxBytes) => new($"{path} is larger than {maxBytes} bytes");
 
     /// <summary>UTF-8 text, without the byte order mark some editors put first.</summary>
     public static string Utf8Text(byte[] bytes) =>

@@ -6,9 +6,15 @@ namespace Inkblade.Engine.Templates;
 /// <summary>Which copy stands for which original, in one copy of a hierarchy.</summary>
 public sealed class CopyMap
 {
-    internal Dictionary<SceneObject, SceneObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
+    internal CopyMap(int objects, int components)
+    {
+        Objects = new Dictionary<SceneObject, SceneObject>(objects, ReferenceEqualityComparer.Instance);
+        Components = new Dictionary<Component, Component>(components, ReferenceEqualityComparer.Instance);
+    }
 
-    internal Dictionary<Component, Component> Components { get; } = new(ReferenceEqualityComparer.Instance);
+    internal Dictionary<SceneObject, SceneObject> Objects { get; }
+
+    internal Dictionary<Component, Component> Components { get; }
 
     public T? CopyOf<T>(T original) where T : Component =>
         Components.TryGetValue(original, out var c) ? (T)c : null;
@@ -25,11 +31,26 @@ public static class TemplateCopier
 {
     public static SceneObject Copy(SceneObject original, Scenes.Scene? scene, out CopyMap map)
     {
-        map = new CopyMap();
+        // Sized up front: growing the maps object by object was a good part of a copy's cost.
+        var (objects, components) = CountHierarchy(original);
+        map = new CopyMap(objects, components);
         var root = CopyHierarchy(original, scene, null, map);
         foreach (var (from, to) in map.Components)
             CopyFields(from, to, map);
         return root;
+    }
+
+    private static (int Objects, int Components) CountHierarchy(SceneObject obj)
+    {
+        var (objects, components) = (1, obj.Components.Count);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var (o, c) = CountHierarchy(children[i].SceneObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
     }
 
     private static SceneObject CopyHierarchy(SceneObject original, Scenes.Scene? scene, SceneObject? parent, CopyMap map)
@@ -43,22 +64,27 @@ public static class TemplateCopier
         map.Objects[original] = copy;
         if (parent is not null)
             copy.Transform.AttachUnder(parent.Transform);
-        foreach (var component in original.Components)
+        // Indexed loops: these lists are seen through interfaces, whose enumerators are allocated.
+        var components = original.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             clone.EnabledFlag = component.EnabledFlag;
             copy.Attach(clone, runLifecycle: false);
             map.Components[component] = clone;
         }
-        foreach (var child in original.Transform.Children)
-            CopyHierarchy(child.SceneObject, scene, copy, map);
+        var children = original.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CopyHierarchy(children[i].SceneObject, scene, copy, map);
         return copy;
     }
 
     private static void CopyFields(object from, object to, CopyMap map)
     {
-        foreach (var field in AuthoredFields.Of(from.GetType()))
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
+        var fields = AuthoredFields.Of(from.GetType());
+        for (var i = 0; i < fields.Count; i++)
+            fields[i].SetValue(to, CopyValue(fields[i].GetValue(from), map));
     }
 
     private static object? CopyValue(object? value, CopyMap map)
@@ -85,7 +111,8 @@ public static class TemplateCopier
             case IList list when value.GetType().IsGenericType
                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // Without a capacity argument: a constructor call with arguments is compiled anew for each list type.
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                         copy.Add(CopyValue(item, map));
                     return copy;
