@@ -34,7 +34,7 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
 
     public bool Available { get; }
 
-    /// <summary>The one warning of a silent game; the caller says when, so that it follows the window's own messages.</summary>
+    /// <summary>The one warning of a silent game; the caller says when, so that it follows the content's own errors.</summary>
     public void WarnIfSilent()
     {
         if (!Available)

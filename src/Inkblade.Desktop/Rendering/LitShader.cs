@@ -97,5 +97,5 @@ internal sealed class LitShader : IDisposable
     }
 
     // A shader that fails to build comes back as raylib's default one.
-    private static bool IsOurs(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    internal static bool IsOurs(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 }

@@ -48,7 +48,7 @@ internal sealed class MergedShader : IDisposable
     public MergedShader(Log log)
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
-        Available = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        Available = LitShader.IsOurs(Shader);
         if (!Available)
         {
             log.Info("Merged drawing is not available; every mesh is drawn on its own.");

@@ -62,8 +62,7 @@ internal sealed class DesktopGame : IDisposable
         NativeTrace.Install(log);
         // The display answered, so the window is expected to open: meanwhile the sound device
         // opens and the scene's objects are made and started on a worker, at the size asked for
-        // (each frame gives the engine the window's own). Not a continuation of the preparing:
-        // that would run here when the engine is already prepared.
+        // (each frame gives the engine the window's own).
         var screen = new Engine.ScreenSize(options.Width, options.Height);
         loading = OwnThread.Run(() => LoadFirstScene(preparing, sceneName, screen));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
