@@ -77,63 +77,20 @@ public static class Program
             }
         }
 
-        var contentRoot = ContentRoot.Locate();
-        if (contentRoot is null)
-        {
-            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
-            return ExitFailed;
-        }
-        // Reading the first scene is the longest of the work that overlaps the window's opening, so
-        // it starts first; asking the X server takes a moment that the steps before the window share.
-        var sceneName = options.Scene ?? GameStartup.DefaultScene;
-        var reading = OwnThread.Run(() => FirstSceneRead.Start(contentRoot, sceneName));
+        // Only the window is opened on this thread, as soon as the display has answered; the rest
+        // is made meanwhile on others.
         var probing = OwnThread.Run(DisplayProbe.Run);
+        var sceneName = options.Scene ?? GameStartup.DefaultScene;
         try
         {
-            return Start(options, log, replay, contentRoot, sceneName, reading, probing);
+            using var preparation = GamePreparation.Start(options, log, replay, sceneName);
+            using var game = new DesktopGame(options, log);
+            return game.Run(probing, preparation.ContentFolder, preparation.Engine, sceneName);
         }
         finally
         {
             // Closed by then when the window opened; otherwise the connection is let go here.
             probing.GetAwaiter().GetResult().Dispose();
         }
-    }
-
-    private static int Start(DesktopOptions options, Log log, Solution? replay, string contentRoot, string sceneName,
-        Task<FirstSceneRead> reading, Task<DisplayProbe> probing)
-    {
-        var platform = DesktopDeviceServices.CurrentPlatform;
-        var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
-        using var scratch = options.KeepsProgressAside ? ScratchDataDirectory.CopyOf(dataDirectory, log) : null;
-        var services = new DesktopDeviceServices(scratch?.Path ?? dataDirectory, platform, log);
-        try
-        {
-            _ = services.PersistentDataPath;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.Error($"Cannot use the data directory: {e.Message}");
-            return ExitFailed;
-        }
-        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay));
-
-        // Opening the window takes a while; the engine, the saved progress, the analytics and the
-        // first scene's check are made meanwhile, the scene's files read while the engine is built.
-        var seed = Environment.TickCount;
-        var recordDirectory = options.RecordDirectory;
-        var preparing = OwnThread.Run<GameEngine?>(() =>
-        {
-            var engine = GameStartup.CreateEngine(seed);
-            GameStartup.LoadProgressAndStartAnalytics();
-            if (!reading.GetAwaiter().GetResult().Prepare(engine, contentRoot, sceneName))
-                return null;
-            if (replay is not null)
-                engine.AddSystem(new SolutionReplay(engine, replay));
-            if (recordDirectory is not null)
-                engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
-            return engine;
-        });
-        using var game = new DesktopGame(options, new ContentFiles(contentRoot), log);
-        return game.Run(probing, preparing, sceneName);
     }
 }

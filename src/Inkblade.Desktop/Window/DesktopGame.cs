@@ -17,7 +17,7 @@ internal sealed class DesktopGame : IDisposable
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions options;
-    private readonly ContentFiles content;
+    private ContentFiles content = null!;
     private readonly Log log;
     private readonly PointerTracker pointers = new();
     private readonly ScreenKeepAwake keepAwake;
@@ -33,21 +33,20 @@ internal sealed class DesktopGame : IDisposable
     private bool screenshotSaved;
     private bool windowOpen;
 
-    public DesktopGame(DesktopOptions options, ContentFiles content, Log log)
+    public DesktopGame(DesktopOptions options, Log log)
     {
         this.options = options;
-        this.content = content;
         this.log = log;
         keepAwake = new ScreenKeepAwake(log);
         drawFrame = DrawFrame;
     }
 
     /// <summary>
-    /// Opens the window while <paramref name="preparing"/> makes the engine (null when the content
-    /// has errors, already logged), then runs until the window closes or the asked-for frames are
-    /// done; the process exit code.
+    /// Opens the window while <paramref name="preparing"/> makes the engine (null when something
+    /// is wrong, already logged, as is a missing <paramref name="contentFolder"/>), then runs until
+    /// the window closes or the asked-for frames are done; the process exit code.
     /// </summary>
-    public int Run(Task<DisplayProbe> probing, Task<GameEngine?> preparing, string sceneName)
+    public int Run(Task<DisplayProbe> probing, Task<string?> contentFolder, Task<GameEngine?> preparing, string sceneName)
     {
         using var probe = probing.GetAwaiter().GetResult();
         if (probe.WhyNoWindow is { } reason)
@@ -57,7 +56,13 @@ internal sealed class DesktopGame : IDisposable
             log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
-        drawings = DrawingPreload.Start(content.Root, FontLocator.SystemFolders());
+        if (contentFolder.GetAwaiter().GetResult() is not { } root)
+        {
+            _ = preparing.GetAwaiter().GetResult();
+            return 1;
+        }
+        content = new ContentFiles(root);
+        drawings = DrawingPreload.Start(root, FontLocator.SystemFolders());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
         // The display answered, so the window is expected to open: meanwhile the sound device
@@ -102,6 +107,7 @@ internal sealed class DesktopGame : IDisposable
                 using var process = Process.GetCurrentProcess();
                 var sinceStart = DateTime.Now - process.StartTime;
                 log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+                StartupNoGcRegion.End();
                 measureStart = Raylib.GetTime();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }

@@ -101,6 +101,38 @@ public class DesktopSmokeTests
         }
     }
 
+    // The window opens while these are found out, on other threads; the message must still come out before the exit.
+    [NeedsXServerTheory]
+    [InlineData("content", "No content folder found")]
+    [InlineData("data", "Cannot use the data directory")]
+    public void With_a_display_a_missing_folder_ends_with_its_message(string broken, string expectedText)
+    {
+        var work = Directory.CreateTempSubdirectory("inkblade-folders-");
+        try
+        {
+            using var x = XServer.Start();
+            var notAFolder = Path.Combine(work.FullName, "file");
+            File.WriteAllText(notAFolder, "");
+            var environment = new Dictionary<string, string>();
+            var dataDir = Path.Combine(work.FullName, "save");
+            if (broken == "content")
+                environment[Inkblade.Engine.Content.ContentRoot.EnvironmentVariable] = Path.Combine(work.FullName, "missing");
+            else
+                dataDir = Path.Combine(notAFolder, "save");
+
+            var (exitCode, output) = RunGame(x.Display, environment, "--frames", "3", "--data-dir", dataDir);
+
+            Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}");
+            Assert.Contains(expectedText, output);
+            Assert.DoesNotContain("   at ", output);
+            Assert.False(Directory.Exists(Path.Combine(work.FullName, "save")), "a game that cannot start wrote to its data folder");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
     private static int CountLight(Image image, int x, int y, int width, int height)
     {
         var count = 0;

@@ -1,0 +1,101 @@
+using Inkblade.Desktop.CommandLine;
+using Inkblade.Desktop.Platform;
+using Inkblade.Engine;
+using Inkblade.Engine.Content;
+using Inkblade.Engine.Logging;
+using Inkblade.Game.Content;
+using Inkblade.Game.Solutions;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// Everything the game needs besides its window, made on threads of their own while the window
+/// opens: the content folder and the first scene's files on one, the data folder, the engine, the
+/// saved progress and analytics, and the scene's check on another. A fault is logged where it is
+/// found, and the engine is then null.
+/// </summary>
+internal sealed class GamePreparation : IDisposable
+{
+    private readonly TaskCompletionSource<string?> contentFolder = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task<FirstSceneRead?> reading;
+    private ScratchDataDirectory? scratch;
+
+    private GamePreparation(DesktopOptions options, Log log, Solution? replay, string sceneName)
+    {
+        reading = OwnThread.Run(() => Read(log, sceneName));
+        Engine = OwnThread.Run(() => Prepare(options, log, replay, sceneName, reading));
+    }
+
+    /// <summary>The content folder, found first; null when there is none (logged).</summary>
+    public Task<string?> ContentFolder => contentFolder.Task;
+
+    /// <summary>The engine, ready to load the first scene; null when something is wrong (logged).</summary>
+    public Task<GameEngine?> Engine { get; }
+
+    public static GamePreparation Start(DesktopOptions options, Log log, Solution? replay, string sceneName) =>
+        new(options, log, replay, sceneName);
+
+    private FirstSceneRead? Read(Log log, string sceneName)
+    {
+        StartupNoGcRegion.Begin();
+        string? root;
+        try
+        {
+            root = ContentRoot.Locate();
+        }
+        catch (Exception e)
+        {
+            contentFolder.SetException(e); // the engine's thread waits for it
+            throw;
+        }
+        // Said before it is known: a game that cannot start exits as soon as it is.
+        if (root is null)
+            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
+        contentFolder.SetResult(root);
+        return root is null ? null : FirstSceneRead.Start(root, sceneName);
+    }
+
+    private GameEngine? Prepare(DesktopOptions options, Log log, Solution? replay, string sceneName, Task<FirstSceneRead?> reading)
+    {
+        // Nothing is made in the data folder for a game without content.
+        if (ContentFolder.GetAwaiter().GetResult() is not { } root)
+            return null;
+        var platform = DesktopDeviceServices.CurrentPlatform;
+        var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
+        scratch = options.KeepsProgressAside ? ScratchDataDirectory.CopyOf(dataDirectory, log) : null;
+        var services = new DesktopDeviceServices(scratch?.Path ?? dataDirectory, platform, log);
+        try
+        {
+            _ = services.PersistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"Cannot use the data directory: {e.Message}");
+            return null;
+        }
+        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay));
+        var engine = GameStartup.CreateEngine(Environment.TickCount);
+        GameStartup.LoadProgressAndStartAnalytics();
+        if (reading.GetAwaiter().GetResult() is not { } read || !read.Prepare(engine, root, sceneName))
+            return null;
+        if (replay is not null)
+            engine.AddSystem(new SolutionReplay(engine, replay));
+        if (options.RecordDirectory is { } recordDirectory)
+            engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
+        return engine;
+    }
+
+    /// <summary>Waits for the work to end, then deletes the scratch copy of the data folder, if any.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Task.WaitAll(reading, Engine);
+        }
+        catch (AggregateException)
+        {
+            // Reported by whoever waited for the engine; the scratch copy goes all the same.
+        }
+        scratch?.Dispose();
+    }
+}
