@@ -1,5 +1,6 @@
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
+using Inkblade.Desktop.Rendering;
 using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
@@ -10,13 +11,14 @@ namespace Inkblade.Desktop;
 
 /// <summary>
 /// Everything the game needs besides its window, made on threads of their own while the window
-/// opens: the content folder and the first scene's files on one, the data folder, the engine, the
-/// saved progress and analytics, and the scene's check on another. A fault is logged where it is
-/// found, and the engine is then null.
+/// opens: the content folder and the first scene's files on one; the drawings' and the font's
+/// preload, the data folder, the engine, the saved progress and analytics, and the scene's check
+/// on another. A fault is logged where it is found, and the engine is then null.
 /// </summary>
 internal sealed class GamePreparation : IDisposable
 {
     private readonly TaskCompletionSource<string?> contentFolder = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<DrawingPreload?> drawings = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task<FirstSceneRead?> reading;
     private ScratchDataDirectory? scratch;
 
@@ -28,6 +30,9 @@ internal sealed class GamePreparation : IDisposable
 
     /// <summary>The content folder, found first; null when there is none (logged).</summary>
     public Task<string?> ContentFolder => contentFolder.Task;
+
+    /// <summary>The content's drawings and the labels' font, being read; null without a content folder.</summary>
+    public Task<DrawingPreload?> Drawings => drawings.Task;
 
     /// <summary>The engine, ready to load the first scene; null when something is wrong (logged).</summary>
     public Task<GameEngine?> Engine { get; }
@@ -57,8 +62,18 @@ internal sealed class GamePreparation : IDisposable
 
     private GameEngine? Prepare(DesktopOptions options, Log log, Solution? replay, string sceneName, Task<FirstSceneRead?> reading)
     {
+        string? root = null;
+        try
+        {
+            root = ContentFolder.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            // Started here rather than on the window's thread, which has no time to spare for it.
+            drawings.SetResult(root is null ? null : DrawingPreload.Start(root, FontLocator.SystemFolders()));
+        }
         // Nothing is made in the data folder for a game without content.
-        if (ContentFolder.GetAwaiter().GetResult() is not { } root)
+        if (root is null)
             return null;
         var platform = DesktopDeviceServices.CurrentPlatform;
         var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
@@ -85,7 +100,7 @@ internal sealed class GamePreparation : IDisposable
         return engine;
     }
 
-    /// <summary>Waits for the work to end, then deletes the scratch copy of the data folder, if any.</summary>
+    /// <summary>Waits for the work to end, then lets go of the drawings and deletes the scratch copy of the data folder, if any.</summary>
     public void Dispose()
     {
         try
@@ -96,6 +111,8 @@ internal sealed class GamePreparation : IDisposable
         {
             // Reported by whoever waited for the engine; the scratch copy goes all the same.
         }
+        if (drawings.Task.IsCompletedSuccessfully)
+            drawings.Task.Result?.Dispose();
         scratch?.Dispose();
     }
 }

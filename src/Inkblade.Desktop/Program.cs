@@ -85,7 +85,7 @@ public static class Program
         {
             using var preparation = GamePreparation.Start(options, log, replay, sceneName);
             using var game = new DesktopGame(options, log);
-            return game.Run(probing, preparation.ContentFolder, preparation.Engine, sceneName);
+            return game.Run(probing, preparation, sceneName);
         }
         finally
         {

@@ -17,14 +17,12 @@ internal sealed class DesktopGame : IDisposable
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions options;
-    private ContentFiles content = null!;
     private readonly Log log;
     private readonly PointerTracker pointers = new();
     private readonly ScreenKeepAwake keepAwake;
     private readonly Action drawFrame;
     private GameEngine engine = null!;
     private Action<Engine.Input.PointerEvent> postPointer = null!;
-    private DrawingPreload? drawings;
     private SceneRenderer? renderer;
     private RaylibSounds? sounds;
     private Task<GameEngine?>? loading;
@@ -42,12 +40,14 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>
-    /// Opens the window while <paramref name="preparing"/> makes the engine (null when something
-    /// is wrong, already logged, as is a missing <paramref name="contentFolder"/>), then runs until
-    /// the window closes or the asked-for frames are done; the process exit code.
+    /// Opens the window while <paramref name="preparation"/> makes the engine (null when something
+    /// is wrong, already logged), then runs until the window closes or the asked-for frames are
+    /// done; the process exit code.
     /// </summary>
-    public int Run(Task<DisplayProbe> probing, Task<string?> contentFolder, Task<GameEngine?> preparing, string sceneName)
+    public int Run(Task<DisplayProbe> probing, GamePreparation preparation, string sceneName)
     {
+        var contentFolder = preparation.ContentFolder;
+        var preparing = preparation.Engine;
         using var probe = probing.GetAwaiter().GetResult();
         if (probe.WhyNoWindow is { } reason)
         {
@@ -56,20 +56,13 @@ internal sealed class DesktopGame : IDisposable
             log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
-        if (contentFolder.GetAwaiter().GetResult() is not { } root)
-        {
-            _ = preparing.GetAwaiter().GetResult();
-            return 1;
-        }
-        content = new ContentFiles(root);
-        drawings = DrawingPreload.Start(root, FontLocator.SystemFolders());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
         // The display answered, so the window is expected to open: meanwhile the sound device
         // opens and the scene's objects are made and started on a worker, at the size asked for
         // (each frame gives the engine the window's own).
         var screen = new Engine.ScreenSize(options.Width, options.Height);
-        loading = OwnThread.Run(() => LoadFirstScene(preparing, sceneName, screen));
+        loading = OwnThread.Run(() => LoadFirstScene(contentFolder, preparing, sceneName, screen));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
         probe.Dispose();
@@ -82,7 +75,13 @@ internal sealed class DesktopGame : IDisposable
         windowOpen = true;
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        renderer = new SceneRenderer(content, log, drawings, warmUpWhile: loading);
+        // Known long before the window is open; when it is missing, the message is out.
+        if (contentFolder.GetAwaiter().GetResult() is not { } root)
+        {
+            _ = loading.GetAwaiter().GetResult();
+            return 1;
+        }
+        renderer = new SceneRenderer(new ContentFiles(root), log, preparation.Drawings.GetAwaiter().GetResult(), warmUpWhile: loading);
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
         engine = loaded;
@@ -127,10 +126,12 @@ internal sealed class DesktopGame : IDisposable
     }
 
     // The scene wakes and starts here, off the window's thread: the first frame only updates and draws.
-    private GameEngine? LoadFirstScene(Task<GameEngine?> preparing, string sceneName, Engine.ScreenSize screen)
+    private GameEngine? LoadFirstScene(Task<string?> contentFolder, Task<GameEngine?> preparing, string sceneName, Engine.ScreenSize screen)
     {
+        if (contentFolder.GetAwaiter().GetResult() is not { } root)
+            return null;
         // The device opens while the content is still being read.
-        var sounds = new RaylibSounds(content, log);
+        var sounds = new RaylibSounds(new ContentFiles(root), log);
         this.sounds = sounds;
         if (preparing.GetAwaiter().GetResult() is not { } prepared)
             return null;
@@ -255,8 +256,9 @@ internal sealed class DesktopGame : IDisposable
     public void Dispose()
     {
         keepAwake.Dispose();
-        renderer?.Dispose();
-        drawings?.Dispose();
+        // The renderer is left as it is: it exists only with the window, and closing the window
+        // destroys the OpenGL context with every texture, mesh and shader in it. Freeing them one
+        // by one first would only hold up the exit, which follows; its other memory goes with the process.
         // The scene may still be loading (the renderer failed), and it plays through the sound device.
         try
         {
