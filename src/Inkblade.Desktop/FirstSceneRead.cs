@@ -25,15 +25,19 @@ internal sealed class FirstSceneRead
 
     public static FirstSceneRead Start(string contentRoot, string sceneName)
     {
+        // The files are read and parsed on other threads while the layer names are read here;
+        // the names are needed only once objects are built.
+        var loader = GameContent.CreateLoader(contentRoot, LayerTable.Builtin);
+        var path = ContentLoader.ScenePath(sceneName);
+        var sceneFound = path is not null && loader.ResolveScene(sceneName) is not null;
+        if (sceneFound)
+            loader.Prefetch([path!, .. TemplateFiles(contentRoot)]);
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
             return new FirstSceneRead(null, null);
-        var loader = GameContent.CreateLoader(contentRoot, layers);
-        if (ContentLoader.ScenePath(sceneName) is { } path && loader.ResolveScene(sceneName) is not null)
-        {
-            loader.Prefetch([path, .. TemplateFiles(contentRoot)]);
-            loader.LoadSceneFile(path);
-        }
+        loader.LayerByName = layers.NameToLayer;
+        if (sceneFound)
+            loader.LoadSceneFile(path!);
         return new FirstSceneRead(layers, loader);
     }
 

@@ -9,25 +9,59 @@ namespace Inkblade.Engine.Content;
 /// never asks for is dropped unused. Faults are kept and given to the loader as it would have met
 /// them itself.
 /// </summary>
+/// <remarks>
+/// A few threads of its own, taking the files in the order given, rather than a task per file: at
+/// start-up the thread pool does not exist yet, and making its workers for a hundred tasks costs
+/// the thread that queues them tens of milliseconds.
+/// </remarks>
 internal sealed class FilePrefetch
 {
-    private readonly Dictionary<string, Task<Fetched>> files = new(StringComparer.Ordinal);
+    private const int MaxWorkers = 4;
+
+    private readonly Dictionary<string, TaskCompletionSource<Fetched>> files = new(StringComparer.Ordinal);
+    private readonly List<(string Path, TaskCompletionSource<Fetched> Done)> queue = [];
+    private readonly ContentFileAccess access;
+    private int next = -1;
 
     public FilePrefetch(ContentFileAccess access, IEnumerable<string> normalizedPaths)
     {
+        this.access = access;
         foreach (var path in normalizedPaths)
             if (!files.ContainsKey(path))
-                files[path] = Task.Run(() => Fetch(access, path));
+            {
+                var done = new TaskCompletionSource<Fetched>(TaskCreationOptions.RunContinuationsAsynchronously);
+                files[path] = done;
+                queue.Add((path, done));
+            }
+        var workers = Math.Min(queue.Count, Math.Clamp(Environment.ProcessorCount - 1, 1, MaxWorkers));
+        for (var i = 0; i < workers; i++)
+            new Thread(Work) { IsBackground = true, Name = "Content prefetch" }.Start();
     }
 
     /// <summary>What was fetched for a file, once; false when it was not asked for here.</summary>
     public bool TryTake(string normalizedPath, [NotNullWhen(true)] out Fetched? fetched)
     {
         fetched = null;
-        if (!files.Remove(normalizedPath, out var task))
+        if (!files.Remove(normalizedPath, out var done))
             return false;
-        fetched = task.GetAwaiter().GetResult();
+        fetched = done.Task.GetAwaiter().GetResult();
         return true;
+    }
+
+    private void Work()
+    {
+        for (var i = Interlocked.Increment(ref next); i < queue.Count; i = Interlocked.Increment(ref next))
+        {
+            var (path, done) = queue[i];
+            try
+            {
+                done.SetResult(Fetch(access, path));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e); // met by the loader when it takes the file
+            }
+        }
     }
 
     private static Fetched Fetch(ContentFileAccess access, string path)
