@@ -13,15 +13,17 @@ internal static class StartupNoGcRegion
     // The first level's start allocates about 20 MB.
     private const long Budget = 64L * 1024 * 1024;
 
-    public static void Begin()
+    /// <summary>True when collections are now held off.</summary>
+    public static bool Begin()
     {
         try
         {
-            GC.TryStartNoGCRegion(Budget);
+            return GC.TryStartNoGCRegion(Budget);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
         {
-            // Already in one: nothing to do.
+            // Already in one, or a heap limit smaller than the budget: collections run as usual.
+            return false;
         }
     }
 
@@ -35,7 +37,7 @@ internal static class StartupNoGcRegion
         }
         catch (InvalidOperationException)
         {
-            // The budget ran out and a collection already ended the region.
+            // A collection already ended the region: the budget ran out, or one was asked for.
         }
     }
 }
