@@ -1,12 +1,8 @@
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
-using Inkblade.Desktop.Rendering;
 using Inkblade.Desktop.Window;
-using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
-using Inkblade.Engine.Platform;
-using Inkblade.Game.Analytics;
 using Inkblade.Game.Content;
 using Inkblade.Game.Solutions;
 
