@@ -50,7 +50,7 @@ internal sealed class GamePreparation : IDisposable
         }
         catch (Exception e)
         {
-            contentFolder.SetException(e); // the engine's thread waits for it
+            contentFolder.SetException(e); // the other threads wait for it
             throw;
         }
         // Said before it is known: a game that cannot start exits as soon as it is.
@@ -62,19 +62,22 @@ internal sealed class GamePreparation : IDisposable
 
     private GameEngine? Prepare(DesktopOptions options, Log log, Solution? replay, string sceneName, Task<FirstSceneRead?> reading)
     {
-        string? root = null;
+        // Nothing is made in the data folder for a game without content.
+        if (ContentFolder.GetAwaiter().GetResult() is not { } root)
+        {
+            drawings.SetResult(null);
+            return null;
+        }
+        // Started here rather than on the window's thread, which has no time to spare for it.
         try
         {
-            root = ContentFolder.GetAwaiter().GetResult();
+            drawings.SetResult(DrawingPreload.Start(root, FontLocator.SystemFolders()));
         }
-        finally
+        catch (Exception e)
         {
-            // Started here rather than on the window's thread, which has no time to spare for it.
-            drawings.SetResult(root is null ? null : DrawingPreload.Start(root, FontLocator.SystemFolders()));
+            drawings.SetException(e); // the window's thread waits for it
+            throw;
         }
-        // Nothing is made in the data folder for a game without content.
-        if (root is null)
-            return null;
         var platform = DesktopDeviceServices.CurrentPlatform;
         var dataDirectory = DataDirectory.ForCurrentUser(platform, options.DataDirectory);
         scratch = options.KeepsProgressAside ? ScratchDataDirectory.CopyOf(dataDirectory, log) : null;
