@@ -6,8 +6,7 @@ namespace Inkblade.Engine.Content;
 /// </summary>
 internal sealed class EnumNames
 {
-    private static readonly Dictionary<Type, EnumNames> Cache = [];
-    private static readonly Lock CacheLock = new();
+    private static readonly LockedCache<Type, EnumNames> Cache = new();
 
     private readonly Type type;
     private readonly string[] names;
@@ -48,18 +47,7 @@ internal sealed class EnumNames
         return false;
     }
 
-    public static EnumNames Of(Type type)
-    {
-        lock (CacheLock)
-        {
-            if (!Cache.TryGetValue(type, out var known))
-            {
-                known = new EnumNames(type);
-                Cache[type] = known;
-            }
-            return known;
-        }
-    }
+    public static EnumNames Of(Type type) => Cache.Get(type, static t => new EnumNames(t));
 
     private static bool TryBits(Type type, string name, out ulong value)
     {

@@ -10,9 +10,9 @@ namespace Inkblade.Engine.Content;
 /// </summary>
 internal sealed class FieldFacts
 {
-    private static readonly Dictionary<FieldInfo, FieldFacts> Cache = [];
+    private static readonly LockedCache<FieldInfo, FieldFacts> Cache = new();
+    // Not safe across threads: used only while the cache's lock makes an entry.
     private static readonly NullabilityInfoContext Nullability = new();
-    private static readonly Lock CacheLock = new();
 
     private FieldFacts(FieldInfo field)
     {
@@ -27,16 +27,5 @@ internal sealed class FieldFacts
 
     public NullabilityInfo NullabilityInfo { get; }
 
-    public static FieldFacts Of(FieldInfo field)
-    {
-        lock (CacheLock)
-        {
-            if (!Cache.TryGetValue(field, out var facts))
-            {
-                facts = new FieldFacts(field);
-                Cache[field] = facts;
-            }
-            return facts;
-        }
-    }
+    public static FieldFacts Of(FieldInfo field) => Cache.Get(field, static f => new FieldFacts(f));
 }

@@ -172,8 +172,7 @@ public abstract class SceneScript : Component
 /// <summary>Which per-frame callbacks a script type overrides, worked out once per type.</summary>
 internal sealed class ScriptCallbacks
 {
-    private static readonly Dictionary<Type, ScriptCallbacks> Cache = [];
-    private static readonly Lock CacheLock = new();
+    private static readonly LockedCache<Type, ScriptCallbacks> Cache = new();
 
     public bool Start { get; private init; }
     public bool Update { get; private init; }
@@ -191,27 +190,17 @@ internal sealed class ScriptCallbacks
         _ => TriggerExit,
     };
 
-    public static ScriptCallbacks For(Type type)
+    public static ScriptCallbacks For(Type type) => Cache.Get(type, static type => new ScriptCallbacks
     {
-        lock (CacheLock)
-        {
-            if (Cache.TryGetValue(type, out var known))
-                return known;
-            var callbacks = new ScriptCallbacks
-            {
-                Start = Overrides(type, "Start"),
-                Update = Overrides(type, "Update"),
-                FixedUpdate = Overrides(type, "FixedUpdate"),
-                LateUpdate = Overrides(type, "LateUpdate"),
-                TriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Collider)),
-                TriggerStay = Overrides(type, "OnTriggerStay", typeof(Collider)),
-                TriggerExit = Overrides(type, "OnTriggerExit", typeof(Collider)),
-                CollisionEnter = Overrides(type, "OnCollisionEnter", typeof(Collision)),
-            };
-            Cache[type] = callbacks;
-            return callbacks;
-        }
-    }
+        Start = Overrides(type, "Start"),
+        Update = Overrides(type, "Update"),
+        FixedUpdate = Overrides(type, "FixedUpdate"),
+        LateUpdate = Overrides(type, "LateUpdate"),
+        TriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Collider)),
+        TriggerStay = Overrides(type, "OnTriggerStay", typeof(Collider)),
+        TriggerExit = Overrides(type, "OnTriggerExit", typeof(Collider)),
+        CollisionEnter = Overrides(type, "OnCollisionEnter", typeof(Collision)),
+    });
 
     private static bool Overrides(Type type, string name, params Type[] parameters)
     {

@@ -5,29 +5,23 @@ namespace Inkblade.Engine.Templates;
 /// <summary>The authored fields of a type, base class first, found once per type.</summary>
 public static class AuthoredFields
 {
-    private static readonly Dictionary<Type, FieldInfo[]> Cache = [];
-    private static readonly Lock CacheLock = new();
+    private static readonly LockedCache<Type, FieldInfo[]> Cache = new();
 
-    public static IReadOnlyList<FieldInfo> Of(Type type)
+    public static IReadOnlyList<FieldInfo> Of(Type type) => Cache.Get(type, Find);
+
+    private static FieldInfo[] Find(Type type)
     {
-        lock (CacheLock)
-        {
-            if (Cache.TryGetValue(type, out var known))
-                return known;
-            var chain = new List<Type>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                chain.Add(t);
-            chain.Reverse();
-            var fields = new List<FieldInfo>();
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            foreach (var t in chain)
-                foreach (var f in t.GetFields(flags))
-                    if (f.IsDefined(typeof(AuthoredAttribute), inherit: true))
-                        fields.Add(f);
-            var result = fields.ToArray();
-            Cache[type] = result;
-            return result;
-        }
+        var chain = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            chain.Add(t);
+        chain.Reverse();
+        var fields = new List<FieldInfo>();
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var t in chain)
+            foreach (var f in t.GetFields(flags))
+                if (f.IsDefined(typeof(AuthoredAttribute), inherit: true))
+                    fields.Add(f);
+        return [.. fields];
     }
 
     /// <summary>A plain class (not a component or object) whose authored fields make it a value to copy.</summary>
