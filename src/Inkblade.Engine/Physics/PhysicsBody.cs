@@ -45,29 +45,21 @@ internal sealed class PhysicsBody
     /// <summary>Waiting in the world's list of bodies to look at in the coming step.</summary>
     public bool Queued { get; set; }
 
-    private int disturbedInPass;
+    private int disturbedInPass = -1;
 
-    /// <summary>Moved by a script, swept, pushed or reshaped since the last trigger pass.</summary>
-    public bool Disturbed => disturbedInPass == world.TriggerPasses;
-
-    // A pass number rather than a flag, so that a pass ends every body's disturbance without visiting it.
-    public void Disturb() => disturbedInPass = world.TriggerPasses;
-
-    /// <summary>Neither moved nor could move during the last step, so its overlaps are as they were.</summary>
-    public bool IsStill
+    /// <summary>Moved by a script, swept, pushed or reshaped: the next trigger pass looks at it again.</summary>
+    // A pass number rather than a flag: the body is noted once per pass, and a pass ends every
+    // body's disturbance without visiting it.
+    public void Disturb()
     {
-        get
-        {
-            if (Disturbed)
-                return false;
-            return Jitter.MotionType switch
-            {
-                MotionType.Static => true,
-                MotionType.Dynamic => !Jitter.IsActive,
-                _ => Jitter.Velocity.Equals(Jitter2.LinearMath.JVector.Zero) && Jitter.AngularVelocity.Equals(Jitter2.LinearMath.JVector.Zero),
-            };
-        }
+        if (disturbedInPass == world.TriggerPasses)
+            return;
+        disturbedInPass = world.TriggerPasses;
+        world.NoteDisturbed(this);
     }
+
+    /// <summary>The trigger pass that found this body able to have moved in the step before it.</summary>
+    public int MovedInPass { get; set; } = -1;
 
     public bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
 

@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Report> reports = [];
     private readonly List<Report> contactReports = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<PhysicsBody> moving = [];
+    private readonly List<PhysicsBody> disturbed = [];
+    private readonly List<PhysicsBody> awakeBefore = [];
     private int stamp;
 
     /// <summary>How many trigger passes have ended; a body disturbed since the last one carries the count.</summary>
@@ -29,63 +32,148 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// After the step: every trigger against the colliders its box touches. A pair counts only if
-    /// one side has a rigid body; a new pair reports enter, a known one stay, a lost one exit.
+    /// After the step: the overlaps of every trigger with the colliders around it. A pair counts
+    /// only if one side has a rigid body; a new pair reports enter, a known one stay, a lost one
+    /// exit. Only bodies that could have moved are looked at: a moving trigger against everything
+    /// its box touches, any other moving shape against the triggers its box touches. Two bodies that
+    /// both stood still overlap as they did in the last pass, so a level full of volumes at rest
+    /// costs one visit per known pair.
     /// </summary>
     private void DetectTriggers()
     {
         stamp++;
+        GatherMovingBodies();
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            var triggerBody = trigger.Body!;
-            var box = trigger.Shape!.WorldBoundingBox;
-            candidates.Clear();
-            var sink = new ProxySink(candidates);
-            world.DynamicTree.Query(ref sink, box);
+            if (!HasMoved(trigger.Body!))
+                continue;
+            QueryTree(trigger.Shape!);
             for (var c = 0; c < candidates.Count; c++)
+                if (candidates[c] is RigidBodyShape shape && colliderOfShape.TryGetValue(shape.ShapeId, out var other))
+                    Consider(trigger, other);
+        }
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var colliders = moving[i].Colliders;
+            for (var k = 0; k < colliders.Count; k++)
             {
-                if (candidates[c] is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape.ShapeId, out var other)
-                    || other.Body is not { } otherBody)
-                    continue;
-                if (ReferenceEquals(other, trigger) || ReferenceEquals(otherBody, triggerBody)
-                    || (triggerBody.Owner is null && otherBody.Owner is null))
-                    continue;
-                var key = PairKey(trigger, other);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
-                if (known && pair.Stamp == stamp)
-                    continue; // two triggers: already seen from the other side
-                // Two bodies that stood still since the last pass overlap as they did then.
-                var overlap = (known && triggerBody.IsStill && otherBody.IsStill)
-                    || NarrowPhase.Overlap(trigger.Shape, other.Shape!,
-                        triggerBody.Jitter.Orientation, otherBody.Jitter.Orientation,
-                        triggerBody.Jitter.Position, otherBody.Jitter.Position);
-                if (!overlap)
-                {
-                    if (!known)
-                        pairs.Remove(key);
-                    continue;
-                }
-                if (known)
-                {
-                    pair.Stamp = stamp;
-                    reports.Add(new Report(ReportKind.Stay, trigger, other));
-                }
-                else
-                {
-                    pair = new TriggerPair(trigger, other, stamp);
-                    reports.Add(new Report(ReportKind.Enter, trigger, other));
-                }
+                var collider = colliders[k];
+                if (collider.IsTrigger)
+                    continue; // looked at above, against everything
+                QueryTree(collider.Shape!);
+                for (var c = 0; c < candidates.Count; c++)
+                    if (candidates[c] is TriggerShape shape && colliderOfShape.TryGetValue(shape.ShapeId, out var trigger)
+                        && trigger.TriggerIndex >= 0)
+                        Consider(trigger, collider);
             }
         }
         candidates.Clear();
+        moving.Clear();
         TriggerPasses++;
         foreach (var (key, pair) in pairs)
         {
             if (pair.Stamp == stamp)
                 continue;
+            if (StoodStill(pair.A) && StoodStill(pair.B))
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(pairs, key).Stamp = stamp;
+                reports.Add(new Report(ReportKind.Stay, pair.A, pair.B));
+                continue;
+            }
             reports.Add(new Report(ReportKind.Exit, pair.A, pair.B));
             pairs.Remove(key);
+        }
+    }
+
+    private bool StoodStill(Collider collider) => collider.Body is { } body && !HasMoved(body);
+
+    private bool HasMoved(PhysicsBody body) => body.MovedInPass == stamp;
+
+    /// <summary>
+    /// Bodies that may have moved in this step: disturbed since the last pass (moved by a script,
+    /// swept, reshaped), awake in Jitter now, or awake after the last step (Jitter may have put
+    /// them to sleep at the end of this one, after they moved).
+    /// </summary>
+    private void GatherMovingBodies()
+    {
+        for (var i = 0; i < disturbed.Count; i++)
+            MarkMoved(disturbed[i]);
+        disturbed.Clear();
+        for (var i = 0; i < awakeBefore.Count; i++)
+            MarkMoved(awakeBefore[i]);
+        awakeBefore.Clear();
+        var active = world.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not PhysicsBody body)
+                continue;
+            var jitter = body.Jitter;
+            if (jitter.MotionType == MotionType.Dynamic)
+            {
+                awakeBefore.Add(body);
+                MarkMoved(body);
+            }
+            else if (!jitter.Velocity.Equals(JVector.Zero) || !jitter.AngularVelocity.Equals(JVector.Zero))
+                MarkMoved(body);
+        }
+    }
+
+    private void MarkMoved(PhysicsBody body)
+    {
+        if (body.Index < 0 || body.MovedInPass == stamp)
+            return; // left the world, or already marked
+        body.MovedInPass = stamp;
+        moving.Add(body);
+    }
+
+    /// <summary>With no body left there is no pass; what was noted for one is dropped.</summary>
+    private void ForgetMovers()
+    {
+        disturbed.Clear();
+        awakeBefore.Clear();
+    }
+
+    /// <summary>Queued by <see cref="PhysicsBody.Disturb"/>, once per pass.</summary>
+    internal void NoteDisturbed(PhysicsBody body) => disturbed.Add(body);
+
+    private void QueryTree(RigidBodyShape shape)
+    {
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+    }
+
+    /// <summary>One trigger against one collider its box touches, at least one of the two able to have moved.</summary>
+    private void Consider(Collider trigger, Collider other)
+    {
+        if (other.Body is not { } otherBody || ReferenceEquals(other, trigger))
+            return;
+        var triggerBody = trigger.Body!;
+        if (ReferenceEquals(otherBody, triggerBody) || (triggerBody.Owner is null && otherBody.Owner is null))
+            return;
+        var key = PairKey(trigger, other);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
+        if (known && pair.Stamp == stamp)
+            return; // seen already: two triggers, or both sides moved
+        var overlap = NarrowPhase.Overlap(trigger.Shape!, other.Shape!,
+            triggerBody.Jitter.Orientation, otherBody.Jitter.Orientation,
+            triggerBody.Jitter.Position, otherBody.Jitter.Position);
+        if (!overlap)
+        {
+            if (!known)
+                pairs.Remove(key);
+            return;
+        }
+        if (known)
+        {
+            pair.Stamp = stamp;
+            reports.Add(new Report(ReportKind.Stay, pair.A, pair.B));
+        }
+        else
+        {
+            pair = new TriggerPair(trigger, other, stamp);
+            reports.Add(new Report(ReportKind.Enter, trigger, other));
         }
     }
 

@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (bodies.Count == 0)
         {
             // Nothing to move: Jitter's step would only cost time. Exits from removed colliders still go out.
+            ForgetMovers();
             DeliverReports();
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Engine.Physics;
 
 namespace Inkblade.Engine.Tests.Physics;
 
@@ -66,6 +67,73 @@ public sealed class TriggerReportTests
                 break;
         }
         Assert.True(f.Host.RunUntil(() => f.Journal.Contains("Ball:Exit:Crate"), 60));
+    }
+
+    [Theory]
+    [InlineData("grow the volume over it")]
+    [InlineData("switch the volume on over it")]
+    [InlineData("add a volume over it")]
+    public void A_volume_that_changes_over_a_sleeping_body_enters_then_stays_while_both_rest(string change)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var volume = f.Box("Volume", new Vector3(3, 0.5f, 0), Vector3.One, trigger: true);
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = PhysicsFixture.AddBody(crate);
+        f.Listen(volume);
+        var box = volume.GetComponent<BoxCollider>()!;
+        f.Step(240);
+        Assert.True(body.IsSleeping);
+        Assert.Empty(f.Take());
+
+        switch (change)
+        {
+            case "grow the volume over it":
+                box.Size = new Vector3(7, 1, 1);
+                break;
+            case "switch the volume on over it":
+                box.Enabled = false;
+                f.Step();
+                volume.Transform.Position = new Vector3(0, 0.5f, 0);
+                box.Enabled = true;
+                break;
+            default:
+                f.Listen(f.Box("Late", new Vector3(0, 0.5f, 0), new Vector3(2, 2, 2), trigger: true));
+                break;
+        }
+        f.Step();
+        var name = change == "add a volume over it" ? "Late" : "Volume";
+        Assert.Equal([$"{name}:Enter:Crate"], f.Take());
+        f.Step(5);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(Enumerable.Repeat($"{name}:Stay:Crate", 5), f.Take());
+    }
+
+    [Fact]
+    public void A_volume_carried_over_a_sleeping_body_enters_and_exits_it()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = PhysicsFixture.AddBody(crate);
+        var scanner = f.Box("Scanner", new Vector3(-3, 2.2f, 0), Vector3.One, trigger: true);
+        PhysicsFixture.AddBody(scanner, kinematic: true);
+        f.Listen(scanner);
+        f.Step(240);
+        Assert.True(body.IsSleeping);
+        Assert.Empty(f.Take());
+
+        // High enough to pass over the crate's top; only its box reaches down to it.
+        scanner.GetComponent<BoxCollider>()!.Size = new Vector3(1, 3, 1);
+        var seen = new List<string>();
+        for (var i = 1; i <= 30; i++)
+        {
+            scanner.Transform.Position = new Vector3(-3 + i * 0.2f, 2.2f, 0);
+            f.Step();
+            seen.AddRange(f.Take().Where(e => !e.Contains(":Stay:")).Select(e => $"{i}:{e}"));
+        }
+        // The scanner spans x ± 0.5 around its centre, the crate -0.5..0.5: touching counts, so in at x = -1, out past x = 1.
+        Assert.Equal(["10:Scanner:Enter:Crate", "21:Scanner:Exit:Crate"], seen);
     }
 
     [Theory]
