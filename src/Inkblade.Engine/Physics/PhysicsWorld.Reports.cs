@@ -34,26 +34,27 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// After the step: the overlaps of every trigger with the colliders around it. A pair counts
     /// only if one side has a rigid body; a new pair reports enter, a known one stay, a lost one
-    /// exit. Only bodies that could have moved are looked at: a moving trigger against everything
-    /// its box touches, any other moving shape against the triggers its box touches. Two bodies that
-    /// both stood still overlap as they did in the last pass, so a level full of volumes at rest
-    /// costs one visit per known pair.
+    /// exit. Two bodies that both stood still overlap as they did in the last pass, so only pairs
+    /// with a side that could have moved are measured. They are found from whichever side needs
+    /// fewer box queries: every trigger against what its box touches, or only the moving triggers
+    /// so, and every other moving shape against the triggers its box touches.
     /// </summary>
     private void DetectTriggers()
     {
         stamp++;
         GatherMovingBodies();
+        var fromMovers = CountMovingShapes(out var movingTriggers) < triggers.Count - movingTriggers;
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            if (!HasMoved(trigger.Body!))
+            if (fromMovers && !HasMoved(trigger.Body!))
                 continue;
             QueryTree(trigger.Shape!);
             for (var c = 0; c < candidates.Count; c++)
                 if (candidates[c] is RigidBodyShape shape && colliderOfShape.TryGetValue(shape.ShapeId, out var other))
                     Consider(trigger, other);
         }
-        for (var i = 0; i < moving.Count; i++)
+        for (var i = 0; fromMovers && i < moving.Count; i++)
         {
             var colliders = moving[i].Colliders;
             for (var k = 0; k < colliders.Count; k++)
@@ -84,6 +85,24 @@ public sealed partial class PhysicsWorld
             reports.Add(new Report(ReportKind.Exit, pair.A, pair.B));
             pairs.Remove(key);
         }
+    }
+
+    private int CountMovingShapes(out int triggersAmongThem)
+    {
+        var shapes = 0;
+        triggersAmongThem = 0;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var colliders = moving[i].Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                if (colliders[k].IsTrigger)
+                    triggersAmongThem++;
+                else
+                    shapes++;
+            }
+        }
+        return shapes;
     }
 
     private bool StoodStill(Collider collider) => collider.Body is { } body && !HasMoved(body);
@@ -144,7 +163,7 @@ public sealed partial class PhysicsWorld
         world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
     }
 
-    /// <summary>One trigger against one collider its box touches, at least one of the two able to have moved.</summary>
+    /// <summary>One trigger against one collider its box touches.</summary>
     private void Consider(Collider trigger, Collider other)
     {
         if (other.Body is not { } otherBody || ReferenceEquals(other, trigger))
@@ -152,6 +171,8 @@ public sealed partial class PhysicsWorld
         var triggerBody = trigger.Body!;
         if (ReferenceEquals(otherBody, triggerBody) || (triggerBody.Owner is null && otherBody.Owner is null))
             return;
+        if (!HasMoved(triggerBody) && !HasMoved(otherBody))
+            return; // as it was: the end of the pass keeps a known pair
         var key = PairKey(trigger, other);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
         if (known && pair.Stamp == stamp)

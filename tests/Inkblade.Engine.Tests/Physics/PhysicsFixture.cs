@@ -68,6 +68,16 @@ public sealed class PhysicsFixture
         return body;
     }
 
+    /// <summary>
+    /// Volumes at rest far off. With more of them than moving shapes, the trigger pass looks from
+    /// the moving shapes instead of from every volume; tests run both ways.
+    /// </summary>
+    public void VolumesElsewhere(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Box($"Elsewhere {i}", new Vector3(100 + 3 * i, 0, 100), Vector3.One, trigger: true);
+    }
+
     public ContactLog Listen(SceneObject obj)
     {
         var log = obj.AddComponent<ContactLog>();

@@ -5,10 +5,13 @@ namespace Inkblade.Engine.Tests.Physics;
 
 public sealed class TriggerReportTests
 {
-    [Fact]
-    public void A_body_resting_on_a_volume_enters_once_then_stays_every_step_then_exits_when_it_leaves()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_body_resting_on_a_volume_enters_once_then_stays_every_step_then_exits_when_it_leaves(int volumesElsewhere)
     {
         var f = new PhysicsFixture();
+        f.VolumesElsewhere(volumesElsewhere);
         f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         var pad = f.Box("Pad", new Vector3(0, 0.25f, 0), new Vector3(2, 0.5f, 2), trigger: true);
         var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
@@ -36,12 +39,16 @@ public sealed class TriggerReportTests
     }
 
     [Theory]
-    [InlineData("shift the ball's centre")]
-    [InlineData("move the ball")]
-    [InlineData("push the crate")]
-    public void A_sleeping_body_keeps_staying_until_either_side_changes(string change)
+    [InlineData("shift the ball's centre", 0)]
+    [InlineData("shift the ball's centre", 4)]
+    [InlineData("move the ball", 0)]
+    [InlineData("move the ball", 4)]
+    [InlineData("push the crate", 0)]
+    [InlineData("push the crate", 4)]
+    public void A_sleeping_body_keeps_staying_until_either_side_changes(string change, int volumesElsewhere)
     {
         var f = new PhysicsFixture();
+        f.VolumesElsewhere(volumesElsewhere);
         f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         var ball = f.Sphere("Ball", new Vector3(0, 0.5f, 0), 0.6f, trigger: true);
         var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
@@ -70,12 +77,16 @@ public sealed class TriggerReportTests
     }
 
     [Theory]
-    [InlineData("grow the volume over it")]
-    [InlineData("switch the volume on over it")]
-    [InlineData("add a volume over it")]
-    public void A_volume_that_changes_over_a_sleeping_body_enters_then_stays_while_both_rest(string change)
+    [InlineData("grow the volume over it", 0)]
+    [InlineData("grow the volume over it", 4)]
+    [InlineData("switch the volume on over it", 0)]
+    [InlineData("switch the volume on over it", 4)]
+    [InlineData("add a volume over it", 0)]
+    [InlineData("add a volume over it", 4)]
+    public void A_volume_that_changes_over_a_sleeping_body_enters_then_stays_while_both_rest(string change, int volumesElsewhere)
     {
         var f = new PhysicsFixture();
+        f.VolumesElsewhere(volumesElsewhere);
         f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         var volume = f.Box("Volume", new Vector3(3, 0.5f, 0), Vector3.One, trigger: true);
         var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
@@ -109,10 +120,13 @@ public sealed class TriggerReportTests
         Assert.Equal(Enumerable.Repeat($"{name}:Stay:Crate", 5), f.Take());
     }
 
-    [Fact]
-    public void A_volume_carried_over_a_sleeping_body_enters_and_exits_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_volume_carried_over_a_sleeping_body_enters_and_exits_it(int volumesElsewhere)
     {
         var f = new PhysicsFixture();
+        f.VolumesElsewhere(volumesElsewhere);
         f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
         var body = PhysicsFixture.AddBody(crate);
@@ -167,10 +181,13 @@ public sealed class TriggerReportTests
         Assert.Equal(expected, f.Take());
     }
 
-    [Fact]
-    public void Of_two_bodies_on_one_volume_only_the_one_that_leaves_exits()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Of_two_bodies_on_one_volume_only_the_one_that_leaves_exits(int volumesElsewhere)
     {
         var f = new PhysicsFixture();
+        f.VolumesElsewhere(volumesElsewhere);
         var pad = f.Box("Pad", Vector3.Zero, new Vector3(4, 2, 2), trigger: true);
         var left = f.Sphere("Left", new Vector3(-1, 0, 0), 0.4f);
         var right = f.Sphere("Right", new Vector3(1, 0, 0), 0.4f);
@@ -199,10 +216,13 @@ public sealed class TriggerReportTests
         Assert.Empty(f.Journal);
     }
 
-    [Fact]
-    public void A_kinematic_mover_reports_entering_and_leaving_a_static_volume()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_kinematic_mover_reports_entering_and_leaving_a_static_volume(int volumesElsewhere)
     {
         var f = new PhysicsFixture();
+        f.VolumesElsewhere(volumesElsewhere);
         var gate = f.Box("Gate", new Vector3(3, 0, 0), new Vector3(1, 2, 2), trigger: true);
         var mover = f.Sphere("Mover", Vector3.Zero, 0.25f);
         PhysicsFixture.AddBody(mover, kinematic: true);
