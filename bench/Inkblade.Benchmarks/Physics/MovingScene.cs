@@ -13,7 +13,8 @@ namespace Inkblade.Benchmarks.Physics;
 /// <summary>
 /// A busy level: 100 capsules resting on a floor, 50 trigger volumes (40 over capsules, 10 on the
 /// movers' paths) and 20 kinematic movers circling. <see cref="Raw"/> is the same scene in Jitter2
-/// alone, with the trigger overlaps found the same way.
+/// alone, its trigger overlaps found the plain way: every volume's box queried and its overlaps
+/// measured each step. The engine measures only pairs with a side that could have moved.
 /// </summary>
 public static class MovingScene
 {
