@@ -6,24 +6,25 @@ namespace Inkblade.Engine.Content;
 /// <summary>
 /// The component types content files may name, by class name ("MeshRenderer"). The game fills
 /// it; the engine names no game class. A class name two assemblies share must be written with
-/// its namespace ("Inkblade.Game.ui.Button").
+/// its namespace ("Inkblade.Game.ui.Button"). An assembly's classes are listed from its metadata
+/// and each is loaded only when a file names it, so that registering does not load every type of
+/// the game at start. Safe to use from several threads.
 /// </summary>
 public sealed class ComponentTypeRegistry
 {
+    private readonly Lock gate = new();
     private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(Assembly Assembly, string FullName)>> unloaded = new(StringComparer.Ordinal);
 
     public void Register(Type type)
     {
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.IsGenericTypeDefinition)
+        if (!IsComponentClass(type))
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
-        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        if (!HasParameterlessConstructor(type))
             throw new ArgumentException($"{type.FullName} has no parameterless constructor.", nameof(type));
-        if (!byFullName.TryAdd(type.FullName!, type))
-            return;
-        if (!byName.TryGetValue(type.Name, out var list))
-            byName[type.Name] = list = [];
-        list.Add(type);
+        lock (gate)
+            Add(type);
     }
 
     public void Register<T>() where T : Component, new() => Register(typeof(T));
@@ -31,24 +32,40 @@ public sealed class ComponentTypeRegistry
     /// <summary>Every concrete component class of an assembly that can be made without arguments.</summary>
     public void RegisterAssembly(Assembly assembly)
     {
-        foreach (var type in assembly.GetTypes())
-            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition
-                && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
-                Register(type);
+        var classes = AssemblyClassNames.Of(assembly);
+        lock (gate)
+        {
+            if (classes is null)
+            {
+                foreach (var type in assembly.GetTypes())
+                    AddIfComponent(type);
+                return;
+            }
+            foreach (var (name, fullName) in classes)
+            {
+                if (!unloaded.TryGetValue(name, out var list))
+                    unloaded[name] = list = [];
+                list.Add((assembly, fullName));
+            }
+        }
     }
 
     /// <summary>The type for a name, or null with what is wrong (unknown, or shared by several classes).</summary>
     public Type? Find(string name, out string? problem)
     {
         problem = null;
-        if (byFullName.TryGetValue(name, out var exact))
-            return exact;
-        if (byName.TryGetValue(name, out var list))
+        lock (gate)
         {
-            if (list.Count == 1)
-                return list[0];
-            problem = $"component type \"{name}\" is ambiguous; write one of: {string.Join(", ", list.Select(t => t.FullName))}";
-            return null;
+            LoadClassesNamed(ShortName(name));
+            if (byFullName.TryGetValue(name, out var exact))
+                return exact;
+            if (byName.TryGetValue(name, out var list))
+            {
+                if (list.Count == 1)
+                    return list[0];
+                problem = $"component type \"{name}\" is ambiguous; write one of: {string.Join(", ", list.Select(t => t.FullName))}";
+                return null;
+            }
         }
         problem = $"unknown component type \"{name}\"";
         return null;
@@ -57,10 +74,59 @@ public sealed class ComponentTypeRegistry
     /// <summary>The name a file uses for a type: the class name, or the full name when the class name is shared.</summary>
     public string? NameOf(Type type)
     {
-        if (!byFullName.ContainsKey(type.FullName!))
-            return null;
-        return byName[type.Name].Count == 1 ? type.Name : type.FullName;
+        lock (gate)
+        {
+            LoadClassesNamed(type.Name);
+            if (!byFullName.ContainsKey(type.FullName!))
+                return null;
+            return byName[type.Name].Count == 1 ? type.Name : type.FullName;
+        }
     }
 
-    public IEnumerable<Type> Types => byFullName.Values;
+    public IEnumerable<Type> Types
+    {
+        get
+        {
+            lock (gate)
+            {
+                foreach (var name in unloaded.Keys.ToList())
+                    LoadClassesNamed(name);
+                return byFullName.Values.ToList();
+            }
+        }
+    }
+
+    // "Inkblade.Game.ui.Button" and "Outer+Inner" are found under the class's own name.
+    private static string ShortName(string name) => name[(name.LastIndexOfAny(['.', '+']) + 1)..];
+
+    /// <summary>Loads the listed classes of that name, keeping the components among them, in the order they were listed.</summary>
+    private void LoadClassesNamed(string name)
+    {
+        if (!unloaded.Remove(name, out var classes))
+            return;
+        foreach (var (assembly, fullName) in classes)
+            if (assembly.GetType(fullName, throwOnError: false) is { } type)
+                AddIfComponent(type);
+    }
+
+    private void AddIfComponent(Type type)
+    {
+        if (IsComponentClass(type) && HasParameterlessConstructor(type))
+            Add(type);
+    }
+
+    private void Add(Type type)
+    {
+        if (!byFullName.TryAdd(type.FullName!, type))
+            return;
+        if (!byName.TryGetValue(type.Name, out var list))
+            byName[type.Name] = list = [];
+        list.Add(type);
+    }
+
+    private static bool IsComponentClass(Type type) =>
+        typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition;
+
+    private static bool HasParameterlessConstructor(Type type) =>
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
 }

@@ -1,0 +1,44 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+
+namespace Inkblade.Engine.Content;
+
+/// <summary>
+/// The names of an assembly's concrete, non-generic classes, read from its metadata without loading
+/// a single type: loading all of a game's types costs tens of milliseconds at start.
+/// </summary>
+internal static class AssemblyClassNames
+{
+    /// <summary>(class name, full name as <see cref="Type.FullName"/> gives it) in metadata order, or null when the metadata cannot be read.</summary>
+    public static unsafe List<(string Name, string FullName)>? Of(Assembly assembly)
+    {
+        if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out var blob, out var length))
+            return null;
+        var reader = new MetadataReader(blob, length);
+        var classes = new List<(string, string)>();
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            var definition = reader.GetTypeDefinition(handle);
+            var attributes = definition.Attributes;
+            if ((attributes & TypeAttributes.Interface) != 0 || (attributes & TypeAttributes.Abstract) != 0
+                || definition.GetGenericParameters().Count > 0)
+                continue;
+            var name = reader.GetString(definition.Name);
+            // Compiler-made classes (closures, state machines) and <Module> are never components.
+            if (name.Contains('<'))
+                continue;
+            classes.Add((name, FullName(reader, definition)));
+        }
+        return classes;
+    }
+
+    private static string FullName(MetadataReader reader, TypeDefinition definition)
+    {
+        var name = reader.GetString(definition.Name);
+        var declaring = definition.GetDeclaringType();
+        if (!declaring.IsNil)
+            return FullName(reader, reader.GetTypeDefinition(declaring)) + "+" + name;
+        var space = reader.GetString(definition.Namespace);
+        return space.Length == 0 ? name : space + "." + name;
+    }
+}
