@@ -9,8 +9,12 @@ namespace Inkblade.Engine.Content;
 /// </summary>
 internal static class AssemblyClassNames
 {
+    private static readonly LockedCache<Assembly, (string Name, string FullName)[]?> Cache = new();
+
     /// <summary>(class name, full name as <see cref="Type.FullName"/> gives it) in metadata order, or null when the metadata cannot be read.</summary>
-    public static unsafe List<(string Name, string FullName)>? Of(Assembly assembly)
+    public static (string Name, string FullName)[]? Of(Assembly assembly) => Cache.Get(assembly, static a => Read(a));
+
+    private static unsafe (string Name, string FullName)[]? Read(Assembly assembly)
     {
         if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out var blob, out var length))
             return null;
@@ -29,7 +33,7 @@ internal static class AssemblyClassNames
                 continue;
             classes.Add((name, FullName(reader, definition)));
         }
-        return classes;
+        return classes.ToArray();
     }
 
     private static string FullName(MetadataReader reader, TypeDefinition definition)
