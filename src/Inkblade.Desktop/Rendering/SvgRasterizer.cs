@@ -29,7 +29,11 @@ internal sealed class SvgRasterizer : IDisposable
         var svg = new SKSvg();
         try
         {
-            var picture = svg.Load(file);
+            // Read from a stream, the drawing has no base address: nothing it names outside itself is
+            // fetched, and the first drawing does not pay for starting the URI parser (about a fifth
+            // of the preload's time).
+            using var stream = File.OpenRead(file);
+            var picture = svg.Load(stream);
             if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
                 return new SvgRasterizer(svg, picture);
             problem = "the drawing is empty or has no size";
