@@ -15,9 +15,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Report> reports = [];
     private readonly List<Report> contactReports = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<PhysicsBody> moving = [];
-    private readonly List<PhysicsBody> disturbed = [];
-    private readonly List<PhysicsBody> awakeBefore = [];
+    // Sized for a busy level from the start, so that the first moves of play do not grow them.
+    private readonly List<PhysicsBody> moving = new(64);
+    private readonly List<PhysicsBody> disturbed = new(64);
+    private readonly List<PhysicsBody> awakeBefore = new(64);
     private int stamp;
 
     /// <summary>How many trigger passes have ended; a body disturbed since the last one carries the count.</summary>
