@@ -79,6 +79,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_root_reads_the_same_pose_as_its_matrix_and_its_children_see()
+    {
+        var root = new SceneObject("R").Transform;
+        var child = new SceneObject("C").Transform;
+        child.SetParent(root);
+        root.LocalScale = new Vector3(2, 0.5f, 3);
+        foreach (var (position, rotation) in new[]
+        {
+            (new Vector3(1.25f, -7f, 1e5f), EulerAngles.ToQuaternion(33, 271, 12)),
+            (new Vector3(-0.1f, 0.2f, -0.3f), new Quaternion(0.1f, 0.2f, 0.3f, 0.9f)),
+        })
+        {
+            root.Position = position;
+            root.Rotation = rotation;
+            // Read before the matrix is rebuilt, then compared with it: the same bits.
+            var read = (root.Position, root.Rotation);
+            Assert.Equal(root.LocalToWorldMatrix.Translation, read.Position);
+            Assert.Equal(Quaternion.Normalize(rotation), read.Rotation);
+            Assert.Equal(Quaternion.Normalize(read.Rotation * child.LocalRotation), child.Rotation);
+        }
+    }
+
+    [Fact]
     public void Moving_a_parent_moves_its_children()
     {
         var parent = new SceneObject("P").Transform;

@@ -14,7 +14,8 @@ namespace Inkblade.Benchmarks.Physics;
 /// A busy level: 100 capsules resting on a floor, 50 trigger volumes (40 over capsules, 10 on the
 /// movers' paths) and 20 kinematic movers circling. <see cref="Raw"/> is the same scene in Jitter2
 /// alone, its trigger overlaps found the plain way: every volume's box queried and its overlaps
-/// measured each step. The engine measures only pairs with a side that could have moved.
+/// measured each step. The engine measures only pairs with a side that could have moved. Without
+/// volumes (the "movers" scene) it shows the layer's own cost for the same bodies.
 /// </summary>
 public static class MovingScene
 {
@@ -34,6 +35,8 @@ public static class MovingScene
         return MoverCentre(i) + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
     }
 
+    private static int VolumeCount(bool volumes) => volumes ? CapsuleTriggers + PathTriggers : 0;
+
     private static Vector3 TriggerPosition(int i) =>
         i < CapsuleTriggers ? CapsulePosition(i) : MoverCentre(i - CapsuleTriggers) + new Vector3(1, 0, 0);
 
@@ -50,7 +53,7 @@ public static class MovingScene
             protected override void OnTriggerStay(Collider other) => stays++;
         }
 
-        public OnEngine()
+        public OnEngine(bool volumes = true)
         {
             var engine = new Inkblade.Engine.GameEngine();
             physics = engine.Physics;
@@ -69,7 +72,7 @@ public static class MovingScene
                     collider.Direction = Axis.X;
                     capsule.AddComponent<Rigidbody>();
                 }
-                for (var i = 0; i < CapsuleTriggers + PathTriggers; i++)
+                for (var i = 0; i < VolumeCount(volumes); i++)
                 {
                     var volume = scene.CreateObject($"Volume {i}");
                     volume.Transform.Position = TriggerPosition(i);
@@ -110,7 +113,7 @@ public static class MovingScene
 
         public int Overlaps { get; private set; }
 
-        public Raw()
+        public Raw(bool volumes = true)
         {
             world = new World { Gravity = new JVector(0, -9.81f, 0), BroadPhaseFilter = new TriggerFilter(triggerSet) };
             var floor = world.CreateRigidBody();
@@ -125,7 +128,7 @@ public static class MovingScene
                 body.Position = CapsulePosition(i);
                 body.Damping = (0f, body.Damping.angular);
             }
-            for (var i = 0; i < CapsuleTriggers + PathTriggers; i++)
+            for (var i = 0; i < VolumeCount(volumes); i++)
             {
                 var body = world.CreateRigidBody();
                 var shape = new BoxShape(2.5f, 1.5f, 1.5f);

@@ -43,6 +43,13 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         stamp++;
+        if (triggers.Count == 0 && pairs.Count == 0)
+        {
+            // Nothing to find. Whatever trigger comes next is new, so it looks at everything itself.
+            ForgetMovers();
+            TriggerPasses++;
+            return;
+        }
         GatherMovingBodies();
         var fromMovers = CountMovingShapes(out var movingTriggers) < triggers.Count - movingTriggers;
         for (var i = 0; i < triggers.Count; i++)
@@ -147,7 +154,7 @@ public sealed partial class PhysicsWorld
         moving.Add(body);
     }
 
-    /// <summary>With no body left there is no pass; what was noted for one is dropped.</summary>
+    /// <summary>With no body or no trigger left there is nothing to find; what was noted for a pass is dropped.</summary>
     private void ForgetMovers()
     {
         disturbed.Clear();

@@ -87,9 +87,10 @@ public sealed class Transform
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
+    // A root's world pose is its local one: reading it needs no matrix, which a moved object would rebuild.
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get => Parent is null ? localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -97,6 +98,8 @@ public sealed class Transform
     {
         get
         {
+            if (Parent is null)
+                return localRotation;
             Refresh();
             return worldRotation;
         }
