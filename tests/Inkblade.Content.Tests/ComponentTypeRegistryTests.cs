@@ -50,4 +50,15 @@ public sealed class ComponentTypeRegistryTests
         Assert.Contains(typeof(Fixtures.LookAlikes.Holder.Nested), types.Types);
         Assert.DoesNotContain(typeof(Fixtures.LookAlikes.NeedsArguments), types.Types);
     }
+
+    [Fact]
+    public void An_assembly_registered_after_a_name_was_asked_for_is_found_under_it()
+    {
+        var types = new Inkblade.Engine.Content.ComponentTypeRegistry();
+        types.RegisterAssembly(typeof(Inkblade.Engine.GameEngine).Assembly);
+        Assert.Null(types.Find("Target", out _));
+        types.RegisterAssembly(typeof(Target).Assembly);
+        Assert.Equal(typeof(Target), types.Find("Target", out var problem));
+        Assert.Null(problem);
+    }
 }

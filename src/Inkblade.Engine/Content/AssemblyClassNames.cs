@@ -9,17 +9,20 @@ namespace Inkblade.Engine.Content;
 /// </summary>
 internal static class AssemblyClassNames
 {
-    private static readonly LockedCache<Assembly, (string Name, string FullName)[]?> Cache = new();
+    private static readonly LockedCache<Assembly, IReadOnlyDictionary<string, string[]>?> Cache = new();
 
-    /// <summary>(class name, full name as <see cref="Type.FullName"/> gives it) in metadata order, or null when the metadata cannot be read.</summary>
-    public static (string Name, string FullName)[]? Of(Assembly assembly) => Cache.Get(assembly, static a => Read(a));
+    /// <summary>
+    /// By class name, the full names (as <see cref="Type.FullName"/> gives them) of the classes
+    /// that have it, in metadata order; null when the metadata cannot be read.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string[]>? Of(Assembly assembly) => Cache.Get(assembly, static a => Read(a));
 
-    private static unsafe (string Name, string FullName)[]? Read(Assembly assembly)
+    private static unsafe IReadOnlyDictionary<string, string[]>? Read(Assembly assembly)
     {
         if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out var blob, out var length))
             return null;
         var reader = new MetadataReader(blob, length);
-        var classes = new List<(string, string)>();
+        var classes = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var handle in reader.TypeDefinitions)
         {
             var definition = reader.GetTypeDefinition(handle);
@@ -31,9 +34,11 @@ internal static class AssemblyClassNames
             // Compiler-made classes (closures, state machines) and <Module> are never components.
             if (name.Contains('<'))
                 continue;
-            classes.Add((name, FullName(reader, definition)));
+            if (!classes.TryGetValue(name, out var fullNames))
+                classes[name] = fullNames = [];
+            fullNames.Add(FullName(reader, definition));
         }
-        return classes.ToArray();
+        return classes.ToDictionary(entry => entry.Key, entry => entry.Value.ToArray(), StringComparer.Ordinal);
     }
 
     private static string FullName(MetadataReader reader, TypeDefinition definition)

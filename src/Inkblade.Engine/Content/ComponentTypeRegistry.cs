@@ -15,7 +15,8 @@ public sealed class ComponentTypeRegistry
     private readonly Lock gate = new();
     private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<(Assembly Assembly, string FullName)>> unloaded = new(StringComparer.Ordinal);
+    private readonly List<(Assembly Assembly, IReadOnlyDictionary<string, string[]> Classes)> listed = [];
+    private readonly HashSet<string> namesLoaded = new(StringComparer.Ordinal);
 
     public void Register(Type type)
     {
@@ -41,12 +42,10 @@ public sealed class ComponentTypeRegistry
                     AddIfComponent(type);
                 return;
             }
-            foreach (var (name, fullName) in classes)
-            {
-                if (!unloaded.TryGetValue(name, out var list))
-                    unloaded[name] = list = [];
-                list.Add((assembly, fullName));
-            }
+            listed.Add((assembly, classes));
+            // Names already asked for take in this assembly's classes of that name too.
+            foreach (var name in namesLoaded)
+                LoadClassesNamed(assembly, classes, name);
         }
     }
 
@@ -89,8 +88,9 @@ public sealed class ComponentTypeRegistry
         {
             lock (gate)
             {
-                foreach (var name in unloaded.Keys.ToList())
-                    LoadClassesNamed(name);
+                foreach (var (_, classes) in listed)
+                    foreach (var name in classes.Keys)
+                        LoadClassesNamed(name);
                 return byFullName.Values.ToList();
             }
         }
@@ -99,12 +99,20 @@ public sealed class ComponentTypeRegistry
     // "Inkblade.Game.ui.Button" and "Outer+Inner" are found under the class's own name.
     private static string ShortName(string name) => name[(name.LastIndexOfAny(['.', '+']) + 1)..];
 
-    /// <summary>Loads the listed classes of that name, keeping the components among them, in the order they were listed.</summary>
+    /// <summary>Loads the listed classes of that name, once, keeping the components among them, in the order they were listed.</summary>
     private void LoadClassesNamed(string name)
     {
-        if (!unloaded.Remove(name, out var classes))
+        if (!namesLoaded.Add(name))
             return;
-        foreach (var (assembly, fullName) in classes)
+        foreach (var (assembly, classes) in listed)
+            LoadClassesNamed(assembly, classes, name);
+    }
+
+    private void LoadClassesNamed(Assembly assembly, IReadOnlyDictionary<string, string[]> classes, string name)
+    {
+        if (!classes.TryGetValue(name, out var fullNames))
+            return;
+        foreach (var fullName in fullNames)
             if (assembly.GetType(fullName, throwOnError: false) is { } type)
                 AddIfComponent(type);
     }
