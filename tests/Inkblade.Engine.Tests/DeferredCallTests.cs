@@ -27,6 +27,8 @@ public class DeferredCallTests
         public void WithArgument(int value) => calls.Add($"arg {value}");
 
         public void ChainPing() => Invoke(nameof(Ping), 0f);
+
+        public void Fail() => throw new InvalidOperationException("out of ink");
     }
 
     private static (HeadlessHost Host, Caller A, Caller B) Setup()
@@ -34,6 +36,17 @@ public class DeferredCallTests
         var host = new HeadlessHost(frameTime: 0.1f);
         var scene = host.Engine.CreateScene("test");
         return (host, scene.CreateObject("A").AddComponent<Caller>(), scene.CreateObject("B").AddComponent<Caller>());
+    }
+
+    [Fact]
+    public void A_failing_call_is_reported_by_script_method_and_object_and_the_calls_after_it_still_run()
+    {
+        var (host, a, _) = Setup();
+        a.Invoke(nameof(Caller.Fail), 0f);
+        a.Invoke(nameof(Caller.Ping), 0f);
+        host.Step();
+        Assert.True(host.Engine.Log.Contains(LogLevel.Error, "Caller.Fail on 'A' failed: System.InvalidOperationException: out of ink"));
+        Assert.Equal(["ping"], a.calls);
     }
 
     [Fact]

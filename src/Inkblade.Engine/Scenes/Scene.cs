@@ -259,7 +259,26 @@ public sealed class Scene
         }
         catch (Exception ex)
         {
-            Engine.Log.Error($"{component.GetType().Name}.{callbackName} on '{component.SceneObject.Name}' failed: {ex}");
+            ReportFailure(component, callbackName, ex);
         }
     }
+
+    /// <summary>
+    /// Runs a deferred call. Its method is named only when it fails: finding a delegate's method
+    /// costs a natively compiled game a lookup table of every method the first time.
+    /// </summary>
+    internal void Guard(Component component, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(component, call.Method.Name, ex);
+        }
+    }
+
+    private void ReportFailure(Component component, string callbackName, Exception ex) =>
+        Engine.Log.Error($"{component.GetType().Name}.{callbackName} on '{component.SceneObject.Name}' failed: {ex}");
 }

@@ -12,17 +12,10 @@ public sealed class DeferredCalls
     private readonly Clock clock;
     private readonly PriorityQueue<Entry, (double Due, long Sequence)> queue = new();
     private readonly List<(Entry Entry, double Due)> heldBack = [];
-    private readonly Action<Component> runCurrent;
-    private Action? current;
     private bool running;
     private long sequence;
 
-    internal DeferredCalls(Clock clock)
-    {
-        this.clock = clock;
-        // One delegate for every call, so running them allocates nothing.
-        runCurrent = _ => current!();
-    }
+    internal DeferredCalls(Clock clock) => this.clock = clock;
 
     /// <summary>Entries in the queue, including cancelled ones not yet dropped.</summary>
     public int QueuedCount => queue.Count + heldBack.Count;
@@ -49,9 +42,7 @@ public sealed class DeferredCalls
                 var entry = queue.Dequeue();
                 if (!entry.IsCurrent)
                     continue;
-                current = entry.Action;
-                entry.Owner.Scene!.Guard(entry.Owner, entry.Action.Method.Name, runCurrent);
-                current = null;
+                entry.Owner.Scene!.Guard(entry.Owner, entry.Action);
                 if (entry.Repeating && entry.IsCurrent)
                     heldBack.Add((entry, key.Due + entry.Interval));
             }
