@@ -8,11 +8,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 pairs=${1:-15}
 
-case "$(uname -m)" in
-  x86_64) rid=linux-x64 ;;
-  aarch64) rid=linux-arm64 ;;
-  *) echo "unknown machine $(uname -m)" >&2; exit 1 ;;
-esac
+source bench/runtime-identifier.sh
+rid=$(linux_runtime_identifier)
 
 work=$(mktemp -d)
 source bench/private-display.sh
