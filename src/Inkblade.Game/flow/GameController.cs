@@ -51,6 +51,9 @@ public sealed class GameController : BaseScript, ISaveLoad
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
     public bool IsLevelEnd { get; private set; }
 
+    /// <summary>How the last decided round of the level went: true won, false lost; null before the first decision.</summary>
+    public bool? LastRoundWon { get; private set; }
+
     /// <summary>A static enemy survived a hit: the next episode waits a second.</summary>
     public bool IsLevelDelay { get; set; }
 
@@ -182,6 +185,7 @@ public sealed class GameController : BaseScript, ISaveLoad
             return;
         }
         level = levelController.LoadLevel(levelIndex);
+        LastRoundWon = null;
         if (level is null)
             return;
         player = level.GetPlayer();
@@ -265,6 +269,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         RecordSpend();
         painterController?.ClearPath();
         level.EndEpisode();
+        LastRoundWon = level.IsFinished();
         if (!level.IsFinished())
         {
             level.ExecuteFinish();
@@ -342,6 +347,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (IsLevelEnd)
             return false;
         IsLevelEnd = true;
+        LastRoundWon = false;
         CancelInvoke();
         return true;
     }

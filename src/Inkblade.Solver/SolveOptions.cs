@@ -1,0 +1,21 @@
+namespace Inkblade.Solver;
+
+/// <summary>
+/// How hard to look. The same seed gives the same strokes and figures whatever <see cref="Workers"/> is.
+/// </summary>
+public sealed record SolveOptions
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Candidates tried per round at most, the naive family and the random strokes included.</summary>
+    public int Budget { get; init; } = 160;
+
+    /// <summary>Random strokes within the brush per round, for how forgiving the round is.</summary>
+    public int Samples { get; init; } = 40;
+
+    /// <summary>Only the naive family: each round is played on with its cheapest naive winner.</summary>
+    public bool NaiveOnly { get; init; }
+
+    /// <summary>Plays run side by side.</summary>
+    public int Workers { get; init; } = Simulation.ProcessWide.Workers;
+}

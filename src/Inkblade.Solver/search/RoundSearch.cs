@@ -1,0 +1,115 @@
+using System.Numerics;
+using Inkblade.Solver.Simulation;
+
+namespace Inkblade.Solver.Search;
+
+/// <summary>
+/// Looks for the winning stroke of one round that spends the least ink: the naive family first,
+/// then random strokes within the brush (how forgiving the round is), then strokes through the
+/// targets in every short order with detours past the hazards, then small changes of the cheapest
+/// winners, batch after batch, until the budget is spent or the best stops improving. Every batch
+/// is made from the seed and the results before it, and the best is the cheapest win, the earlier
+/// one on a tie, so the answer does not depend on how the plays were scheduled.
+/// </summary>
+internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IProgress<SolveProgress>? progress, CancellationToken cancel)
+{
+    public const int BatchSize = 16;
+
+    public const int BeamWidth = 6;
+
+    /// <summary>Batches in a row without a cheaper win before the search of a round stops.</summary>
+    public const int Patience = 4;
+
+    private readonly List<Outcome> tried = [];
+
+    public IReadOnlyList<Outcome> Tried => tried;
+
+    public (RoundReport Report, Outcome? Best) Run(RoundState round, IReadOnlyList<IReadOnlyList<Vector3>> prefix)
+    {
+        var random = new Random(unchecked(options.Seed * 7919 + round.Round * 104729));
+        var budget = Math.Max(1, options.Budget);
+
+        var naive = Evaluate(round, prefix, NaiveFamily.For(round));
+        var naiveWins = naive.Where(o => o.Won).Select(o => o.Candidate.Name!).ToList();
+
+        float? forgiveness = null;
+        if (!options.NaiveOnly)
+        {
+            var samples = Math.Min(options.Samples, Math.Max(0, budget - tried.Count));
+            if (samples > 0)
+            {
+                var randomStrokes = Evaluate(round, prefix, [.. Enumerable.Range(0, samples).Select(_ => Sampler.RandomStroke(round, random))]);
+                forgiveness = randomStrokes.Count(o => o.Won) / (float)randomStrokes.Length;
+            }
+            Search(round, prefix, random, budget);
+        }
+
+        var best = Best();
+        var losses = tried.Where(o => !o.Won && o.Loss is not null).GroupBy(o => o.Loss!).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).FirstOrDefault()?.Key;
+        var report = new RoundReport(round.Round, round.Sublevel, round.Episode, round.EpisodeName, best is not null, best?.Spent, tried.Count, forgiveness,
+            naiveWins, best?.Candidate.Points() ?? [], losses);
+        return (report, best);
+    }
+
+    private void Search(RoundState round, IReadOnlyList<IReadOnlyList<Vector3>> prefix, Random random, int budget)
+    {
+        var orders = Sampler.Orders(round, random, 24);
+        if (orders.Count == 0)
+            return;
+        var first = new List<Candidate>();
+        foreach (var order in orders)
+        {
+            first.Add(Sampler.Through(round, order, random, detourChance: 0f));
+            first.Add(Sampler.Through(round, order, random, detourChance: 1f));
+        }
+        Evaluate(round, prefix, first.Take(Math.Max(0, budget - tried.Count)).ToList());
+
+        var stale = 0;
+        var cheapest = Best()?.Spent;
+        while (tried.Count < budget && stale < Patience)
+        {
+            cancel.ThrowIfCancellationRequested();
+            var beam = tried.Select((o, i) => (o, i)).Where(x => x.o.Won).OrderBy(x => x.o.Spent).ThenBy(x => x.i).Take(BeamWidth).Select(x => x.o.Candidate).ToList();
+            var size = Math.Min(BatchSize, budget - tried.Count);
+            var batch = new List<Candidate>(size);
+            for (var i = 0; i < size; i++)
+            {
+                if (beam.Count > 0)
+                    batch.Add(Sampler.Mutate(round, beam[i % beam.Count], random));
+                else if (i % 3 == 2)
+                    batch.Add(Sampler.RandomStroke(round, random));
+                else
+                    batch.Add(Sampler.Through(round, orders[random.Next(orders.Count)], random, detourChance: 0.7f));
+            }
+            Evaluate(round, prefix, batch);
+            var now = Best()?.Spent;
+            if (now is not null && (cheapest is null || now < cheapest))
+            {
+                cheapest = now;
+                stale = 0;
+            }
+            else if (now is not null)
+            {
+                stale++;
+            }
+        }
+    }
+
+    private Outcome? Best()
+    {
+        Outcome? best = null;
+        foreach (var outcome in tried)
+            if (outcome.Won && (best is null || outcome.Spent < best.Value.Spent))
+                best = outcome;
+        return best;
+    }
+
+    private Outcome[] Evaluate(RoundState round, IReadOnlyList<IReadOnlyList<Vector3>> prefix, IReadOnlyList<Candidate> candidates)
+    {
+        cancel.ThrowIfCancellationRequested();
+        var outcomes = evaluator.Evaluate(prefix, candidates, cancel);
+        tried.AddRange(outcomes);
+        progress?.Report(new SolveProgress(round.Round, round.EpisodeName, tried.Count, Math.Max(1, options.Budget), Best()?.Spent));
+        return outcomes;
+    }
+}

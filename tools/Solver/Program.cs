@@ -1,0 +1,87 @@
+using Inkblade.Engine.Content;
+using Inkblade.Game.Solutions;
+using Inkblade.Solver;
+using Inkblade.Solver.Report;
+using Inkblade.Solver.Simulation;
+using Inkblade.Tools.Solver;
+
+var options = SolverOptions.Parse(args, out var optionError);
+if (options is null)
+{
+    Console.Error.WriteLine($"Solver: {optionError}");
+    Console.Error.WriteLine(SolverOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(SolverOptions.Usage);
+    return 0;
+}
+
+var content = options.Content ?? ContentRoot.Locate();
+var files = new List<string>();
+if (options.All || options.Levels.Any(l => int.TryParse(l, out _)))
+{
+    if (content is null || !Directory.Exists(content))
+    {
+        Console.Error.WriteLine($"Solver: no content folder{(content is null ? "" : $" at {content}")}; give --content DIR");
+        return 2;
+    }
+}
+if (options.All)
+    files.AddRange(Directory.EnumerateFiles(Path.Combine(content!, "levels"), "level-*.json").Order(StringComparer.Ordinal));
+foreach (var level in options.Levels)
+    files.Add(int.TryParse(level, out var number) ? Path.Combine(content!, "levels", $"level-{number:00}.json") : level);
+
+var solve = new SolveOptions { Seed = options.Seed, Budget = options.Budget, Samples = options.Samples, NaiveOnly = options.Naive };
+var reports = new List<SolveReport>();
+var failures = new List<string>();
+foreach (var file in files)
+{
+    var source = LevelSource.FromFile(file, out var problem);
+    SolveReport report;
+    if (source is null)
+    {
+        report = new SolveReport(file, false, [], null, problem, 0, 0, TimeSpan.Zero, options.Naive);
+    }
+    else
+    {
+        var progress = options.Json ? null : new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   "));
+        report = LevelSolver.Solve(source, solve, progress);
+        if (!options.Json)
+            Console.Error.Write("\r" + new string(' ', 90) + "\r");
+    }
+    reports.Add(report);
+    if (!options.Json)
+        Console.Write(options.Naive ? ReportTable.FormatNaive(report) + "\n" : ReportTable.Format(report));
+    if (report.Rounds.Count == 0 || (!options.Naive && !report.Won))
+        failures.Add(Failure(file, report));
+    else if (report.Won && report.Solution is { } solution && options.Out is { } folder && !options.Naive)
+        Write(folder, file, solution);
+}
+if (options.Json)
+    Console.Write(ReportJson.Format(reports));
+if (options.Naive && !options.Json)
+    Console.WriteLine($"{reports.Count(r => r.FallsToNaive)} of {reports.Count} levels fall to the naive family: "
+        + string.Join(", ", reports.Where(r => r.FallsToNaive).Select(r => Path.GetFileNameWithoutExtension(r.Level))));
+foreach (var failure in failures)
+    Console.Error.WriteLine(failure);
+return failures.Count == 0 ? 0 : 1;
+
+static string Failure(string file, SolveReport report)
+{
+    if (report.FirstUnwon is { } round)
+        return $"{file}: round {round.Round + 1} (\"{round.EpisodeName}\", sublevel {round.Sublevel + 1}): {round.Verdict}"
+            + (round.CommonLoss is null ? "" : $"; most lost by: {round.CommonLoss}");
+    return $"{file}: {(report.Rounds.Count == 0 ? "" : $"after round {report.Rounds.Count}: ")}{report.Problem ?? "not won"}";
+}
+
+static void Write(string folder, string file, Solution solution)
+{
+    var stem = Path.GetFileNameWithoutExtension(file);
+    var name = stem.StartsWith("level-", StringComparison.Ordinal) ? stem["level-".Length..] : stem;
+    Directory.CreateDirectory(folder);
+    var path = Path.Combine(folder, name + ".json");
+    File.WriteAllText(path + ".part", SolutionFile.Write(solution));
+    File.Move(path + ".part", path, overwrite: true);
+}
