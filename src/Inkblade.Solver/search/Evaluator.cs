@@ -73,7 +73,8 @@ internal sealed class Evaluator : IDisposable
     {
         if (idle.TryTake(out var run))
             return run;
-        run = LevelRun.Open(source, out var problem) ?? throw new InvalidOperationException(problem);
+        lock (ProcessWide.Gate)
+            run = LevelRun.Open(source, out var problem) ?? throw new InvalidOperationException(problem);
         lock (all)
             all.Add(run);
         return run;

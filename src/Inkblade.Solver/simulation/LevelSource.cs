@@ -16,7 +16,7 @@ public sealed record LevelSource(string ContentRoot, string LevelPath)
         var full = Path.GetFullPath(file);
         if (!File.Exists(full))
         {
-            problem = $"{file}: there is no such level file";
+            problem = "there is no such level file";
             return null;
         }
         for (var dir = Path.GetDirectoryName(full); dir is not null; dir = Path.GetDirectoryName(dir))
@@ -26,12 +26,12 @@ public sealed record LevelSource(string ContentRoot, string LevelPath)
             var relative = Path.GetRelativePath(dir, full).Replace('\\', '/');
             if (ContentPath.Normalize(relative, out var error) is not { } contentPath)
             {
-                problem = $"{file}: {error}";
+                problem = error;
                 return null;
             }
             return new LevelSource(dir, contentPath);
         }
-        problem = $"{file}: the level is not inside a content folder (none of the folders above it has layers.json)";
+        problem = $"the level is not inside a content folder (none of the folders above it has layers.json)";
         return null;
     }
 

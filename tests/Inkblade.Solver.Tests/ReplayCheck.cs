@@ -1,0 +1,47 @@
+using Inkblade.Engine;
+using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Solutions;
+using Inkblade.Game.UI;
+
+namespace Inkblade.Solver.Tests;
+
+/// <summary>
+/// A solution file played the way <c>--replay FILE --level N</c> plays it: a fresh run of the game
+/// scene at the level, the strokes through <see cref="SolutionReplay"/>, until the result popup shows.
+/// Nothing of the solver takes part.
+/// </summary>
+internal static class ReplayCheck
+{
+    public sealed record Outcome(bool Won, int Replays, string? Problem, string Log);
+
+    public static Outcome Play(int levelIndex, string solutionFile, float limitSeconds = 60f)
+    {
+        var solution = SolutionFile.Read(solutionFile, solutionFile, out var error);
+        Assert.True(solution is not null, error?.ToString());
+        var data = Directory.CreateTempSubdirectory("inkblade-replay-");
+        GameStartup.ResetProcess();
+        try
+        {
+            var log = new Log();
+            GameStartup.ConfigureProcess(new RecordingDeviceServices(data.FullName), log, new LaunchOptions(StartLevel: levelIndex));
+            var engine = new GameEngine(log);
+            var host = new HeadlessHost(engine);
+            Assert.True(GameStartup.Prepare(engine, Shipped.Content, GameStartup.DefaultScene), string.Join("\n", log.Entries));
+            var replay = engine.AddSystem(new SolutionReplay(engine, solution));
+            engine.LoadScene(GameStartup.DefaultScene);
+            host.Step();
+            var result = engine.ActiveScene!.FindFirst<StarsController>(includeInactive: true)!;
+            host.RunUntil(() => result.IsShown || replay.IsStopped || engine.Clock.GameTime > limitSeconds);
+            return new Outcome(result.IsShown, replay.Replays, replay.Problem, string.Join("\n", log.Entries));
+        }
+        finally
+        {
+            GameStartup.ResetProcess();
+            data.Delete(recursive: true);
+        }
+    }
+}
