@@ -46,9 +46,9 @@ foreach (var file in files)
     }
     else
     {
-        var progress = options.Json ? null : new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   "));
+        var progress = options.Json || Console.IsErrorRedirected ? null : new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   "));
         report = LevelSolver.Solve(source, solve, progress);
-        if (!options.Json)
+        if (progress is not null)
             Console.Error.Write("\r" + new string(' ', 90) + "\r");
     }
     reports.Add(report);

@@ -20,6 +20,9 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
     /// <summary>Batches in a row without a cheaper win before the search of a round stops.</summary>
     public const int Patience = 4;
 
+    /// <summary>How far from a hazard the ground graph keeps the way: the hero's reach, then more room for a moving one.</summary>
+    private static readonly float[] Margins = [0.45f, 0.8f, 1.2f];
+
     private readonly List<Outcome> tried = [];
 
     public IReadOnlyList<Outcome> Tried => tried;
@@ -56,10 +59,14 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
         var orders = Sampler.Orders(round, random, 24);
         if (orders.Count == 0)
             return;
+        var graphs = Margins.Select(m => new GroundGraph(round, m)).ToList();
         var first = new List<Candidate>();
         foreach (var order in orders)
         {
             first.Add(Sampler.Through(round, order, random, detourChance: 0f));
+            foreach (var graph in graphs)
+                if (Sampler.AlongGraph(round, order, graph) is { } way && !first.Any(c => c.Waypoints.SequenceEqual(way.Waypoints)))
+                    first.Add(way);
             first.Add(Sampler.Through(round, order, random, detourChance: 1f));
         }
         Evaluate(round, prefix, first.Take(Math.Max(0, budget - tried.Count)).ToList());

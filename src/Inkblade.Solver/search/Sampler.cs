@@ -6,21 +6,19 @@ namespace Inkblade.Solver.Search;
 /// <summary>Strokes drawn at random, and the structured strokes of the search: orders of the targets with detours.</summary>
 internal static class Sampler
 {
-    /// <summary>A stroke of one to three straight legs in random directions, its length a random share of the brush.</summary>
+    /// <summary>
+    /// A stroke from the hero through one to three points taken anywhere on the drawable ground; the
+    /// painter stops it where the brush runs out, so every such stroke is within the brush.
+    /// </summary>
     public static Candidate RandomStroke(RoundState round, Random random)
     {
         var legs = 1 + random.Next(3);
-        var length = round.Brush * (0.2f + 0.8f * random.NextSingle());
-        var heading = random.NextSingle() * MathF.Tau;
         var points = new List<Vector3> { round.Hero };
-        var at = round.Hero;
         for (var i = 0; i < legs; i++)
         {
-            if (i > 0)
-                heading += (random.NextSingle() - 0.5f) * MathF.PI;
-            var next = round.OnGround(at + new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading)) * (length / legs));
-            points.Add(next);
-            at = next;
+            var x = round.GroundMin.X + (round.GroundMax.X - round.GroundMin.X) * random.NextSingle();
+            var z = round.GroundMin.Y + (round.GroundMax.Y - round.GroundMin.Y) * random.NextSingle();
+            points.Add(round.OnGround(new Vector3(x, round.Hero.Y, z)));
         }
         return new Candidate(points);
     }
@@ -80,6 +78,21 @@ internal static class Sampler
                 points.AddRange(Shapes.Bowed(at, next, bow, 3).Select(p => round.OnGround(p)).SkipLast(1));
             }
             points.Add(next);
+            at = next;
+        }
+        return new Candidate(points);
+    }
+
+    /// <summary>The order as a stroke along the ground graph: round the hazards, straight where the ground is clear; null when a target cannot be reached.</summary>
+    public static Candidate? AlongGraph(RoundState round, List<Vector3> order, GroundGraph graph)
+    {
+        var points = new List<Vector3> { round.Hero };
+        var at = round.Hero;
+        foreach (var next in order)
+        {
+            if (graph.Way(at, next) is not { } way)
+                return null;
+            points.AddRange(way);
             at = next;
         }
         return new Candidate(points);

@@ -242,7 +242,7 @@ public sealed class LevelRun : IDisposable
         }
         var (min, max) = GroundOf(sublevel.SceneObject, painter.input?.drawMask ?? 0, painter.playerPos);
         return new RoundState(round, level.GetSublevelIndex(), index, episode?.SceneObject.Name ?? "", painter.brushLength, painter.pointsDist,
-            painter.minPlayerDist, painter.playerPos, targets, hazards, min, max);
+            painter.minPlayerDist, painter.playerPos, targets, hazards, HazardZones.Of([episode, sublevel.GetStaticEpisode()]), min, max);
     }
 
     /// <summary>The extent on the ground plane of the sublevel's drawable colliders; a square round the hero when it has none.</summary>

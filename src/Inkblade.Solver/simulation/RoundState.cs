@@ -40,6 +40,7 @@ public sealed record RoundState(
     Vector3 Hero,
     IReadOnlyList<Target> Targets,
     IReadOnlyList<Vector3> Hazards,
+    IReadOnlyList<Zone> Zones,
     Vector2 GroundMin,
     Vector2 GroundMax)
 {
