@@ -16,7 +16,8 @@ namespace Inkblade.Solver.Tests;
 /// </summary>
 internal static class ReplayCheck
 {
-    public sealed record Outcome(bool Won, int Replays, string? Problem, string Log);
+    /// <summary>How the replay went; <see cref="Spends"/> is the percent of the brush each episode spent, by sublevel.</summary>
+    public sealed record Outcome(bool Won, int Replays, string? Problem, string Log, IReadOnlyList<IReadOnlyList<float>> Spends);
 
     public static Outcome Play(int levelIndex, string solutionFile, float limitSeconds = 60f)
     {
@@ -36,7 +37,8 @@ internal static class ReplayCheck
             host.Step();
             var result = engine.ActiveScene!.FindFirst<StarsController>(includeInactive: true)!;
             host.RunUntil(() => result.IsShown || replay.IsStopped || engine.Clock.GameTime > limitSeconds);
-            return new Outcome(result.IsShown, replay.Replays, replay.Problem, string.Join("\n", log.Entries));
+            var spends = GameController.Instance?.spendPaint?.Select(s => (IReadOnlyList<float>)(s ?? [])).ToList() ?? [];
+            return new Outcome(result.IsShown, replay.Replays, replay.Problem, string.Join("\n", log.Entries), spends);
         }
         finally
         {

@@ -88,6 +88,11 @@ public static class SolutionFile
         return text.ToString();
     }
 
+    /// <summary>The point as a written file gives it back: a stroke tried in this form replays exactly from its file.</summary>
+    public static Vector3 AsStored(Vector3 point) => new(Stored(point.X), Stored(point.Y), Stored(point.Z));
+
+    private static float Stored(float value) => (float)double.Parse(Number(value), CultureInfo.InvariantCulture);
+
     private static string Number(float value) => Math.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture);
 
     private static Solution ReadSolution(JsonElement root, string file)

@@ -9,7 +9,8 @@ namespace Inkblade.Solver.Search;
 /// </summary>
 public sealed record Candidate(IReadOnlyList<Vector3> Waypoints, string? Name = null)
 {
-    public IReadOnlyList<Vector3> Points() => StrokePath.Through(Waypoints);
+    /// <summary>The finger positions, each as a solution file stores it, so that the file replays what was tried.</summary>
+    public IReadOnlyList<Vector3> Points() => StrokePath.Through(Waypoints).ConvertAll(SolutionFile.AsStored);
 
     public float Length
     {

@@ -19,7 +19,8 @@ public sealed record LevelOutcome(
     IReadOnlyList<string> Rounds,
     IReadOnlyList<string> Hidden,
     float AverageSpend,
-    float StarPercent3)
+    float StarPercent3,
+    IReadOnlyList<IReadOnlyList<float>> Spends)
 {
     /// <summary>What happened, round by round, for a failure message.</summary>
     public string Story => string.Join("\n", Rounds.Append(
@@ -74,7 +75,8 @@ public static class LevelPlayer
             .ToList();
         var slots = game.Game.spendPaint?.Where(a => a is not null).SelectMany(a => a!).ToList() ?? [];
         return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden,
-            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3);
+            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3,
+            game.Game.spendPaint?.Select(a => (IReadOnlyList<float>)(a ?? [])).ToList() ?? []);
     }
 
     private static readonly Dictionary<int, LevelOutcome> Solved = [];

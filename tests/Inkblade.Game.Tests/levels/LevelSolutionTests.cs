@@ -47,6 +47,22 @@ public sealed class LevelSolutionTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
+    public void The_tables_ink_of_the_solution_is_what_it_spends_episode_by_episode(int number)
+    {
+        var row = Row(number);
+
+        var outcome = LevelPlayer.SolutionOutcome(row);
+
+        Assert.True(outcome.Won, $"Level {row}: the solution did not win.\n{outcome.Story}");
+        Assert.Equal(Ink(row.SolutionInk.Select(s => s.Select(p => (float)p))), Ink(outcome.Spends));
+    }
+
+    /// <summary>Percents as the table writes them: whole numbers, episodes by ",", sublevels by "/".</summary>
+    public static string Ink(IEnumerable<IEnumerable<float>> spends) =>
+        string.Join("/", spends.Select(s => string.Join(",", s.Select(p => MathF.Round(p, MidpointRounding.AwayFromZero)))));
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
     public void The_table_gives_the_levels_own_episodes_and_brushes(int number)
     {
         var row = Row(number);

@@ -14,7 +14,9 @@ public sealed record LevelRow(
     string CarelessFails,
     bool Puzzle,
     int Stars,
-    float Seconds)
+    float Seconds,
+    IReadOnlyList<IReadOnlyList<int>> SolutionInk,
+    IReadOnlyList<IReadOnlyList<int>> SolverInk)
 {
     /// <summary>The running index the game plays this level at (the table counts from 1).</summary>
     public int Index => Number - 1;
@@ -28,12 +30,13 @@ public sealed record LevelRow(
 /// Reads the level table: the rows between the header that starts "| # |" and the first line that
 /// is not a table row. Columns, in order: number, name, idea, episodes per sublevel joined by "+",
 /// mechanics, brush per episode (episodes by ",", sublevels by "/"), why the careless stroke fails,
-/// puzzle (yes/no), stars of the solution, game seconds allowed.
+/// puzzle (yes/no), stars of the solution, game seconds allowed, then the percent of the brush the
+/// solution spends and the least the solver found, per episode as the brushes are written.
 /// </summary>
 public static class LevelTable
 {
     public const string File = "levels/README.md";
-    public const int Columns = 10;
+    public const int Columns = 12;
 
     public static IReadOnlyList<LevelRow> Rows { get; } = Read(Path.Combine(GameSceneFixture.RepositoryContent(), File));
 
@@ -73,8 +76,14 @@ public static class LevelTable
                 : throw new FormatException($"{where}: stars are 1 to 3, found \"{cells[8]}\"."),
             Seconds: float.TryParse(cells[9], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0f
                 ? seconds
-                : throw new FormatException($"{where}: seconds allowed must be a positive number, found \"{cells[9]}\"."));
+                : throw new FormatException($"{where}: seconds allowed must be a positive number, found \"{cells[9]}\"."),
+            SolutionInk: Percents(cells[10], "ink of the solution", where),
+            SolverInk: Percents(cells[11], "least ink of the solver", where));
     }
+
+    /// <summary>Percents per episode, written as the brushes are ("38,40/42"), each with a trailing %.</summary>
+    private static IReadOnlyList<IReadOnlyList<int>> Percents(string cell, string what, string where) =>
+        cell.Split('/').Select(s => (IReadOnlyList<int>)s.Split(',').Select(c => Int(c.Trim().TrimEnd('%'), what, where)).ToArray()).ToArray();
 
     private static int Int(string cell, string what, string where) =>
         int.TryParse(cell.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var value)
