@@ -67,7 +67,7 @@ public static class NaiveFamily
     {
         TargetKind.Enemy => "enemy",
         TargetKind.ShieldedEnemy => "shielded enemy",
-        TargetKind.Button => "button",
+        TargetKind.Button or TargetKind.PressedButton => "button",
         _ => "plate",
     } + FormattableString.Invariant($" ({target.Position.X:0.#}, {target.Position.Z:0.#})");
 }

@@ -21,7 +21,7 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
     public const int Patience = 4;
 
     /// <summary>How far from a hazard the ground graph keeps the way: the hero's reach, then more room for a moving one.</summary>
-    private static readonly float[] Margins = [0.45f, 0.8f, 1.2f];
+    private static readonly float[] Margins = [0.3f, 0.45f, 0.8f, 1.2f];
 
     private readonly List<Outcome> tried = [];
 
@@ -72,11 +72,12 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
         Evaluate(round, prefix, first.Take(Math.Max(0, budget - tried.Count)).ToList());
 
         var stale = 0;
-        var cheapest = Best()?.Spent;
+        var cheapest = Best() is { } start ? (start.Spent, start.Candidate.Length) : ((float, float)?)null;
         while (tried.Count < budget && stale < Patience)
         {
             cancel.ThrowIfCancellationRequested();
-            var beam = tried.Select((o, i) => (o, i)).Where(x => x.o.Won).OrderBy(x => x.o.Spent).ThenBy(x => x.i).Take(BeamWidth).Select(x => x.o.Candidate).ToList();
+            var beam = tried.Select((o, i) => (o, i)).Where(x => x.o.Won).OrderBy(x => x.o.Spent).ThenBy(x => x.o.Candidate.Length).ThenBy(x => x.i)
+                .Take(BeamWidth).Select(x => x.o.Candidate).ToList();
             var size = Math.Min(BatchSize, budget - tried.Count);
             var batch = new List<Candidate>(size);
             for (var i = 0; i < size; i++)
@@ -89,8 +90,8 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
                     batch.Add(Sampler.Through(round, orders[random.Next(orders.Count)], random, detourChance: 0.7f));
             }
             Evaluate(round, prefix, batch);
-            var now = Best()?.Spent;
-            if (now is not null && (cheapest is null || now < cheapest))
+            var now = Best() is { } found ? (found.Spent, found.Candidate.Length) : ((float, float)?)null;
+            if (now is not null && (cheapest is null || now.Value.CompareTo(cheapest.Value) < 0))
             {
                 cheapest = now;
                 stale = 0;
@@ -102,11 +103,15 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
         }
     }
 
+    /// <summary>
+    /// The cheapest win; on a tie the shorter stroke (a stroke longer than the brush spends all of it
+    /// wherever it would have ended, so its length is what tells two of them apart), then the earlier.
+    /// </summary>
     private Outcome? Best()
     {
         Outcome? best = null;
         foreach (var outcome in tried)
-            if (outcome.Won && (best is null || outcome.Spent < best.Value.Spent))
+            if (outcome.Won && (best is not { } b || outcome.Spent < b.Spent || (outcome.Spent == b.Spent && outcome.Candidate.Length < b.Candidate.Length)))
                 best = outcome;
         return best;
     }

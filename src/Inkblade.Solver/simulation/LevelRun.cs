@@ -225,8 +225,8 @@ public sealed class LevelRun : IDisposable
                 var at = obstacle.Transform.Position;
                 switch (obstacle)
                 {
-                    case Button:
-                        targets.Add(new Target(TargetKind.Button, at));
+                    case Button button:
+                        targets.Add(new Target(button.IsActive ? TargetKind.PressedButton : TargetKind.Button, at));
                         break;
                     case Trigger:
                         targets.Add(new Target(TargetKind.Plate, at));

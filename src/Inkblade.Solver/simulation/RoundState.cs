@@ -12,6 +12,9 @@ public enum TargetKind
     /// <summary>An enemy with a shield: touching it kills the hero, something else must fell it.</summary>
     ShieldedEnemy,
 
+    /// <summary>A button something already holds down: it counts without the hero.</summary>
+    PressedButton,
+
     /// <summary>Something that acts when touched: a pillar that falls, a bomb that flies.</summary>
     Prop,
 }
@@ -19,7 +22,7 @@ public enum TargetKind
 public readonly record struct Target(TargetKind Kind, Vector3 Position)
 {
     /// <summary>What the naive family aims at: every enemy, button and plate.</summary>
-    public bool IsNaiveTarget => Kind is TargetKind.Enemy or TargetKind.ShieldedEnemy or TargetKind.Button or TargetKind.Plate;
+    public bool IsNaiveTarget => Kind is TargetKind.Enemy or TargetKind.ShieldedEnemy or TargetKind.Button or TargetKind.PressedButton or TargetKind.Plate;
 
     /// <summary>What every winning stroke must reach itself.</summary>
     public bool IsRequired => Kind is TargetKind.Enemy or TargetKind.Button or TargetKind.Plate;
