@@ -11,19 +11,22 @@ public sealed class StrokeShapesTests
         new(0, 0, 0, "Episode 1", 12f, 0.5f, 1f, Vector3.Zero, targets, [], zones, new Vector2(-6f, -4f), new Vector2(6f, 14f));
 
     [Fact]
-    public void The_naive_family_has_a_line_to_each_target_a_chain_two_bows_an_arc_and_a_zigzag_all_from_the_hero()
+    public void The_naive_family_has_a_line_to_each_target_chains_their_bows_an_arc_and_a_zigzag_all_from_the_hero()
     {
         var round = Round([new(TargetKind.Enemy, new Vector3(2f, 0f, 3f)), new(TargetKind.Button, new Vector3(-1f, 0f, 7f)), new(TargetKind.Prop, new Vector3(0f, 0f, 1f))], []);
 
         var family = NaiveFamily.For(round);
 
         Assert.Equal(
-            ["line to enemy (2, 3)", "line to button (-1, 7)", "nearest-first chain", "chain bowed left", "chain bowed right", "wide arc to the farthest", "zigzag"],
+            ["line to enemy (2, 3)", "line to button (-1, 7)", "nearest-first chain", "chain bowed left", "chain bowed right",
+                "enemy chain bowed left", "enemy chain bowed right", "wide arc to the farthest", "zigzag"],
             family.Select(c => c.Name));
         Assert.All(family, c => Assert.Equal(Vector3.Zero, c.Waypoints[0]));
         // The chain visits the nearer enemy first and ends on the button; the bows and the zigzag end there too.
         Assert.Equal([Vector3.Zero, new Vector3(2f, 0f, 3f), new Vector3(-1f, 0f, 7f)], family[2].Waypoints);
-        Assert.All(family.Skip(3).Where(c => c.Name != "wide arc to the farthest"), c => Assert.Equal(new Vector3(-1f, 0f, 7f), c.Waypoints[^1]));
+        Assert.All(family.Where(c => c.Name is "chain bowed left" or "chain bowed right" or "zigzag"), c => Assert.Equal(new Vector3(-1f, 0f, 7f), c.Waypoints[^1]));
+        // The enemies' chain leaves the button out: the careless stroke.
+        Assert.All(family.Where(c => c.Name!.StartsWith("enemy chain", StringComparison.Ordinal)), c => Assert.Equal(new Vector3(2f, 0f, 3f), c.Waypoints[^1]));
         // Bowed left goes to the left of the first leg, right to the right.
         var left = Shapes.Left(new Vector3(2f, 0f, 3f));
         Assert.True(Vector3.Dot(family[3].Waypoints[3], left) > 0f);

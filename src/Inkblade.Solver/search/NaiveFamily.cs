@@ -5,8 +5,9 @@ namespace Inkblade.Solver.Search;
 
 /// <summary>
 /// The strokes a new player tries first: a straight line from the hero to each enemy, button or
-/// plate; the nearest-first chain through them all; that chain bowed left or right; a wide arc to
-/// the farthest target; a zigzag along the chain. A round one of them wins asks for no thought.
+/// plate; the nearest-first chain through them all, and through the enemies alone when there is
+/// more to reach; those chains bowed left or right; a wide arc to the farthest target; a zigzag
+/// along the chain. A round one of them wins asks for no thought.
 /// </summary>
 public static class NaiveFamily
 {
@@ -38,6 +39,16 @@ public static class NaiveFamily
             members.Add(new Candidate([hero, .. chain], "nearest-first chain"));
         members.Add(new Candidate(Bow(hero, chain, ChainBow), "chain bowed left"));
         members.Add(new Candidate(Bow(hero, chain, -ChainBow), "chain bowed right"));
+        var enemies = round.Targets.Where(t => t.Kind is TargetKind.Enemy or TargetKind.ShieldedEnemy).Select(t => t.Position with { Y = hero.Y }).ToList();
+        if (enemies.Count > 0 && enemies.Count < targets.Count)
+        {
+            // The careless stroke: enemies only, nearest first, whatever else the round asks for.
+            var careless = Shapes.NearestFirst(hero, enemies);
+            if (careless.Count > 1)
+                members.Add(new Candidate([hero, .. careless], "nearest-first chain of enemies"));
+            members.Add(new Candidate(Bow(hero, careless, ChainBow), "enemy chain bowed left"));
+            members.Add(new Candidate(Bow(hero, careless, -ChainBow), "enemy chain bowed right"));
+        }
         var farthest = targets.MaxBy(t => Vector3.DistanceSquared(hero, t));
         members.Add(new Candidate([hero, .. Shapes.Bowed(hero, farthest, ArcBow, 10)], "wide arc to the farthest"));
         var zigzag = new List<Vector3> { hero };
