@@ -23,14 +23,20 @@ internal static class Sampler
         return new Candidate(points);
     }
 
-    /// <summary>Orders of visiting the required targets, with none, one or two props among them, shortest first.</summary>
+    /// <summary>Orders of visiting the required targets, with none, one or two props among them (a prop may stand in for an enemy), shortest first.</summary>
     public static List<List<Vector3>> Orders(RoundState round, Random random, int limit)
     {
         var required = round.Targets.Where(t => t.IsRequired).Select(t => Flat(round, t.Position)).ToList();
+        var enemies = round.Targets.Where(t => t.Kind == TargetKind.Enemy).Select(t => Flat(round, t.Position)).ToList();
         var props = round.Targets.Where(t => t.Kind == TargetKind.Prop).Select(t => Flat(round, t.Position)).ToList();
         var sets = new List<List<Vector3>> { required };
         foreach (var prop in props)
+        {
             sets.Add([.. required, prop]);
+            // A falling pillar or a bomb may fell an enemy the hero cannot reach.
+            foreach (var enemy in enemies)
+                sets.Add([.. required.Where(t => t != enemy), prop]);
+        }
         for (var a = 0; a < props.Count; a++)
             for (var b = a + 1; b < props.Count; b++)
                 sets.Add([.. required, props[a], props[b]]);
@@ -98,11 +104,11 @@ internal static class Sampler
         return new Candidate(points);
     }
 
-    /// <summary>A small change of a winning stroke: a waypoint moved, dropped or added, or the end drawn back.</summary>
+    /// <summary>A small change of a winning stroke: a waypoint moved, pulled toward its neighbours' line, dropped or added, or the end drawn back.</summary>
     public static Candidate Mutate(RoundState round, Candidate parent, Random random)
     {
         var points = parent.Waypoints.ToList();
-        var kind = random.Next(4);
+        var kind = random.Next(5);
         if (kind == 0 || points.Count < 3)
         {
             // The tail is often ink spent past the last thing that counts.
@@ -116,7 +122,12 @@ internal static class Sampler
                 if (index < points.Count - 1 || points.Count > 2)
                     points.RemoveAt(index);
                 break;
-            case 2:
+            case 4 when index < points.Count - 1:
+                // Shortens the stroke and keeps its way round things.
+                var between = Vector3.Lerp(points[index - 1], points[index + 1], 0.5f);
+                points[index] = Vector3.Lerp(points[index], between, 0.2f + 0.6f * random.NextSingle());
+                break;
+            case 2 or 4:
                 var scale = 0.6f * (0.3f + random.NextSingle());
                 points[index] = round.OnGround(points[index] + new Vector3(Gaussian(random), 0f, Gaussian(random)) * scale);
                 break;
