@@ -18,7 +18,8 @@ internal sealed class GroundGraph
     private readonly bool[] blocked;
     private readonly float y;
 
-    public GroundGraph(RoundState round, float margin)
+    /// <param name="throughSpikes">True to leave spikes out, for ways that count on them being lowered first.</param>
+    public GroundGraph(RoundState round, float margin, bool throughSpikes = false)
     {
         origin = round.GroundMin + new Vector2(0.2f);
         var size = round.GroundMax - round.GroundMin - new Vector2(0.4f);
@@ -31,7 +32,7 @@ internal sealed class GroundGraph
             {
                 var p = At(i, j);
                 foreach (var zone in round.Zones)
-                    if (zone.Covers(p, margin))
+                    if (!(throughSpikes && zone.Retractable) && zone.Covers(p, margin))
                     {
                         blocked[j * width + i] = true;
                         break;

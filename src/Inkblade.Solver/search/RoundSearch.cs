@@ -60,6 +60,8 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
         if (orders.Count == 0)
             return;
         var graphs = Margins.Select(m => new GroundGraph(round, m)).ToList();
+        if (round.Zones.Any(z => z.Retractable))
+            graphs.AddRange(Margins.Take(2).Select(m => new GroundGraph(round, m, throughSpikes: true)));
         var first = new List<Candidate>();
         foreach (var order in orders)
         {

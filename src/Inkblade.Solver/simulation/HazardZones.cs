@@ -54,11 +54,13 @@ internal static class HazardZones
         var max = new Vector2(bounds.Max.X, bounds.Max.Z);
         Walker? walker = null;
         Rotation? rotation = null;
+        var spikes = false;
         for (var at = collider.SceneObject; at is not null && !ReferenceEquals(at, owner); at = at.Transform.Parent?.SceneObject)
         {
             walker ??= at.GetComponent<Walker>();
             if (walker is null)
                 rotation ??= at.GetComponent<Rotation>();
+            spikes |= at.GetComponent<Spikes>() is not null;
         }
         if (walker?.spline is { posPoints.Length: > 0 } route)
         {
@@ -80,7 +82,7 @@ internal static class HazardZones
             zones.Add(Zone.Disc(center, radius));
             return;
         }
-        zones.Add(Zone.Box(min, max));
+        zones.Add(Zone.Box(min, max, spikes));
     }
 
     private static void AddSpan(List<Zone> zones, Transform blade)

@@ -4,11 +4,12 @@ namespace Inkblade.Solver.Simulation;
 
 /// <summary>
 /// Ground the hero must keep off, on the ground plane (x, z): a box, or a disc for something that
-/// spins round a pivot and so sweeps the whole circle.
+/// spins round a pivot and so sweeps the whole circle. <see cref="Retractable"/> marks spikes, which
+/// a plate, a button or a timer may lower.
 /// </summary>
-public readonly record struct Zone(Vector2 Center, Vector2 HalfSize, float Radius)
+public readonly record struct Zone(Vector2 Center, Vector2 HalfSize, float Radius, bool Retractable = false)
 {
-    public static Zone Box(Vector2 min, Vector2 max) => new((min + max) * 0.5f, (max - min) * 0.5f, 0f);
+    public static Zone Box(Vector2 min, Vector2 max, bool retractable = false) => new((min + max) * 0.5f, (max - min) * 0.5f, 0f, retractable);
 
     public static Zone Disc(Vector2 center, float radius) => new(center, Vector2.Zero, radius);
 
