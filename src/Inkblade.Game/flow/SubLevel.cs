@@ -84,8 +84,13 @@ public sealed class SubLevel : BaseScript
     /// <summary>Before a replay: the current episode goes off, the static one back to its start state.</summary>
     public void ResetEpisode()
     {
+        // What the lost round left pending (a delayed activation, its finish event's shot) must not reach the replay.
+        CancelInvoke();
         if (episodes.Length > 0)
+        {
+            CurrentEpisode.CancelFinish();
             CurrentEpisode.Deactivate();
+        }
         staticEpisode?.Activate();
     }
 
