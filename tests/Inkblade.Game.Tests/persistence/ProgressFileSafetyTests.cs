@@ -95,14 +95,15 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
     }
 
     [Fact]
-    public void A_negative_saved_index_loads_as_it_is()
+    public void A_negative_saved_index_is_read_as_the_first_level_with_a_warning()
     {
         SaveGameScript.savedProgress.LevelIndex = -5;
         SaveGameScript.SaveProgress();
         Restart();
         Log.Clear();
 
-        Assert.Equal(-5, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
+        Assert.True(Log.Contains(LogLevel.Warning, "-5"));
     }
 }
