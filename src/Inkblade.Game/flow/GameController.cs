@@ -247,6 +247,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is not null)
             painterController?.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
+        uiController?.SetHintAvailable(level.IsHasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;

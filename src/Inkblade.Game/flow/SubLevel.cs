@@ -102,6 +102,9 @@ public sealed class SubLevel : BaseScript
             CurrentEpisode.ShowHint();
     }
 
+    /// <summary>Whether <see cref="ShowHint"/> has a hint to show for the episode in play.</summary>
+    public bool IsHasHint() => staticEpisode?.IsHasHint() == true || (episodes.Length > 0 && CurrentEpisode.IsHasHint());
+
     public bool IsLastEpisode() => episodeIndex + 1 == episodes.Length;
 
     public void SetNextEpisode()
