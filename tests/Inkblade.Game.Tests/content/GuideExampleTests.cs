@@ -21,8 +21,7 @@ public sealed partial class GuideExampleTests : TempContent
     {
         var examples = Guides().SelectMany(Read).ToList();
 
-        var shipped = Path.Combine(Root.FullName, "shipped");
-        CopyFolder(RepositoryFile("content"), shipped);
+        var shipped = CopyOfShippedContent();
         foreach (var example in examples.Where(e => e.Kind == Beside))
         {
             var target = Path.Combine(shipped, example.Path);
@@ -101,23 +100,4 @@ public sealed partial class GuideExampleTests : TempContent
 
     [GeneratedRegex(@"^<!-- example(?<own>, own folder)?: (?<path>\S+) -->$")]
     private static partial Regex Mark();
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Inkblade.slnx")))
-                return Path.Combine(dir.FullName, relative);
-        throw new DirectoryNotFoundException("The repository is not above the test folder.");
-    }
 }
