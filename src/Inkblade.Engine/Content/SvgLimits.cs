@@ -31,8 +31,6 @@ public static partial class SvgLimits
     /// <summary>The largest magnitude of any number in an attribute or a style sheet.</summary>
     public const double MaxNumber = 1e6;
 
-    private const int Saturated = int.MaxValue / 2;
-
     /// <summary>Null when the drawing is within every limit; otherwise the first one it passes.</summary>
     public static string? Problem(byte[] bytes)
     {
@@ -43,7 +41,7 @@ public static partial class SvgLimits
             IgnoreComments = true,
             IgnoreWhitespace = true,
         };
-        var tree = new Tree();
+        var tree = new SvgReferences();
         var open = new Stack<int>();
         var text = 0;
         try
@@ -92,7 +90,7 @@ public static partial class SvgLimits
     private static bool IsFilterStep(XmlReader reader) =>
         reader.LocalName.StartsWith("fe", StringComparison.Ordinal) && reader.LocalName.Length > 2 && char.IsUpper(reader.LocalName[2]);
 
-    private static string? Attributes(XmlReader reader, Tree tree, int element)
+    private static string? Attributes(XmlReader reader, SvgReferences tree, int element)
     {
         if (reader.LocalName == "style")
             tree.MarkStyle(element);
@@ -127,7 +125,7 @@ public static partial class SvgLimits
     }
 
     // An attribute's value or a style sheet: references must stay inside the file, numbers sane.
-    private static string? Value(string name, string value, Tree tree, int element, int line)
+    private static string? Value(string name, string value, SvgReferences tree, int element, int line)
     {
         if (value.Contains("@import", StringComparison.OrdinalIgnoreCase))
             return $"{name} imports a style sheet (line {line}); a drawing's style must be written in the file";
@@ -154,96 +152,4 @@ public static partial class SvgLimits
     // Not part of a name or a colour (#1e9999), nor the tail of another number.
     [GeneratedRegex(@"(?<![#\w.])[-+]?(?:\d+\.?\d*|\.\d+)(?:[eE][-+]?\d+)?")]
     private static partial Regex Number();
-
-    /// <summary>The elements as read, with the references between them, to see what drawing them costs.</summary>
-    private sealed class Tree
-    {
-        private readonly List<int> parents = [];
-        private readonly List<bool> filterSteps = [];
-        private readonly HashSet<int> styles = [];
-        private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
-        private readonly List<(int From, string Id)> references = [];
-
-        public int Count => parents.Count;
-
-        public int Add(int parent, bool filterStep)
-        {
-            parents.Add(parent);
-            filterSteps.Add(filterStep);
-            return parents.Count - 1;
-        }
-
-        public void MarkStyle(int element) => styles.Add(element);
-
-        public bool IsStyle(int element) => styles.Contains(element);
-
-        public void Name(int element, string id) => ids.TryAdd(id, element);
-
-        public void Refer(int element, string id) => references.Add((element, id.Trim()));
-
-        /// <summary>Each element's cost counts its children and what it refers to; a loop of references is refused.</summary>
-        public string? Expansion()
-        {
-            var count = parents.Count;
-            var next = new List<int>[count];
-            for (var i = 0; i < count; i++)
-                next[i] = [];
-            for (var i = 0; i < count; i++)
-                if (parents[i] >= 0)
-                    next[parents[i]].Add(i);
-            foreach (var (from, id) in references)
-                if (ids.TryGetValue(id, out var target))
-                    next[from].Add(target);
-
-            var size = new int[count];
-            var filters = new int[count];
-            var depth = new int[count];
-            var state = new byte[count]; // 0 not seen, 1 being expanded, 2 done
-            var pending = new Stack<(int Element, int Child)>();
-            for (var root = 0; root < count; root++)
-            {
-                if (state[root] != 0)
-                    continue;
-                pending.Push((root, 0));
-                state[root] = 1;
-                while (pending.Count > 0)
-                {
-                    var (element, child) = pending.Pop();
-                    if (child < next[element].Count)
-                    {
-                        pending.Push((element, child + 1));
-                        var target = next[element][child];
-                        if (state[target] == 1)
-                            return "the drawing refers to itself: an element is drawn inside itself through its references";
-                        if (state[target] == 0)
-                        {
-                            state[target] = 1;
-                            pending.Push((target, 0));
-                        }
-                        continue;
-                    }
-                    long s = 1, f = filterSteps[element] ? 1 : 0, d = 0;
-                    foreach (var target in next[element])
-                    {
-                        s += size[target];
-                        f += filters[target];
-                        d = Math.Max(d, depth[target]);
-                    }
-                    size[element] = (int)Math.Min(s, Saturated);
-                    filters[element] = (int)Math.Min(f, Saturated);
-                    depth[element] = (int)Math.Min(d + 1, Saturated);
-                    state[element] = 2;
-                    if (depth[element] > MaxDepth)
-                        return $"elements are nested more than {MaxDepth} deep once references are followed";
-                }
-            }
-            var roots = Enumerable.Range(0, count).Where(i => parents[i] < 0).ToList();
-            var drawn = roots.Sum(r => (long)size[r]);
-            if (drawn > MaxExpandedElements)
-                return $"the drawing expands to more than {MaxExpandedElements} elements once its references (use, href, url(#...)) are followed";
-            if (roots.Sum(r => (long)filters[r]) > MaxFilterSteps)
-                return $"the drawing applies more than {MaxFilterSteps} filter steps once its references are followed";
-            return null;
-        }
-    }
 }
