@@ -18,7 +18,7 @@ public class DrawingReadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = ShippedContent.Folder();
+        var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
         files = Directory.GetFiles(Path.Combine(content, "sprites"), "*" + SvgFile.Extension).Order(StringComparer.Ordinal).ToArray();
         drawings = files.Select(File.ReadAllBytes).ToArray();
     }

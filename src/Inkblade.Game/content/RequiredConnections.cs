@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Scenes;
 using Inkblade.Game.CameraRig;
@@ -51,19 +52,34 @@ public static class RequiredConnections
     public static List<ContentError> Check(SceneObject root, string file, bool isScene)
     {
         var errors = new List<ContentError>();
+        var games = new List<GameController>();
+        var managers = new List<PoolManager>();
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            foreach (var field in Fields)
-                if (field.Type.IsInstanceOfType(component) && field.Value(component) is null)
+            foreach (var field in FieldsOf(component.GetType()))
+                if (field.Value(component) is null)
                     errors.Add(new ContentError(file, Place(root, component, isScene) + "." + field.Name,
                         $"{field.Type.Name} on \"{Where(root, component)}\" needs {field.Name} set; without it {field.Without}"));
             if (component is PoolManager pools)
+            {
+                managers.Add(pools);
                 CheckPoolTemplates(errors, root, file, isScene, pools);
+            }
+            else if (component is GameController game)
+            {
+                games.Add(game);
+            }
         }
-        foreach (var game in root.GetComponentsInChildren<GameController>(includeInactive: true))
-            CheckPools(errors, root, file, isScene, game);
+        foreach (var game in games)
+            CheckPools(errors, root, file, isScene, game, managers);
         return errors;
     }
+
+    // Most components have no required field: the rules are sorted out once per class.
+    private static Field[] FieldsOf(Type type) =>
+        FieldsByType.GetOrAdd(type, static t => [.. Fields.Where(f => f.Type.IsAssignableFrom(t))]);
+
+    private static readonly ConcurrentDictionary<Type, Field[]> FieldsByType = new();
 
     private static void CheckPoolTemplates(List<ContentError> errors, SceneObject root, string file, bool isScene, PoolManager pools)
     {
@@ -74,9 +90,8 @@ public static class RequiredConnections
     }
 
     // The painter takes its dots from these pools, and a puddle its slide marks.
-    private static void CheckPools(List<ContentError> errors, SceneObject root, string file, bool isScene, GameController game)
+    private static void CheckPools(List<ContentError> errors, SceneObject root, string file, bool isScene, GameController game, List<PoolManager> managers)
     {
-        var managers = root.GetComponentsInChildren<PoolManager>(includeInactive: true);
         var place = Place(root, game, isScene);
         if (managers.Count == 0)
         {
