@@ -139,6 +139,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.Die();
+        SoundController.Instance?.PlaySound(SoundType.HeroStruck);
         AfterDeath();
     }
 
@@ -147,6 +148,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.SlideDie();
+        SoundController.Instance?.PlaySound(SoundType.HeroSlid);
         AfterDeath();
     }
 
@@ -320,6 +322,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.5f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
@@ -328,6 +331,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is null)
             return;
         VFXController.Instance?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        SoundController.Instance?.PlaySound(SoundType.Win);
     }
 
     private void StarsPopup()
