@@ -59,7 +59,13 @@ public class InterfaceScreenshotTests
                 map.Shows(White, Middle, 2000); // the level points
                 map.Inside(Road);
             }
-            using (var result = Shot(x, work, "ui-result", size))
+            // Half a second in, the stars are still popping in one by one: the empty third is not there yet.
+            using (var popping = Shot(x, work, "ui-result", size, frames: 30))
+            {
+                popping.Shows(Gold, Middle, 200);
+                popping.Shows(Grey, Middle, 0, atMost: 20);
+            }
+            using (var result = Shot(x, work, "ui-result", size, frames: 120))
             {
                 result.Shows(Gold, Middle, 1500);
                 result.Shows(Grey, Middle, 400);
@@ -81,11 +87,12 @@ public class InterfaceScreenshotTests
         }
     }
 
-    private static Screenshot Shot(XServer x, DirectoryInfo work, string scene, string size)
+    private static Screenshot Shot(XServer x, DirectoryInfo work, string scene, string size, int frames = 60)
     {
-        var file = Path.Combine(work.FullName, $"{scene}-{size}.png");
+        var file = Path.Combine(work.FullName, $"{scene}-{size}-{frames}.png");
         var (exitCode, output) = Run(x.Display,
-            "--scene", scene, "--size", size, "--screenshot", file, "--frames", "60", "--data-dir", Path.Combine(work.FullName, "data"));
+            "--scene", scene, "--size", size, "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(work.FullName, "data"));
         Assert.True(exitCode == 0 && File.Exists(file), $"{scene} at {size}: exit code {exitCode}\n{output}");
         Assert.DoesNotContain("could not be drawn", output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -99,10 +106,11 @@ public class InterfaceScreenshotTests
     {
         public Image Image { get; } = image;
 
-        public void Shows(Ink ink, Area area, int atLeast)
+        public void Shows(Ink ink, Area area, int atLeast, int atMost = int.MaxValue)
         {
             var (count, _) = Scan(ink, area);
-            Assert.True(count >= atLeast, $"{name}: {count} {ink.Name} pixels in {area}, expected at least {atLeast}");
+            Assert.True(count >= atLeast && count <= atMost,
+                $"{name}: {count} {ink.Name} pixels in {area}, expected {atLeast} to {(atMost == int.MaxValue ? "any" : atMost)}");
         }
 
         /// <summary>What has this colour stays clear of the window's edges: nothing is cut off.</summary>
