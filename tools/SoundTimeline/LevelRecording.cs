@@ -31,11 +31,15 @@ public static class LevelRecording
 {
     private const float FrameTime = 1f / 60f;
 
-    public static Recording Record(string contentRoot, int levelNumber, Solution solution, float limitSeconds = 120f) =>
-        Record(contentRoot, levelNumber, SolutionReplay.StrokesOf(solution), limitSeconds);
+    public static Recording Record(string contentRoot, int levelNumber, Solution solution, float limitSeconds = 120f, Action<GameEngine>? setUp = null) =>
+        Record(contentRoot, levelNumber, SolutionReplay.StrokesOf(solution), limitSeconds, setUp);
 
-    /// <summary>Plays the strokes <paramref name="strokes"/> gives each episode (see <see cref="SolutionReplay"/>) for at most <paramref name="limitSeconds"/>.</summary>
-    public static Recording Record(string contentRoot, int levelNumber, Func<GameController, string, SolutionStroke?> strokes, float limitSeconds)
+    /// <summary>
+    /// Plays the strokes <paramref name="strokes"/> gives each episode (see <see cref="SolutionReplay"/>) for at most
+    /// <paramref name="limitSeconds"/>; <paramref name="setUp"/> may change the player's settings before the scene loads.
+    /// </summary>
+    public static Recording Record(string contentRoot, int levelNumber, Func<GameController, string, SolutionStroke?> strokes, float limitSeconds,
+        Action<GameEngine>? setUp = null)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-sound-timeline-" + Guid.NewGuid().ToString("N"));
         GameStartup.ResetProcess();
@@ -49,6 +53,7 @@ public static class LevelRecording
             engine.Audio = audio;
             if (!GameStartup.Prepare(engine, contentRoot, GameStartup.DefaultScene))
                 return new Recording([], false, "the game did not start: " + string.Join("; ", log.Entries), log.Entries.ToList());
+            setUp?.Invoke(engine);
             engine.LoadScene(GameStartup.DefaultScene);
             var replay = engine.AddSystem(new SolutionReplay(engine, strokes));
             var cues = new List<Cue>();

@@ -112,6 +112,17 @@ public sealed class LevelSoundsTests
     }
 
     [Fact]
+    public void Reduced_motion_keeps_every_sound_but_neither_pauses_on_the_winning_cut_nor_shakes_the_camera()
+    {
+        var calm = LevelRecording.Record(Content, 30, LevelRecording.ReadSolution(Content, 30),
+            setUp: engine => Inkblade.Game.UI.SoundSetting.For(engine).SetReduceMotion(true));
+        Assert.True(calm.Won, Story(calm));
+        Assert.DoesNotContain("(hit pause)", calm.Heard);
+        Assert.DoesNotContain("(camera shake)", calm.Heard);
+        Assert.Equal(Types(Play(30)).Order(), Types(calm).Order());
+    }
+
+    [Fact]
     public void Together_the_recordings_hear_every_sound_type_there_is()
     {
         var heard = new[] { Play(30), Play(30, Mishaps), Play(11), Play(20), Play(21) }.SelectMany(Types).ToHashSet();
