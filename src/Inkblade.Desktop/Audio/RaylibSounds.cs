@@ -1,10 +1,10 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Inkblade.Desktop.Rendering;
 using Inkblade.Desktop.Window;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Audio;
 using Inkblade.Engine.Logging;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Inkblade.Desktop.Audio;

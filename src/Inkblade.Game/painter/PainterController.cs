@@ -3,9 +3,9 @@ using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
-using Inkblade.Game.Feedback;
 
 namespace Inkblade.Game.Painter;
 

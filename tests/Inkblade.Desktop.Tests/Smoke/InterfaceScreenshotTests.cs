@@ -71,7 +71,8 @@ public class InterfaceScreenshotTests
             using (var settings = Shot(x, work, "ui-settings", size))
             {
                 settings.Shows(ResetRed, Middle, 150);
-                settings.Shows(Accent, Middle, 1000); // the close button
+                // The close button, under the sound, music and motion rows: low in a wide window.
+                settings.Shows(Accent, new(0.2f, 0.2f, 0.8f, 0.95f), 1000);
                 settings.Dimmed();
                 settings.Inside(White);
             }
