@@ -322,7 +322,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
-        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.5f);
+        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
