@@ -14,8 +14,11 @@ namespace Inkblade.Tools.SoundTimeline;
 /// <summary>One moment of a recording: game seconds since the level started, and what was heard or felt.</summary>
 public sealed record Cue(double Time, string What);
 
+/// <summary>One play as the sound device would get it: when, which file, how loud, and whether it loops.</summary>
+public sealed record Heard(double Time, string Clip, float Volume, bool Looped);
+
 /// <summary>A level played by its solution: every sound asked for, the feel of the hits, and how it ended.</summary>
-public sealed record Recording(IReadOnlyList<Cue> Cues, bool Won, string? Problem, IReadOnlyList<LogEntry> Complaints)
+public sealed record Recording(IReadOnlyList<Cue> Cues, IReadOnlyList<Heard> Plays, double Seconds, bool Won, string? Problem, IReadOnlyList<LogEntry> Complaints)
 {
     /// <summary>The names of the sounds heard, once each.</summary>
     public IReadOnlySet<string> Heard => Cues.Select(c => c.What).ToHashSet(StringComparer.Ordinal);
@@ -52,11 +55,12 @@ public static class LevelRecording
             var audio = new RecordingAudioBackend();
             engine.Audio = audio;
             if (!GameStartup.Prepare(engine, contentRoot, GameStartup.DefaultScene))
-                return new Recording([], false, "the game did not start: " + string.Join("; ", log.Entries), log.Entries.ToList());
+                return new Recording([], [], 0, false, "the game did not start: " + string.Join("; ", log.Entries), log.Entries.ToList());
             setUp?.Invoke(engine);
             engine.LoadScene(GameStartup.DefaultScene);
             var replay = engine.AddSystem(new SolutionReplay(engine, strokes));
             var cues = new List<Cue>();
+            var heard = new List<Heard>();
             var start = engine.Clock.GameTime;
             var heardPlays = 0;
             var pausedBefore = false;
@@ -73,6 +77,7 @@ public static class LevelRecording
                 {
                     var play = audio.Plays[heardPlays];
                     cues.Add(new Cue(play.Time - start, NameOf(play)));
+                    heard.Add(new Heard(play.Time - start, play.Clip.Path, play.AudibleVolume, play.Source.loop));
                 }
                 if (FeelController.Instance is { } feel)
                 {
@@ -104,7 +109,7 @@ public static class LevelRecording
             }
             var complaints = log.Entries.Take(logBeforeNext)
                 .Where(e => e.Level is LogLevel.Warning or LogLevel.Error && e.Message != "Failed to load data!").ToList();
-            return new Recording(cues, resultAt is not null, pressedNext ? problem : replay.Problem, complaints);
+            return new Recording(cues, heard, engine.Clock.GameTime - start, resultAt is not null, pressedNext ? problem : replay.Problem, complaints);
         }
         finally
         {
