@@ -89,6 +89,9 @@ public sealed class FeelController : SceneScript
     // After the camera rig has moved the camera: the shake rides on top and is taken off again next frame.
     protected override void LateUpdate()
     {
+        // Nothing to take off and nothing to put on: the camera is left alone.
+        if (shakeLeft <= 0f && appliedOffset == Vector3.Zero)
+            return;
         var camera = Scene?.MainCamera?.Transform;
         if (shaken is not null && !ReferenceEquals(shaken, camera))
             appliedOffset = Vector3.Zero;
