@@ -77,7 +77,9 @@ public static class LevelRecording
                 {
                     var play = audio.Plays[heardPlays];
                     cues.Add(new Cue(play.Time - start, NameOf(play)));
-                    heard.Add(new Heard(play.Time - start, play.Clip.Path, play.AudibleVolume, play.Source.loop));
+                    // A loop starts silent and fades in to the music volume: that is what it is heard at.
+                    var volume = play.Source.loop ? SoundSetting.Find(engine)?.MusicVolume ?? SettingsFile.DefaultMusicVolume : play.AudibleVolume;
+                    heard.Add(new Heard(play.Time - start, play.Clip.Path, volume, play.Source.loop));
                 }
                 if (FeelController.Instance is { } feel)
                 {

@@ -34,7 +34,8 @@ internal sealed class LoopPlayer
     public void Play(AudioSource source, ILoopStream stream, float volume)
     {
         Stop(source);
-        var scale = source.Volume > 0f ? volume / source.Volume : 0f;
+        // A loop that starts silent to fade in follows its source's volume from there.
+        var scale = source.Volume > 0f ? volume / source.Volume : 1f;
         playing.Add((source, stream, scale));
         stream.SetVolume(Effective(source, scale));
         stream.Play();

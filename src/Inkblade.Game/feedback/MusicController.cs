@@ -9,7 +9,8 @@ namespace Inkblade.Game.Feedback;
 /// <summary>
 /// Plays the music loop of the group of six levels in play, at the player's music volume: lower
 /// under the result popup, held while the settings popup pauses the game, and stopped while the
-/// music is switched off. Its loops are looping audio sources, one per group, in group order.
+/// music is switched off. A loop fades in as it starts and out before it stops, so neither clicks.
+/// Its loops are looping audio sources, one per group, in group order.
 /// </summary>
 public sealed class MusicController : BaseScript
 {
@@ -20,11 +21,11 @@ public sealed class MusicController : BaseScript
     /// <summary>The music's share of its volume under the result popup.</summary>
     [Authored, AuthoredRange(0, 1)] public float duckedShare = 0.35f;
 
-    /// <summary>Seconds the volume takes to move to a new level (ducking and back).</summary>
+    /// <summary>Seconds the volume takes to move to a new level (fading in and out, ducking and back).</summary>
     [Authored, AuthoredRange(0.01, 10)] public float fadeSeconds = 0.4f;
 
     private int playing = -1;
-    private float share = 1f;
+    private float share;
 
     public static MusicController? Instance => Singleton<MusicController>.Instance;
 
@@ -44,13 +45,14 @@ public sealed class MusicController : BaseScript
         var game = GameController.Instance;
         var setting = SoundSetting.Find(Engine);
         var wanted = game?.level is null || setting is { MusicOn: false } ? -1 : LoopOf(game.levelIndex);
-        if (wanted != playing)
+        // Another loop is wanted (or none): the one playing fades out first.
+        if (wanted != playing && (Current is null || share <= 0f))
             Switch(wanted);
         if (Current is not { } source)
             return;
         var ui = game?.uiController;
         source.Paused = ui?.settingsController is { IsShown: true } || ui?.settingsController?.resetProgressController is { IsShown: true };
-        var target = ui?.starsController is { IsShown: true } ? duckedShare : 1f;
+        var target = wanted != playing ? 0f : ui?.starsController is { IsShown: true } ? duckedShare : 1f;
         var step = Clock.UnscaledDeltaTime / fadeSeconds;
         share = share < target ? Math.Min(target, share + step) : Math.Max(target, share - step);
         var volume = (setting?.MusicVolume ?? SettingsFile.DefaultMusicVolume) * share;
@@ -64,6 +66,7 @@ public sealed class MusicController : BaseScript
     {
         Current?.Stop();
         playing = loop;
+        share = 0f;
         if (Current is not { } source)
             return;
         source.Paused = false;

@@ -75,7 +75,17 @@ public class LoopPlayerTests
         player.SourceChanged(source);
         Assert.Equal(0f, stream.Volume);
 
+        // A loop started silent, to fade in, follows its source up from there.
+        var fading = new FakeStream();
+        source.Mute = false;
+        source.Volume = 0f;
+        player.Play(source, fading, 0f);
+        source.Volume = 0.4f;
+        player.SourceChanged(source);
+        Assert.Equal(0.4f, fading.Volume, 5);
+
         player.Stop(source);
+        Assert.False(fading.Playing);
         Assert.False(stream.Playing);
         Assert.Equal(0, player.Count);
     }

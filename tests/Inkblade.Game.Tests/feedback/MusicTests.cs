@@ -34,8 +34,10 @@ public sealed class MusicTests
         game.Host.Step();
         var play = Assert.Single(Loops(audio));
         Assert.Equal(clip, play.Clip.Path);
-        Assert.Equal(SettingsFile.DefaultMusicVolume, play.Volume, 3);
-        Assert.True(play.Volume < 1f); // every effect plays at its own full volume
+        Assert.Equal(0f, play.Volume); // from silence: it fades in
+        game.Host.RunSeconds(1f);
+        Assert.Equal(SettingsFile.DefaultMusicVolume, play.Source.Volume, 3);
+        Assert.True(play.Source.Volume < 1f); // every effect plays at its own full volume
     }
 
     [Fact]
@@ -63,9 +65,10 @@ public sealed class MusicTests
     {
         var (game, _) = Start(0);
         using var _g = game;
-        game.Host.Step();
+        game.Host.RunSeconds(1f); // faded in
         var music = MusicController.Instance!.Current!;
         var full = music.Volume;
+        Assert.Equal(SettingsFile.DefaultMusicVolume, full, 3);
 
         game.Game.uiController!.StarsPopup(3);
         game.Host.RunSeconds(1f);
@@ -85,9 +88,14 @@ public sealed class MusicTests
         var setting = SoundSetting.For(game.Engine);
         var stops = audio.StopCount;
 
+        game.Host.RunSeconds(1f);
+        var music = MusicController.Instance!.Current!;
         setting.SetMusicOn(false);
         game.Host.Step();
-        Assert.Null(MusicController.Instance!.Current);
+        Assert.Equal(stops, audio.StopCount); // it fades out before it stops, so it does not click
+        Assert.True(music.Volume < SettingsFile.DefaultMusicVolume);
+        game.Host.RunSeconds(1f);
+        Assert.Null(MusicController.Instance.Current);
         Assert.True(audio.StopCount > stops);
         SoundController.Instance!.PlaySound(Inkblade.Game.Framework.SoundType.Click);
         Assert.Equal("sounds/click.wav", audio.Plays[^1].Clip.Path);
