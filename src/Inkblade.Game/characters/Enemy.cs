@@ -108,9 +108,9 @@ public sealed class Enemy : Unit
             VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
             VibrationController.Instance?.VibrateMedium();
             SoundController.Instance?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
-            FeelController.Instance?.EnemyCut(this);
         }
         SoundController.Instance?.PlaySound(SoundType.Cut);
+        FeelController.Instance?.EnemyCut(this);
         VFXController.Instance?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
         VFXController.Instance?.ActivateDamage(pos);
     }

@@ -60,7 +60,7 @@ public sealed class FeelController : SceneScript
             SoundController.Instance?.PlaySound(SoundType.CrateKnock);
     }
 
-    /// <summary>An enemy went down: when it was the last one the round asks for, the game stands still for a moment.</summary>
+    /// <summary>An enemy was cut: when that was the last hit the round asks for, the game stands still for a moment.</summary>
     public void EnemyCut(Enemy enemy)
     {
         if (ReduceMotion || hitPauseFrames == 0 || !IsWinningCut() || Engine.Clock.TimeScale != 1f)

@@ -59,8 +59,11 @@ public sealed class LevelSoundsTests
         ];
         Assert.All(expected, t => Assert.Contains(t, Types(r)));
         Assert.Contains("Music Harbour", r.Heard);
-        Assert.Contains("(hit pause)", r.Heard);
-        Assert.Contains("(camera shake)", r.Heard);
+        // One hit pause for each of the five rounds, on the cut that wins it, and a shake for the pillar and the bomb.
+        var pauses = r.Cues.Where(c => c.What == "(hit pause)").ToList();
+        Assert.Equal(5, pauses.Count);
+        Assert.All(pauses, p => Assert.Contains(r.Cues, c => c.What == nameof(SoundType.Cut) && Math.Abs(c.Time - p.Time) < 0.02));
+        Assert.Equal(2, r.Cues.Count(c => c.What == "(camera shake)"));
         // The three stars of a won level ring in order, after the result shows.
         var shown = r.Cues.Single(c => c.What == "(result shown)").Time;
         Assert.Equal(["Star star-1", "Star star-2", "Star star-3"], r.Cues.Where(c => c.What.StartsWith("Star")).Select(c => c.What));
