@@ -144,6 +144,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.Die();
+        SoundController.Instance?.PlaySound(SoundType.HeroStruck);
         AfterDeath();
     }
 
@@ -152,6 +153,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.SlideDie();
+        SoundController.Instance?.PlaySound(SoundType.HeroSlid);
         AfterDeath();
     }
 
@@ -330,6 +332,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
@@ -338,6 +341,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is null)
             return;
         VFXController.Instance?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        SoundController.Instance?.PlaySound(SoundType.Win);
     }
 
     private void StarsPopup()
