@@ -41,6 +41,8 @@ public static class LevelView
         foreach (var screen in Screens)
         {
             var covers = InterfaceCover.Shown(ui.SceneObject, game.Engine, screen);
+            if (Crammed(game, sublevel, episode, camera, screen) is { } lowest)
+                yield return $"{round}: every figure stands in the upper half of the view (the lowest from {lowest:0} px up) at {screen.Width}x{screen.Height}";
             foreach (var (name, target) in Deciding(game, sublevel, episode))
                 foreach (var problem in Problems(ScreenFootprint.Of(target, camera, screen), screen, covers, IsFigure(target)))
                     yield return $"{round}: {name} {problem} at {screen.Width}x{screen.Height}";
@@ -77,6 +79,19 @@ public static class LevelView
             if (child.SceneObject.GetComponent<MeshRenderer>() is not null)
                 return child.Position;
         return part.Position;
+    }
+
+    /// <summary>
+    /// A round played where the last run ended can leave the hero and everything ahead of him at the
+    /// far end of the view: the lowest point of the round's figures, if it is in the upper half.
+    /// </summary>
+    private static float? Crammed(GameSceneFixture game, int sublevel, Episode? episode, Camera camera, ScreenSize screen)
+    {
+        var lowest = float.MaxValue;
+        foreach (var (_, target) in Deciding(game, sublevel, episode))
+            if (IsFigure(target) && ScreenFootprint.Of(target, camera, screen) is { } at)
+                lowest = MathF.Min(lowest, at.Rect.Min.Y);
+        return lowest < float.MaxValue && lowest > screen.Height * 0.5f ? lowest : null;
     }
 
     private static bool IsFigure(SceneObject target) => target.GetComponentInChildren<Unit>() is not null;
