@@ -1,0 +1,80 @@
+using Inkblade.Editor.History;
+using Inkblade.Engine.Events;
+using Inkblade.Engine.Scenes;
+using Inkblade.Game.Curves;
+using Inkblade.Game.Obstacles;
+
+namespace Inkblade.Editor.Editing;
+
+public sealed partial class LevelEditor
+{
+    /// <summary>
+    /// Connects two pieces the way the game's scripts read it: a plate (Trigger) lowers the
+    /// obstacle when stepped on; a button lowers it while held and raises it again when let go; a
+    /// bomb or a walker flies the other's spline. Wiring a pair that is wired already takes the
+    /// wire off. False, with the reason in <see cref="Status"/>, for a pair that cannot be wired.
+    /// </summary>
+    public bool Wire(SceneObject source, SceneObject target)
+    {
+        if (Flyer(source) is { } flyer && target.GetComponentInChildren<Spline>(includeInactive: true) is { } path)
+            return Fly(source, flyer, target, path);
+        if (Flyer(target) is { } flyer2 && source.GetComponentInChildren<Spline>(includeInactive: true) is { } path2)
+            return Fly(target, flyer2, source, path2);
+        var switched = target.GetComponentInChildren<Obstacle>(includeInactive: true);
+        if (switched is null || switched is Trigger or Button)
+            return Fail($"'{target.Name}' is not something a plate or button switches") is not null;
+        var obstacle = switched.SceneObject;
+        if (source.GetComponentInChildren<Trigger>(includeInactive: true) is { } plate)
+            return Toggle($"{source.Name} to {target.Name}", [(plate.enterEvent, nameof(Obstacle.ButtonDeactivate))], obstacle);
+        if (source.GetComponentInChildren<Button>(includeInactive: true) is { } button)
+            return Toggle($"{source.Name} to {target.Name}",
+                [(button.stayEvent, nameof(Obstacle.ButtonDeactivate)), (button.exitEvent, nameof(Obstacle.ButtonActivate))], obstacle);
+        return Fail($"'{source.Name}' is neither a plate, a button, a bomb nor a walker") is not null;
+    }
+
+    /// <summary>Whether a plate or button already switches the target.</summary>
+    public static bool IsWired(SceneObject source, SceneObject target)
+    {
+        var obstacle = target.GetComponentInChildren<Obstacle>(includeInactive: true)?.SceneObject;
+        if (obstacle is null)
+            return false;
+        var lists = new List<CallbackList>();
+        if (source.GetComponentInChildren<Trigger>(includeInactive: true) is { } plate)
+            lists.Add(plate.enterEvent);
+        if (source.GetComponentInChildren<Button>(includeInactive: true) is { } button)
+            lists.Add(button.stayEvent);
+        return lists.Any(list => list.calls.Any(c => ReferenceEquals(c.target, obstacle)));
+    }
+
+    private bool Toggle(string what, (CallbackList List, string Call)[] events, SceneObject obstacle)
+    {
+        var steps = new List<IEditCommand>();
+        var wired = events.Any(e => e.List.calls.Any(c => ReferenceEquals(c.target, obstacle)));
+        foreach (var (list, call) in events)
+        {
+            if (wired)
+            {
+                foreach (var existing in list.calls.Where(c => ReferenceEquals(c.target, obstacle)).Reverse().ToList())
+                    steps.Add(CallbackCommand.Removing($"Unwire {what}", list, existing));
+            }
+            else
+            {
+                steps.Add(CallbackCommand.Adding($"Wire {what}", list, obstacle, call));
+            }
+        }
+        History.Do(new CompositeCommand($"{(wired ? "Unwire" : "Wire")} {what}", steps));
+        Status = $"{(wired ? "Unwired" : "Wired")} {what}";
+        return true;
+    }
+
+    private bool Fly(SceneObject flyerPiece, Component flyer, SceneObject pathPiece, Spline spline)
+    {
+        History.Do(new FieldCommand($"{flyerPiece.Name} flies {pathPiece.Name}", flyer, "spline", spline));
+        Status = $"{flyerPiece.Name} now flies the spline of {pathPiece.Name}";
+        return true;
+    }
+
+    private static Component? Flyer(SceneObject piece) =>
+        (Component?)piece.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)
+        ?? piece.GetComponentInChildren<Walker>(includeInactive: true);
+}
