@@ -48,6 +48,17 @@ public static class Program
         }
     }
 
+    private static int Edit(DesktopOptions options, Log log, string file)
+    {
+        if (ContentRoot.Locate() is not { } root)
+        {
+            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
+            return ExitFailed;
+        }
+        using var window = new Editing.EditorWindow(options, log, root);
+        return window.Run(file);
+    }
+
     private static int CheckContent()
     {
         var root = ContentRoot.Locate();
@@ -61,6 +72,8 @@ public static class Program
 
     private static int Run(DesktopOptions options, Log log)
     {
+        if (options.EditFile is { } editFile)
+            return Edit(options, log, editFile);
         Solution? replay = null;
         if (options.ReplayFile is { } replayFile)
         {
