@@ -24,7 +24,7 @@ public static class OptionParser
           --level N              start at level index N (0 is the first level); progress is saved only when you move on
           --fast-play            every round counts as won and a won level moves straight on (for trying levels out)
           --record DIR           write the strokes of each won level to DIR/NN.json (NN its number from 01), a solution file
-          --replay FILE          play the solution FILE in the window, on the level given by --level (a demo to watch)
+          --replay FILE          play the solution FILE in the window, on the level given by --level or --play (a demo to watch)
                                  (recording and replay leave the saved progress as it was)
           --edit FILE            open the level FILE in the level editor (a new level when FILE does not exist)
           --play [FILE]          play the level FILE from its start to its result (progress untouched);
@@ -89,9 +89,11 @@ public static class OptionParser
         }
         if (options.EditFile is not null && options.Play)
             return Fail("--edit and --play cannot be given together.");
-        if ((options.EditFile is not null || options.Play) && (options.ReplayFile is not null || options.Level is not null || options.Scene is not null || options.RecordDirectory is not null))
-            return Fail($"{(options.Play ? "--play" : "--edit")} opens one level file; --level, --scene, --record and --replay do not go with it.");
-        if (options.ReplayFile is not null && options.Level is null)
+        if (options.EditFile is not null && (options.ReplayFile is not null || options.Level is not null || options.Scene is not null || options.RecordDirectory is not null))
+            return Fail("--edit opens one level file; --level, --scene, --record and --replay do not go with it.");
+        if (options.Play && (options.Level is not null || options.Scene is not null || (options.PlayFile is null && options.ReplayFile is not null)))
+            return Fail("--play plays one level file from its start; --level and --scene do not go with it (--replay SOLUTION does, with a FILE).");
+        if (options.ReplayFile is not null && options.Level is null && options.PlayFile is null)
             return Fail("--replay needs --level N: the level index the solution belongs to (0 is the first level).");
         if (options.Screenshot is not null && options.Frames is null)
             options = options with { Frames = DefaultScreenshotFrames };

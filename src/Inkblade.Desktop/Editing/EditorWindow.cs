@@ -41,6 +41,7 @@ internal sealed partial class EditorWindow : IDisposable
     private int framesDrawn;
     private bool screenshotSaved;
     private bool windowOpen;
+    private bool quit;
 
     public EditorWindow(DesktopOptions options, Log log, string contentRoot)
     {
@@ -84,7 +85,7 @@ internal sealed partial class EditorWindow : IDisposable
         font = UiFont.Load(FontLocator.SystemFolders(), log);
         gui = new PanelGui(font.Font);
 
-        while (!Raylib.WindowShouldClose())
+        while (!quit && !Raylib.WindowShouldClose())
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -94,6 +95,8 @@ internal sealed partial class EditorWindow : IDisposable
             else
                 EditFrame(width, height, layout);
             framesDrawn++;
+            if (framesDrawn == 2)
+                ReportReady(width, height);
             if (options.Frames is { } frames && framesDrawn >= frames)
                 break;
         }
@@ -134,6 +137,13 @@ internal sealed partial class EditorWindow : IDisposable
         if (options.Screenshot is { } file && options.Frames == framesDrawn + 1)
             screenshotSaved |= WindowScreenshot.Save(file, log);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Where the window is on the screen, for tools that drive it with the real pointer.</summary>
+    private void ReportReady(int width, int height)
+    {
+        var at = Raylib.GetWindowPosition();
+        log.Info($"Editor ready: window at {at.X:0},{at.Y:0}, {width}x{height}.");
     }
 
     private void ReadMouse(int width, int height, PanelLayout layout, Vector2 mouse)
@@ -231,6 +241,9 @@ internal sealed partial class EditorWindow : IDisposable
                         break;
                     case KeyboardKey.D when ed.Selection is { } copied:
                         ed.Duplicate(copied);
+                        break;
+                    case KeyboardKey.Q:
+                        quit = true;
                         break;
                 }
                 continue;

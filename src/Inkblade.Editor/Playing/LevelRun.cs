@@ -68,8 +68,7 @@ public sealed class LevelRun : IDisposable
             return null;
         }
         // The scene is this loader's own copy: changing its catalogue touches no other run.
-        foreach (var catalogue in scene.GetComponentsInChildren<LevelController>(includeInactive: true))
-            catalogue.levelTemplates = [played];
+        CustomLevels.MakeCatalogue(scene, played.SceneObject);
         engine.LoadScene(GameStartup.DefaultScene);
         if (engine.ActiveScene is null)
         {
