@@ -61,13 +61,9 @@ internal sealed partial class EditorWindow
         PanelGui.Panel(area);
         gui.Text(area.X + 8, area.Y + 6, placing is null ? "Palette: click, then the ground" : $"Placing {placing.Label} (Esc stops)", PanelGui.DimColor, 14f);
         var items = editor!.Palette;
-        var columns = layout.PaletteColumns;
-        var cellWidth = (area.Width - 12) / columns;
-        const float rowHeight = 22f;
         for (var i = 0; i < items.Count; i++)
         {
-            var (row, column) = (i / columns, i % columns);
-            var cell = new Rectangle(area.X + 6 + column * cellWidth, area.Y + 26 + row * (rowHeight + 2), cellWidth - 4, rowHeight);
+            var cell = PaletteCell(layout, i);
             if (cell.Y + cell.Height > area.Y + area.Height)
                 break;
             if (gui.Button(cell, items[i].Label, ReferenceEquals(placing, items[i])))
@@ -76,6 +72,17 @@ internal sealed partial class EditorWindow
                 wiring = false;
             }
         }
+    }
+
+    /// <summary>Where the palette's entry number <paramref name="index"/> is drawn.</summary>
+    internal static Rectangle PaletteCell(PanelLayout layout, int index)
+    {
+        const float rowHeight = 22f;
+        var area = layout.Palette;
+        var columns = layout.PaletteColumns;
+        var cellWidth = (area.Width - 12) / columns;
+        var (row, column) = (index / columns, index % columns);
+        return new Rectangle(area.X + 6 + column * cellWidth, area.Y + 26 + row * (rowHeight + 2), cellWidth - 4, rowHeight);
     }
 
     private void DrawLevelPanel(PanelLayout layout)
