@@ -42,5 +42,21 @@ public sealed class UntrustedFileTests : IDisposable
             mkfifo.WaitForExit();
         Assert.Null(LevelDocument.Open(fifo, fixture.Loader, out var fifoErrors));
         Assert.Contains("FIFO", Assert.Single(fifoErrors).Message);
+
+        // A link to a level elsewhere would read outside the file's own folder.
+        var elsewhere = Directory.CreateTempSubdirectory("inkblade-elsewhere-");
+        try
+        {
+            var target = Path.Combine(elsewhere.FullName, "level.json");
+            File.Copy(Path.Combine(EditorFixture.ContentRoot, "levels", "level-01.json"), target);
+            var link = fixture.PathOf("linked.json");
+            File.CreateSymbolicLink(link, target);
+            Assert.Null(LevelDocument.Open(link, fixture.Loader, out var linkErrors));
+            Assert.Contains("link", Assert.Single(linkErrors).Message);
+        }
+        finally
+        {
+            elsewhere.Delete(recursive: true);
+        }
     }
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Inkblade.Tools.ContentFuzz;
 
-// Usage: ContentFuzz [--seed N] [--cases N] [--first N] [--content DIR]
+// Usage: ContentFuzz [--levels] [--seed N] [--cases N] [--first N] [--content DIR]
 var seed = 1;
 var first = 0;
 var cases = 200;
 string? content = null;
+var levels = args.Contains("--levels");
+args = [.. args.Where(a => a != "--levels")];
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -23,12 +25,14 @@ for (var i = 0; i + 1 < args.Length; i += 2)
             content = args[i + 1];
             break;
         default:
-            Console.Error.WriteLine($"Unknown option {args[i]}. Usage: ContentFuzz [--seed N] [--cases N] [--first N] [--content DIR]");
+            Console.Error.WriteLine($"Unknown option {args[i]}. Usage: ContentFuzz [--levels] [--seed N] [--cases N] [--first N] [--content DIR]");
             return 2;
     }
 }
 content ??= FindContent();
-var summary = ContentFuzzer.Run(content, seed, cases, Console.WriteLine, first);
+var summary = levels
+    ? ContentFuzzer.RunCustomLevels(content, seed, cases, Console.WriteLine, first)
+    : ContentFuzzer.Run(content, seed, cases, Console.WriteLine, first);
 Console.WriteLine($"{summary.Cases} cases (seed {seed}): the check passed {summary.CheckPassed}, the game started {summary.Started}, "
     + $"{summary.FramesRun} frames run, {summary.Findings.Count} finding(s).");
 foreach (var finding in summary.Findings)

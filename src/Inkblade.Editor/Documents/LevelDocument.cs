@@ -74,6 +74,15 @@ public sealed class LevelDocument
                 errors = [new ContentError(name, "$", "expected a regular file; this is a FIFO, device or socket")];
                 return null;
         }
+        // A level from someone else may be a link; what it names must be in the file's own folder.
+        var folder = Path.GetDirectoryName(full);
+        var real = RegularFile.RealPath(full);
+        var realFolder = folder is null ? null : RegularFile.RealPath(folder);
+        if (real is null || realFolder is null || !string.Equals(Path.GetDirectoryName(real), realFolder, StringComparison.Ordinal))
+        {
+            errors = [new ContentError(name, "$", $"expected a level file in its own folder; it is a link to {real ?? "a place that cannot be resolved"}")];
+            return null;
+        }
         byte[] bytes;
         try
         {
