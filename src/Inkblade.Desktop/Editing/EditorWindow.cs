@@ -42,6 +42,7 @@ internal sealed partial class EditorWindow : IDisposable
     private bool screenshotSaved;
     private bool windowOpen;
     private bool quit;
+    private bool quitAsked;
 
     public EditorWindow(DesktopOptions options, Log log, string contentRoot)
     {
@@ -224,6 +225,8 @@ internal sealed partial class EditorWindow : IDisposable
         {
             if (dragged is not null)
                 continue;
+            if (!(Control && key == KeyboardKey.Q))
+                quitAsked = false;
             if (Control)
             {
                 switch (key)
@@ -243,8 +246,12 @@ internal sealed partial class EditorWindow : IDisposable
                         ed.Duplicate(copied);
                         break;
                     case KeyboardKey.Q:
-                        quit = true;
-                        break;
+                        // Unsaved work needs the key twice in a row.
+                        quit = !ed.Document.IsDirty || quitAsked;
+                        quitAsked = true;
+                        if (!quit)
+                            ed.Report("Unsaved changes: Ctrl+S saves them; Ctrl+Q again quits without saving");
+                        continue;
                 }
                 continue;
             }

@@ -23,6 +23,6 @@ public static class EditorKeys
         ("P", "play-test the current round; Esc returns to the editor"),
         ("V", "validate: play the whole level from the start; its winning strokes become the level's solution"),
         ("F1", "show or hide this list"),
-        ("Ctrl+Q", "quit the editor (unsaved changes are lost)"),
+        ("Ctrl+Q", "quit the editor (twice when there are unsaved changes)"),
     ];
 }

@@ -108,6 +108,9 @@ public sealed partial class LevelEditor
         return result;
     }
 
+    /// <summary>Puts a message of the window's own on the status line.</summary>
+    public void Report(string message) => Status = message;
+
     private void KeepChoicesInLevel()
     {
         if (Selection is not null && !InLevel(Selection))
