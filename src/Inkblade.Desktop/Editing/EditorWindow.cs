@@ -43,6 +43,7 @@ internal sealed partial class EditorWindow : IDisposable
     private bool windowOpen;
     private bool quit;
     private bool quitAsked;
+    private bool panelsHidden;
 
     public EditorWindow(DesktopOptions options, Log log, string contentRoot)
     {
@@ -127,8 +128,11 @@ internal sealed partial class EditorWindow : IDisposable
         {
             renderer!.DrawHierarchies(view.Roots(), view.Camera, view.Sun, width, height);
             DrawMarkers(width, height);
-            DrawPalette(layout);
-            DrawLevelPanel(layout);
+            if (!panelsHidden)
+            {
+                DrawPalette(layout);
+                DrawLevelPanel(layout);
+            }
             DrawStatus(layout);
             if (showKeys)
                 DrawKeys(width, height);
@@ -156,10 +160,10 @@ internal sealed partial class EditorWindow : IDisposable
             wiring = false;
         }
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0 && ed.Selection is { } turned && !layout.Covers(mouse))
+        if (wheel != 0 && ed.Selection is { } turned && (panelsHidden || !layout.Covers(mouse)))
             ed.Rotate(turned, MathF.Sign(wheel) * TurnStep, Snapping);
 
-        var overPanel = layout.Covers(mouse) || showKeys;
+        var overPanel = (panelsHidden ? (bool)Raylib.CheckCollisionPointRec(mouse, layout.Status) : layout.Covers(mouse)) || showKeys;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !gui.ClickTaken && !overPanel)
             Press(view!.GroundAt(mouse, width, height));
         if (dragged is not null && Raylib.IsMouseButtonDown(MouseButton.Left) && view!.GroundAt(mouse, width, height) is { } ground)
@@ -259,6 +263,9 @@ internal sealed partial class EditorWindow : IDisposable
             {
                 case KeyboardKey.F1:
                     showKeys = !showKeys;
+                    break;
+                case KeyboardKey.F2:
+                    panelsHidden = !panelsHidden;
                     break;
                 case KeyboardKey.Escape:
                     if (showKeys)

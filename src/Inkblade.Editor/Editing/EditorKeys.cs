@@ -23,6 +23,7 @@ public static class EditorKeys
         ("P", "play-test the current round; Esc returns to the editor"),
         ("V", "validate: play the whole level from the start; its winning strokes become the level's solution"),
         ("F1", "show or hide this list"),
+        ("F2", "hide or show the palette and the level panel, to see the whole view"),
         ("Ctrl+Q", "quit the editor (twice when there are unsaved changes)"),
     ];
 }
