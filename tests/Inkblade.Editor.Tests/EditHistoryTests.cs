@@ -36,6 +36,9 @@ public sealed class EditHistoryTests : IDisposable
         editor.SetHint(second, [new Vector3(0, 0, 0), new Vector3(1, 0, 3)]);
         editor.AddSublevel();
         editor.SetPainter(Game.Framework.PainterType.Black);
+        var (three, one) = LevelEditor.StarLimitsFrom(42f);
+        Assert.Equal((50f, 75f), (three, one));
+        editor.SetStarLimits(three, one);
     }
 
     [Fact]

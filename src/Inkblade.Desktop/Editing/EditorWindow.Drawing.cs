@@ -98,6 +98,21 @@ internal sealed partial class EditorWindow
         y += 22;
         if (level is not null && gui.Button(new Rectangle(x, y, 150, 22), $"Painter: {level.painterType}"))
             ed.SetPainter(level.painterType == Game.Framework.PainterType.Red ? Game.Framework.PainterType.Black : Game.Framework.PainterType.Red);
+        if (level is not null)
+        {
+            gui.Text(x + 158, y + 3, $"stars: 3 <= {level.starPercent3:0}%, 2 <= {level.starPercent1:0}%", PanelGui.DimColor, 14f);
+            if (!float.IsNaN(authorInk))
+            {
+                y += 26;
+                var (three, one) = LevelEditor.StarLimitsFrom(authorInk);
+                gui.Text(x, y + 3, $"your ink: {authorInk:0}%", PanelGui.DimColor, 14f);
+                if (gui.Button(new Rectangle(x + 110, y, 150, 22), $"stars {three:0}% / {one:0}%"))
+                {
+                    ed.SetStarLimits(three, one);
+                    Reverify();
+                }
+            }
+        }
         y += 28;
 
         // Sublevels: one button each, then add and remove.

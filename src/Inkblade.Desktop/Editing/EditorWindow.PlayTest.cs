@@ -16,6 +16,9 @@ internal sealed partial class EditorWindow
     private PointerTracker pointers = new();
     private string? recordFolder;
 
+    /// <summary>The ink the last validating win spent, for the star limits the panel offers.</summary>
+    private float authorInk = float.NaN;
+
     private bool IsValidated => clearCheck?.IsValid == true;
 
     /// <summary>Checks on opening whether the solution beside the level still wins it, so the panel says so.</summary>
@@ -103,6 +106,7 @@ internal sealed partial class EditorWindow
         });
         if (recorder?.LastWritten is { } written)
         {
+            authorInk = run.AverageInk;
             Validated(written);
             leave = true;
         }
@@ -123,6 +127,21 @@ internal sealed partial class EditorWindow
         log.Info($"Validated: the solution is in {clearCheck.SolutionPath}; {editor.Status}");
         if (!saved.Saved)
             log.Error("The level itself was not saved: " + editor.Status);
+    }
+
+    /// <summary>
+    /// After a change that may not touch what wins the level (the star limits, scenery), whether the
+    /// saved solution still wins it decides, as on opening.
+    /// </summary>
+    private void Reverify()
+    {
+        if (clearCheck is null || clearCheck.IsValid || !File.Exists(clearCheck.SolutionPath))
+            return;
+        using var data = ScratchDataDirectory.CopyOf(DataDirectoryPath, log);
+        if (clearCheck.VerifySaved(contentRoot, data.Path, log, out var problem))
+            editor!.Report(editor.Status + "; the saved solution still wins it: validated");
+        else
+            log.Info($"The level is not validated: {problem}");
     }
 
     private void EndPlayTest()

@@ -243,7 +243,8 @@ internal sealed partial class EditorWindow : IDisposable
                         ed.Undo();
                         break;
                     case KeyboardKey.S:
-                        ed.Save();
+                        if (ed.Save().Saved)
+                            Reverify();
                         log.Info(ed.Status);
                         break;
                     case KeyboardKey.D when ed.Selection is { } copied:

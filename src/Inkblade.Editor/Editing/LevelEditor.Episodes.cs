@@ -71,6 +71,26 @@ public sealed partial class LevelEditor
             SetField(level, nameof(Level.painterType), painter, $"Painter {painter}");
     }
 
+    /// <summary>
+    /// Star limits offered from the ink a winning play spent (percent of the brush, on average):
+    /// three stars for spending no more than it and a little slack, two for a clearly wasteful path.
+    /// </summary>
+    public static (float Three, float One) StarLimitsFrom(float ink)
+    {
+        var three = Math.Clamp(MathF.Ceiling(ink / 5f) * 5f + 5f, 5f, 100f);
+        return (three, Math.Min(100f, three + 25f));
+    }
+
+    /// <summary>Sets the level's star limits (percent of the brush spent on average) as one change.</summary>
+    public void SetStarLimits(float three, float one)
+    {
+        if (Document.Level is not { } level || (level.starPercent3 == three && level.starPercent1 == one))
+            return;
+        History.Do(new CompositeCommand($"Stars: 3 up to {three:0}%, 2 up to {one:0}%",
+            [new FieldCommand("3 stars", level, nameof(Level.starPercent3), three), new FieldCommand("2 stars", level, nameof(Level.starPercent1), one)]));
+        Status = $"Stars: 3 for at most {three:0}% of the brush, 2 for at most {one:0}%";
+    }
+
     /// <summary>Switches one finish condition of the episode on or off.</summary>
     public void SetFinishCondition(Episode target, Type condition, bool on)
     {

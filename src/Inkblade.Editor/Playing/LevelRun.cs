@@ -32,6 +32,16 @@ public sealed class LevelRun : IDisposable
     /// <summary>The result popup shows: the level is won.</summary>
     public bool IsWon => result is { IsShown: true };
 
+    /// <summary>The average share of the brush the episodes played so far spent, in percent; NaN before any.</summary>
+    public float AverageInk
+    {
+        get
+        {
+            var slots = Game?.spendPaint?.Where(s => s is not null).SelectMany(s => s!).ToList();
+            return slots is { Count: > 0 } ? slots.Average() : float.NaN;
+        }
+    }
+
     /// <summary>The game's controller of this run, once its scene has started.</summary>
     public GameController? Game => GameController.Instance;
 
