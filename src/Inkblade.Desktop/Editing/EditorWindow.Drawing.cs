@@ -216,20 +216,46 @@ internal sealed partial class EditorWindow
 
     private void DrawKeys(int width, int height)
     {
-        var box = new Rectangle(20, 20, width - 40, height - 60);
+        var box = new Rectangle(20, 10, width - 40, height - 40);
         Raylib.DrawRectangleRec(box, new Color(10, 12, 16, 240));
         var y = box.Y + 12;
         gui.Text(box.X + 14, y, "Editor keys (F1 or Esc closes)", PanelGui.OnColor, 18f);
         y += 30;
         var narrow = width < 800;
+        var left = box.X + (narrow ? 30 : 300);
         foreach (var (keys, does) in EditorKeys.List)
         {
             gui.Text(box.X + 14, y, keys, PanelGui.OnColor, 15f);
             if (narrow)
-                y += 18;
-            gui.Text(box.X + (narrow ? 30 : 300), y, does, PanelGui.TextColor, 15f);
-            y += 22;
+                y += 17;
+            foreach (var line in Wrapped(does, box.X + box.Width - 10 - left, 15f))
+            {
+                gui.Text(left, y, line, PanelGui.TextColor, 15f);
+                y += 17;
+            }
+            y += 3;
         }
+    }
+
+    /// <summary>The text in lines no wider than <paramref name="width"/>, broken between words.</summary>
+    private IEnumerable<string> Wrapped(string text, float width, float size)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && gui.Width(longer, size) > width)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+        if (line.Length > 0)
+            yield return line;
     }
 
     private void DrawOpenErrors(int width, int height)
@@ -240,11 +266,15 @@ internal sealed partial class EditorWindow
         y += 30;
         foreach (var error in openErrors.Take(30))
         {
-            gui.Text(20, y, $"{error.Place}: {error.Message}", PanelGui.TextColor, 14f);
-            y += 20;
+            foreach (var line in Wrapped($"{error.Place}: {error.Message}", width - 40, 14f))
+            {
+                gui.Text(20, y, line, PanelGui.TextColor, 14f);
+                y += 18;
+            }
+            y += 4;
             if (y > height - 30)
                 break;
         }
-        gui.Text(20, height - 26, openErrors.Count > 0 ? openErrors[0].File : "", PanelGui.DimColor, 14f);
+        gui.Text(20, height - 26, (openErrors.Count > 0 ? openErrors[0].File + "   " : "") + "Esc closes", PanelGui.DimColor, 14f);
     }
 }

@@ -119,6 +119,10 @@ internal sealed partial class EditorWindow : IDisposable
             ReadKeys();
             view.Aim();
         }
+        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            quit = true;
+        }
         Raylib.BeginDrawing();
         if (editor is null || view is null)
         {
