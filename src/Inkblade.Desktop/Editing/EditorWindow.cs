@@ -117,6 +117,7 @@ internal sealed partial class EditorWindow : IDisposable
         if (editor is not null && view is not null)
         {
             ReadKeys();
+            FollowSearch();
             view.Aim();
         }
         else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
@@ -132,6 +133,7 @@ internal sealed partial class EditorWindow : IDisposable
         {
             renderer!.DrawHierarchies(view.Roots(), view.Camera, view.Sun, width, height);
             DrawMarkers(width, height);
+            DrawFoundStrokes(width, height);
             if (!panelsHidden)
             {
                 DrawPalette(layout);
@@ -316,6 +318,9 @@ internal sealed partial class EditorWindow : IDisposable
                     break;
                 case KeyboardKey.V:
                     StartPlayTest(wholeLevel: true);
+                    break;
+                case KeyboardKey.F:
+                    StartSearch();
                     break;
             }
         }
