@@ -138,6 +138,14 @@ public sealed partial class PainterController : BaseScript
     public float GetBrushSpendPercent() =>
         brushLength > 0f ? (brushLength - currentBrushLength) / brushLength * 100f : 0f;
 
+    /// <summary>Drops the path drawn so far and gives its brush back, for a stroke that begins again.</summary>
+    public void RestartPath()
+    {
+        ClearPath();
+        currentBrushLength = brushLength;
+        ReportBrush();
+    }
+
     public void ClearPath()
     {
         pathPoints.Clear();
