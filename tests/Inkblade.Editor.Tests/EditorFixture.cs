@@ -31,6 +31,19 @@ public sealed class EditorFixture : IDisposable
         return target;
     }
 
+    /// <summary>A copy of the shipped content folder inside the scratch folder.</summary>
+    public string CopyOfContent()
+    {
+        var target = PathOf("content");
+        foreach (var file in Directory.EnumerateFiles(ContentRoot, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(ContentRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return target;
+    }
+
     public LevelEditor Open(string path)
     {
         var document = LevelDocument.Open(path, Loader, out var errors);

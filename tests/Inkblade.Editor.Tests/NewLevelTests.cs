@@ -38,6 +38,12 @@ public sealed class NewLevelTests : IDisposable
         var reopened = fixture.Open(path);
         Assert.Equal(fixture.Written(editor), fixture.Written(reopened));
         Assert.Equal(2, reopened.Sublevels.Count);
+
+        // The whole content check, with the level among the shipped files.
+        var content = fixture.CopyOfContent();
+        File.Copy(path, Path.Combine(content, "levels", "made.json"));
+        var report = Game.Content.ContentCheck.Check(content);
+        Assert.True(report.Errors.Count == 0, string.Join("\n", report.Errors));
     }
 
     [Fact]
