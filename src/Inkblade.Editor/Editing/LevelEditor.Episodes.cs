@@ -24,7 +24,10 @@ public sealed partial class LevelEditor
     public Episode? AddEpisode()
     {
         if (CurrentSublevel?.episodesTransform is not { } holder)
-            return Fail("the sublevel has no episodes holder") is null ? null : null;
+        {
+            Refuse("the sublevel has no episodes holder");
+            return null;
+        }
         var name = LevelStructure.FreeName(holder, $"Episode {LevelStructure.Episodes(CurrentSublevel).Count + 1}");
         var obj = Read(NewLevel.Episode(name, 10));
         if (obj is null)
@@ -147,7 +150,7 @@ public sealed partial class LevelEditor
     public bool RemoveSublevel(SubLevel target)
     {
         if (Sublevels.Count <= 1)
-            return Fail("a level needs at least one sublevel") is not null;
+            return Refuse("a level needs at least one sublevel");
         History.Do(new DetachCommand($"Remove {target.SceneObject.Name}", target.SceneObject));
         Status = $"Removed {target.SceneObject.Name}";
         return true;

@@ -22,14 +22,14 @@ public sealed partial class LevelEditor
             return Fly(target, flyer2, source, path2);
         var switched = target.GetComponentInChildren<Obstacle>(includeInactive: true);
         if (switched is null || switched is Trigger or Button)
-            return Fail($"'{target.Name}' is not something a plate or button switches") is not null;
+            return Refuse($"'{target.Name}' is not something a plate or button switches");
         var obstacle = switched.SceneObject;
         if (source.GetComponentInChildren<Trigger>(includeInactive: true) is { } plate)
             return Toggle($"{source.Name} to {target.Name}", [(plate.enterEvent, nameof(Obstacle.ButtonDeactivate))], obstacle);
         if (source.GetComponentInChildren<Button>(includeInactive: true) is { } button)
             return Toggle($"{source.Name} to {target.Name}",
                 [(button.stayEvent, nameof(Obstacle.ButtonDeactivate)), (button.exitEvent, nameof(Obstacle.ButtonActivate))], obstacle);
-        return Fail($"'{source.Name}' is neither a plate, a button, a bomb nor a walker") is not null;
+        return Refuse($"'{source.Name}' is neither a plate, a button, a bomb nor a walker");
     }
 
     /// <summary>Whether a plate or button already switches the target.</summary>

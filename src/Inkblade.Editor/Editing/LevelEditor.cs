@@ -203,7 +203,7 @@ public sealed partial class LevelEditor
     public bool Delete(SceneObject piece)
     {
         if (!LevelStructure.IsPiece(piece) || (LevelStructure.SublevelOf(piece) is { } s && LevelStructure.IsAnchor(s, piece)))
-            return Fail($"'{piece.Name}' is part of the level's frame and cannot be deleted") is not null;
+            return Refuse($"'{piece.Name}' is part of the level's frame and cannot be deleted");
         History.Do(new DetachCommand($"Delete {piece.Name}", piece));
         Status = $"Deleted {piece.Name}";
         return true;
@@ -227,7 +227,7 @@ public sealed partial class LevelEditor
     public bool SetLives(SceneObject piece, int lives)
     {
         if (piece.GetComponentInChildren<Enemy>(includeInactive: true) is not { } enemy)
-            return Fail($"'{piece.Name}' is not an enemy") is not null;
+            return Refuse($"'{piece.Name}' is not an enemy");
         lives = Math.Clamp(lives, 1, 9);
         if (enemy.startLife == lives)
             return false;
@@ -275,7 +275,13 @@ public sealed partial class LevelEditor
 
     private SceneObject? Fail(string problem)
     {
-        Status = "Cannot: " + problem;
+        Refuse(problem);
         return null;
+    }
+
+    private bool Refuse(string problem)
+    {
+        Status = "Cannot: " + problem;
+        return false;
     }
 }

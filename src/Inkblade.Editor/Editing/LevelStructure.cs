@@ -34,24 +34,6 @@ public static class LevelStructure
         return null;
     }
 
-    /// <summary>
-    /// The piece a click selects for an object hit inside it: the outermost object below an episode,
-    /// the scenery holder or the sublevel (an enemy, not its arm); the anchors are pieces of their own.
-    /// </summary>
-    public static SceneObject? PieceOf(SceneObject obj)
-    {
-        SceneObject? piece = null;
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var parent = t.Parent?.SceneObject;
-            if (parent is null)
-                return piece;
-            if (parent.GetComponent<Episode>() is not null || parent.Name == SceneryName || parent.GetComponent<SubLevel>() is not null)
-                return IsPiece(t.SceneObject) ? t.SceneObject : null;
-        }
-        return piece;
-    }
-
     /// <summary>What may be moved, turned, deleted and duplicated: not the level's frame (ground, holders, episodes).</summary>
     public static bool IsPiece(SceneObject obj)
     {

@@ -78,7 +78,7 @@ public sealed class EditorView
         var t = cameraObject.Transform;
         if (Mode == ViewMode.Game)
         {
-            t.LocalPosition = anchor + Vector3.Transform(rigPosition, Quaternion.Identity);
+            t.LocalPosition = anchor + rigPosition;
             t.LocalRotation = rigRotation;
         }
         else
