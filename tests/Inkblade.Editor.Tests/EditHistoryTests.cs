@@ -34,7 +34,11 @@ public sealed class EditHistoryTests : IDisposable
         editor.MoveEpisode(second, -1);
         editor.SetEpisodeOff(episode, true);
         editor.SetHint(second, [new Vector3(0, 0, 0), new Vector3(1, 0, 3)]);
-        editor.AddSublevel();
+        var added = editor.AddSublevel()!;
+        Assert.True(editor.MoveSublevel(added, -1));
+        var bomb = editor.Place(fixture.Item(editor, "Bomb"), new Vector3(0, 0, 44))!;
+        var track = editor.Place(fixture.Item(editor, "Bomb"), new Vector3(3, 0, 44))!;
+        Assert.True(editor.Wire(bomb, track));
         editor.SetPainter(Game.Framework.PainterType.Black);
         var (three, one) = LevelEditor.StarLimitsFrom(42f);
         Assert.Equal((50f, 75f), (three, one));
@@ -98,6 +102,12 @@ public sealed class EditHistoryTests : IDisposable
         Assert.Same(reopened.Root.Transform.Find("Sublevel 1/Episodes/Episode 1/Spikes")!.SceneObject.GetComponentInChildren<Spikes>(includeInactive: true)!.SceneObject,
             (call.target as Engine.Scenes.Component)?.SceneObject ?? call.target);
 
+        // The bomb flies the other bomb's spline, and the moved sublevel now plays first.
+        var sublevels = reopened.Sublevels;
+        Assert.Equal("Sublevel 2", sublevels[0].SceneObject.Name);
+        var flyer = sublevels[0].Transform.Find("Episodes/Episode 1/Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
+        Assert.Same(sublevels[0].Transform.Find("Episodes/Episode 1/Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
+
         // A second save of the read-back level writes the very same bytes: the order is stable.
         reopened.Rotate(reopened.Root.Transform.Find("Sublevel 1/Player Anchor")!.SceneObject, 90f);
         reopened.Undo();
@@ -106,6 +116,30 @@ public sealed class EditHistoryTests : IDisposable
         Assert.True(reopened.Save().Saved);
         Assert.Equal(before, File.ReadAllBytes(path));
     }
+
+    [Fact]
+    public void Deleting_what_a_plate_switches_takes_the_wire_off_and_undo_puts_both_back()
+    {
+        var path = fixture.CopyOfShipped(17);
+        var editor = fixture.Open(path);
+        var spikes = editor.Root.Transform.Find("Sublevel 1/Episodes/Episode 2/Spikes 1")!.SceneObject;
+        var plate = editor.Root.Transform.Find("Sublevel 1/Episodes/Episode 2")!.SceneObject.GetComponentInChildren<Trigger>(includeInactive: true)!;
+        var calls = plate.enterEvent.calls.Count;
+        Assert.Contains(plate.enterEvent.calls, c => Wired(c.target, spikes));
+
+        Assert.True(editor.Delete(spikes));
+        Assert.Equal(calls - 1, plate.enterEvent.calls.Count);
+        Assert.DoesNotContain(plate.enterEvent.calls, c => Wired(c.target, spikes));
+        var saved = editor.Save();
+        Assert.True(saved.Saved && saved.Errors.Count == 0, string.Join("\n", saved.Errors));
+
+        editor.Undo();
+        Assert.Equal(calls, plate.enterEvent.calls.Count);
+        Assert.Contains(plate.enterEvent.calls, c => Wired(c.target, spikes));
+    }
+
+    private static bool Wired(object? target, Engine.Scenes.SceneObject obj) =>
+        ReferenceEquals(target, obj) || ReferenceEquals((target as Engine.Scenes.Component)?.SceneObject, obj);
 
     private static int CountOf(string text, string part)
     {

@@ -129,8 +129,15 @@ internal sealed partial class EditorWindow
         }
         if (gui.Button(new Rectangle(bx, y, 30, 22), "+S"))
             ed.AddSublevel();
-        if (ed.CurrentSublevel is { } gone && gui.Button(new Rectangle(bx + 34, y, 30, 22), "-S"))
-            ed.RemoveSublevel(gone);
+        if (ed.CurrentSublevel is { } chosen)
+        {
+            if (gui.Button(new Rectangle(bx + 34, y, 30, 22), "-S"))
+                ed.RemoveSublevel(chosen);
+            if (gui.Button(new Rectangle(bx + 68, y, 22, 22), "<"))
+                ed.MoveSublevel(chosen, -1);
+            if (gui.Button(new Rectangle(bx + 92, y, 22, 22), ">"))
+                ed.MoveSublevel(chosen, 1);
+        }
         y += 30;
         if (ed.CurrentSublevel is not { } sublevel)
             return;

@@ -147,6 +147,19 @@ public sealed partial class LevelEditor
         return CurrentSublevel = obj.GetComponent<SubLevel>();
     }
 
+    /// <summary>Moves a sublevel earlier (negative) or later in play order; where it stands stays.</summary>
+    public bool MoveSublevel(SubLevel target, int by)
+    {
+        var sublevels = LevelStructure.Sublevels(Root);
+        var at = sublevels.IndexOf(target);
+        var to = Math.Clamp(at + by, 0, sublevels.Count - 1);
+        if (at < 0 || to == at)
+            return false;
+        History.Do(new ObjectChangeCommand($"Reorder {target.SceneObject.Name}", target.SceneObject, newIndex: sublevels[to].Transform.GetSiblingIndex()));
+        Status = $"{target.SceneObject.Name} is now stage {to + 1}";
+        return true;
+    }
+
     public bool RemoveSublevel(SubLevel target)
     {
         if (Sublevels.Count <= 1)

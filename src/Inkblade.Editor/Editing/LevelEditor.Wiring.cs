@@ -74,6 +74,31 @@ public sealed partial class LevelEditor
         return true;
     }
 
+    /// <summary>The changes that take every wire from the rest of the level into <paramref name="piece"/> off.</summary>
+    private List<IEditCommand> Unwiring(SceneObject piece)
+    {
+        var steps = new List<IEditCommand>();
+        bool Inside(object? target) =>
+            (target as SceneObject ?? (target as Component)?.SceneObject) is { } o && (ReferenceEquals(o, piece) || o.Transform.IsChildOf(piece.Transform));
+        foreach (var other in Pieces())
+        {
+            if (ReferenceEquals(other, piece))
+                continue;
+            var lists = other.GetComponentsInChildren<Trigger>(includeInactive: true).Select(t => t.enterEvent)
+                .Concat(other.GetComponentsInChildren<Button>(includeInactive: true).SelectMany(b => new[] { b.stayEvent, b.exitEvent }));
+            foreach (var list in lists)
+                foreach (var call in list.calls.Where(c => Inside(c.target)).Reverse().ToList())
+                    steps.Add(CallbackCommand.Removing($"Unwire {piece.Name}", list, call));
+            foreach (var binder in other.GetComponentsInChildren<TrajectoryBinder>(includeInactive: true))
+                if (Inside(binder.spline))
+                    steps.Add(new FieldCommand($"Unwire {piece.Name}", binder, nameof(TrajectoryBinder.spline), null));
+            foreach (var walker in other.GetComponentsInChildren<Walker>(includeInactive: true))
+                if (Inside(walker.spline))
+                    steps.Add(new FieldCommand($"Unwire {piece.Name}", walker, nameof(Walker.spline), null));
+        }
+        return steps;
+    }
+
     private static Component? Flyer(SceneObject piece) =>
         (Component?)piece.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)
         ?? piece.GetComponentInChildren<Walker>(includeInactive: true);

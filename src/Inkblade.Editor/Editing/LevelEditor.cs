@@ -204,7 +204,10 @@ public sealed partial class LevelEditor
     {
         if (!LevelStructure.IsPiece(piece) || (LevelStructure.SublevelOf(piece) is { } s && LevelStructure.IsAnchor(s, piece)))
             return Refuse($"'{piece.Name}' is part of the level's frame and cannot be deleted");
-        History.Do(new DetachCommand($"Delete {piece.Name}", piece));
+        // Wires into the piece go with it: a plate or a bomb must not name what is no longer in the level.
+        var steps = Unwiring(piece);
+        steps.Add(new DetachCommand($"Delete {piece.Name}", piece));
+        History.Do(new CompositeCommand($"Delete {piece.Name}", steps));
         Status = $"Deleted {piece.Name}";
         return true;
     }
