@@ -118,7 +118,9 @@ internal sealed partial class EditorWindow : IDisposable
         {
             ReadKeys();
             FollowSearch();
-            view.Aim();
+            // Held still while a piece is dragged: the camera anchor itself may be what moves.
+            if (dragged is null)
+                view.Aim();
         }
         else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {

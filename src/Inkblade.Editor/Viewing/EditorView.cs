@@ -110,11 +110,10 @@ public sealed class EditorView
 
     /// <summary>
     /// The point of the current sublevel's ground plane under a window position (origin top-left),
-    /// or null when the pointer looks above the horizon.
+    /// or null when the pointer looks above the horizon; through the camera as last aimed.
     /// </summary>
     public Vector3? GroundAt(Vector2 window, int width, int height)
     {
-        Aim();
         var screen = new Vector2(window.X, height - window.Y);
         var ray = Camera.ScreenPointToRay(screen, new ScreenSize(width, height));
         var groundY = Editor.CurrentSublevel?.Transform.Position.Y ?? 0f;

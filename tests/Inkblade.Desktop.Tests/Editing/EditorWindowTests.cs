@@ -52,6 +52,18 @@ public partial class EditorWindowTests
             input.Key('y', XInput.ControlLeft);
             input.Key('s', XInput.ControlLeft);
             editor.WaitFor("Saved ");
+            var saved = File.ReadAllBytes(file);
+
+            // A play-test of the round, and back: the level and the selection are as they were, so
+            // turning the selection and saving writes what the same turn makes of the saved file.
+            input.Key('p');
+            editor.WaitFor("Play-test: Esc returns");
+            Thread.Sleep(1500);
+            input.Key(XInput.Escape);
+            input.Key('e');
+            input.Key('s', XInput.ControlLeft);
+            Thread.Sleep(500);
+            Assert.Equal(TurnedEnemy(saved, work.FullName), File.ReadAllBytes(file));
 
             // Validate: the whole level from its start, won with a stroke from the hero through the enemy.
             input.Key('v');
@@ -97,6 +109,20 @@ public partial class EditorWindowTests
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>What turning the level's enemy by one step makes of a saved level, done headlessly.</summary>
+    private static byte[] TurnedEnemy(byte[] level, string folder)
+    {
+        var copy = Path.Combine(folder, "expected.json");
+        File.WriteAllBytes(copy, level);
+        var document = LevelDocument.Open(copy, GameContent.CreateLoader(Repository.Content), out var errors);
+        Assert.True(document is not null, string.Join("\n", errors));
+        var editor = new LevelEditor(document);
+        editor.Rotate(editor.Root.Transform.Find("Sublevel 1/Episodes/Episode 1/Enemy")!.SceneObject, 15f);
+        var bytes = document.Serialize(out _);
+        File.Delete(copy);
+        return bytes;
     }
 
     /// <summary>Screen pixels of ground points as the editor's game view shows a new level, from the window's place.</summary>
