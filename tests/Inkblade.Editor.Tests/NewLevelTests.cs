@@ -54,6 +54,10 @@ public sealed class NewLevelTests : IDisposable
         var sublevel = editor.CurrentSublevel!;
         editor.SetEpisodeOff(editor.CurrentEpisode!, true);
 
+        // Checked without saving first, then on save.
+        Assert.Contains("no enabled episode", Assert.Single(editor.Check()).Message);
+        Assert.False(File.Exists(path));
+        editor.Selection = null;
         var result = editor.Save();
         Assert.True(result.Saved);
         var error = Assert.Single(result.Errors);

@@ -11,6 +11,7 @@ internal sealed partial class EditorWindow
     private static readonly Color SelectionColor = new(255, 200, 40, 255);
     private static readonly Color AnchorColor = new(80, 200, 255, 255);
     private static readonly Color WireColor = new(255, 110, 200, 255);
+    private static readonly Color ErrorColor = new(255, 150, 120, 255);
 
     /// <summary>Rings under the anchors and the selection, and a line for each wire, over the 3D view.</summary>
     private void DrawMarkers(int width, int height)
@@ -100,7 +101,7 @@ internal sealed partial class EditorWindow
             ed.SetPainter(level.painterType == Game.Framework.PainterType.Red ? Game.Framework.PainterType.Black : Game.Framework.PainterType.Red);
         if (level is not null)
         {
-            gui.Text(x + 158, y + 3, $"stars: 3 <= {level.starPercent3:0}%, 2 <= {level.starPercent1:0}%", PanelGui.DimColor, 14f);
+            gui.Text(x + 158, y + 3, $"stars {level.starPercent3:0}% / {level.starPercent1:0}%", PanelGui.DimColor, 14f);
             if (!float.IsNaN(authorInk))
             {
                 y += 26;
@@ -191,8 +192,23 @@ internal sealed partial class EditorWindow
         y += 28;
         if (ed.Selection is { } selected && y + 20 < area.Y + area.Height)
         {
-            var lives = selected.GetComponentInChildren<Game.Characters.Enemy>(includeInactive: true)?.startLife;
+            var lives = LevelStructure.IsPiece(selected) ? selected.GetComponentInChildren<Game.Characters.Enemy>(includeInactive: true)?.startLife : null;
             gui.Text(x, y, $"Selected: {selected.Name}{(lives is { } n ? $" ({n} {(n == 1 ? "life" : "lives")})" : "")}", SelectionColor);
+            y += 24;
+        }
+        // The last save's check: each error selects the object it names.
+        if (ed.Errors.Count > 0 && y + 24 < area.Y + area.Height)
+        {
+            gui.Text(x, y, $"The content check found {ed.Errors.Count}:", ErrorColor, 14f);
+            y += 20;
+            foreach (var error in ed.Errors.Take(6))
+            {
+                if (y + 22 > area.Y + area.Height)
+                    break;
+                if (gui.Button(new Rectangle(x, y, area.Width - 16, 20), $"{error.Place}: {error.Message}") && error.File == ed.Document.DisplayName)
+                    ed.Selection = Editor.Documents.ErrorPlaces.ObjectAt(ed.Root, error.Place);
+                y += 22;
+            }
         }
     }
 
@@ -218,7 +234,10 @@ internal sealed partial class EditorWindow
         var text = $"[{mode}]  {ed.Status}";
         if (ed.Errors.Count > 1)
             text += $"  (+{ed.Errors.Count - 1} more)";
-        gui.Text(area.X + 8, area.Y + 5, text + "   F1: keys", ed.Status.StartsWith("Cannot", StringComparison.Ordinal) || ed.Errors.Count > 0 ? new Color(255, 150, 120, 255) : PanelGui.TextColor, 15f);
+        text += "   F1: keys";
+        while (text.Length > 8 && gui.Width(text, 15f) > area.Width - 16)
+            text = text[..^8] + "...";
+        gui.Text(area.X + 8, area.Y + 5, text, ed.Status.StartsWith("Cannot", StringComparison.Ordinal) || ed.Errors.Count > 0 ? new Color(255, 150, 120, 255) : PanelGui.TextColor, 15f);
     }
 
     private void DrawKeys(int width, int height)

@@ -67,6 +67,7 @@ internal sealed partial class EditorWindow : IDisposable
         {
             editor = new LevelEditor(document);
             view = new EditorView(editor);
+            editor.Check();
             VerifyOnOpen();
             log.Info(document.ExistsOnDisk ? $"Editing {document.DisplayName}." : $"Editing a new level; Ctrl+S writes {document.FilePath}.");
         }

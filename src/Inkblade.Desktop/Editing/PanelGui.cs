@@ -47,7 +47,10 @@ internal sealed class PanelGui(Font font)
         var width = Width(label);
         var size = TextSize;
         if (width > area.Width - 6 && width > 0)
-            size = Math.Max(10f, TextSize * (area.Width - 6) / width);
+            size = Math.Max(12f, TextSize * (area.Width - 6) / width);
+        // Too long even small: cut, so the button keeps to its box.
+        while (label.Length > 4 && Width(label, size) > area.Width - 6)
+            label = label[..^4] + "...";
         Text(area.X + Math.Max(3f, (area.Width - Width(label, size)) / 2), area.Y + (area.Height - size) / 2, label, size: size);
         if (!hover || !pressed || ClickTaken)
             return false;

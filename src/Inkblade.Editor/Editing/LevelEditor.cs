@@ -89,6 +89,20 @@ public sealed partial class LevelEditor
         return done;
     }
 
+    /// <summary>The content check of the level as it is now, without saving; the first error's object is selected.</summary>
+    public IReadOnlyList<ContentError> Check()
+    {
+        var bytes = Document.Serialize(out var writeErrors);
+        Errors = writeErrors.Count > 0 ? writeErrors : LevelCheck.Run(Document.Loader, Document.DisplayName, bytes);
+        if (Errors.Count > 0)
+        {
+            if (Errors[0].File == Document.DisplayName)
+                Selection = ErrorPlaces.ObjectAt(Root, Errors[0].Place);
+            Status = "The content check: " + Errors[0];
+        }
+        return Errors;
+    }
+
     /// <summary>Saves through the template writer; the first error's object is selected.</summary>
     public SaveResult Save()
     {
