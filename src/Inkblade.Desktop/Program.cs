@@ -52,7 +52,7 @@ public static class Program
     {
         if (ContentRoot.Locate() is not { } root)
         {
-            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
+            log.Error(ContentRoot.NotFoundMessage());
             return ExitFailed;
         }
         using var window = new Editing.EditorWindow(options, log, root);
