@@ -98,11 +98,13 @@ internal sealed partial class EditorWindow
         engine.RunFrame(Raylib.GetFrameTime(), () =>
         {
             Raylib.BeginDrawing();
+            inFrame = true;
             renderer!.Draw(engine.ActiveScene, width, height);
             gui.Text(8, height - 22, recorder is null ? "Play-test: Esc returns to the editor" : "Validating: win the level; Esc returns to the editor", PanelGui.TextColor, 15f);
             if (options.Screenshot is { } file && options.Frames == framesDrawn + 1)
                 screenshotSaved |= WindowScreenshot.Save(file, log);
             Raylib.EndDrawing();
+            inFrame = false;
         });
         if (recorder?.LastWritten is { } written)
         {

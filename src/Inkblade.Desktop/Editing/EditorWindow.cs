@@ -44,6 +44,7 @@ internal sealed partial class EditorWindow : IDisposable
     private bool quit;
     private bool quitAsked;
     private bool panelsHidden;
+    private bool inFrame;
 
     public EditorWindow(DesktopOptions options, Log log, string contentRoot)
     {
@@ -93,10 +94,23 @@ internal sealed partial class EditorWindow : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var layout = PanelLayout.For(width, height);
-            if (playTest is not null)
-                PlayTestFrame(width, height);
-            else
-                EditFrame(width, height, layout);
+            try
+            {
+                if (playTest is not null)
+                    PlayTestFrame(width, height);
+                else
+                    EditFrame(width, height, layout);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && editor is not null)
+            {
+                // A fault of the editor's own must not take the author's unsaved work with it.
+                log.Error($"The editor met an internal error and carried on: {e}");
+                editor.Report($"Internal error ({e.GetType().Name}: {e.Message}); Ctrl+S still saves");
+                if (inFrame)
+                    Raylib.EndDrawing();
+                inFrame = false;
+                EndPlayTest();
+            }
             framesDrawn++;
             if (framesDrawn == 2)
                 ReportReady(width, height);
@@ -128,6 +142,7 @@ internal sealed partial class EditorWindow : IDisposable
             quit = true;
         }
         Raylib.BeginDrawing();
+        inFrame = true;
         if (editor is null || view is null)
         {
             DrawOpenErrors(width, height);
@@ -151,6 +166,7 @@ internal sealed partial class EditorWindow : IDisposable
         if (options.Screenshot is { } file && options.Frames == framesDrawn + 1)
             screenshotSaved |= WindowScreenshot.Save(file, log);
         Raylib.EndDrawing();
+        inFrame = false;
     }
 
     /// <summary>Where the window is on the screen, for tools that drive it with the real pointer.</summary>
