@@ -92,7 +92,9 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void SaveData()
     {
-        SaveGameScript.savedProgress.LevelIndex = levelIndex;
+        // Moving on from a level chosen behind the save must not throw the progress beyond it away.
+        var progress = SaveGameScript.savedProgress;
+        progress.LevelIndex = Math.Max(progress.LevelIndex, levelIndex);
         SaveGameScript.SaveProgress();
     }
 
@@ -104,7 +106,7 @@ public sealed class GameController : BaseScript, ISaveLoad
             uiController?.ActivateMap(levelIndex);
             delay = MapDelay;
         }
-        levelIndex += 1;
+        levelIndex = SaveGameScript.NextLevelIndex(levelIndex);
         SaveData();
         startLevelTime = Now;
         AnalyticsController.Instance.SendLevelUp(levelIndex);
@@ -189,7 +191,9 @@ public sealed class GameController : BaseScript, ISaveLoad
         cameraController?.ZoomOut(true);
         painterController?.SetType(level.GetPainterType());
         spendPaint = new float[]?[level.GetSublevelsCount()];
-        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), levelController.GetNextBossSprite());
+        // The largest index is followed by itself, and so is its boss.
+        var nextBoss = SaveGameScript.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
+        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 
@@ -243,6 +247,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is not null)
             painterController?.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
+        uiController?.SetHintAvailable(level.IsHasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
