@@ -7,8 +7,8 @@ namespace Inkblade.Editor.Documents;
 
 /// <summary>
 /// The content check of one level file, on the bytes that are to be written: read back with the
-/// game's reader, then the level's own limits, the characters' rules and the connections its scripts need, as the game checks its
-/// catalogue.
+/// game's reader, then the level's own limits, the characters' rules and the connections its
+/// scripts need, as the content check checks a template of the catalogue.
 /// </summary>
 public static class LevelCheck
 {
