@@ -45,6 +45,7 @@ internal sealed partial class EditorWindow : IDisposable
     private bool quitAsked;
     private bool panelsHidden;
     private bool inFrame;
+    private double measureStart;
 
     public EditorWindow(DesktopOptions options, Log log, string contentRoot)
     {
@@ -113,9 +114,16 @@ internal sealed partial class EditorWindow : IDisposable
             }
             framesDrawn++;
             if (framesDrawn == 2)
+            {
                 ReportReady(width, height);
+                measureStart = Raylib.GetTime();
+            }
             if (options.Frames is { } frames && framesDrawn >= frames)
+            {
+                if (frames > 2)
+                    log.Info($"Drew {frames - 2} editor frames in {Raylib.GetTime() - measureStart:F2} s: {(frames - 2) / (Raylib.GetTime() - measureStart):F1} frames per second.");
                 break;
+            }
         }
         if (options.Screenshot is { } shot && !screenshotSaved)
         {
