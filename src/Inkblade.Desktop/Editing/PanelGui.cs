@@ -47,7 +47,7 @@ internal sealed class PanelGui(Font font)
         var width = Width(label);
         var size = TextSize;
         if (width > area.Width - 6 && width > 0)
-            size = Math.Max(11f, TextSize * (area.Width - 6) / width);
+            size = Math.Max(11f, 0.95f * TextSize * (area.Width - 6) / width);
         // Too long even small: cut, so the button keeps to its box.
         while (label.Length > 4 && Width(label, size) > area.Width - 6)
             label = label[..^4] + "...";
