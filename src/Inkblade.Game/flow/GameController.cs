@@ -141,6 +141,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.Die();
+        SoundController.Instance?.PlaySound(SoundType.HeroStruck);
         AfterDeath();
     }
 
@@ -149,6 +150,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.SlideDie();
+        SoundController.Instance?.PlaySound(SoundType.HeroSlid);
         AfterDeath();
     }
 
@@ -325,6 +327,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
@@ -333,6 +336,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is null)
             return;
         VFXController.Instance?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        SoundController.Instance?.PlaySound(SoundType.Win);
     }
 
     private void StarsPopup()
