@@ -4,10 +4,9 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Rendering;
 using Inkblade.Engine.Scenes;
-using Inkblade.Game.CameraRig;
-using Inkblade.Game.Flow;
-using Inkblade.Game.Tests.Fixtures;
 using Inkblade.Engine.UI;
+using Inkblade.Game.CameraRig;
+using Inkblade.Game.Tests.Fixtures;
 
 namespace Inkblade.Game.Tests.Rig;
 
