@@ -13,7 +13,7 @@ namespace Inkblade.Desktop.Rendering;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     /// <summary>Slices round the axis and rings from pole to pole, finest first.</summary>
-    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (12, 8), (8, 4)];
+    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (16, 10), (12, 8), (8, 6), (6, 4)];
 
     private const int KindCount = (int)PrimitiveMesh.File + 1;
 
@@ -46,20 +46,17 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private MeshPiece[] Build(PrimitiveMesh kind, int level)
     {
         var (slices, rings) = Levels[level];
-        // The finest are raylib's own, so what is big on screen looks as it always has; raylib
-        // builds them standing on y = 0, so they are shifted down to be centred. Coarser ones
-        // have one band up their straight sides, where raylib stacks eight: small on screen, one does.
-        var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        // Cylinders and cones have one band up their straight sides at every level, where raylib
+        // stacks eight: on a straight side more bands change nothing but the triangle count.
         return kind switch
         {
             PrimitiveMesh.Cube => cube ??= [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
             PrimitiveMesh.Plane => plane ??= [new(Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1)), Matrix4x4.Identity)],
             PrimitiveMesh.Sphere => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices))), Matrix4x4.Identity)],
             PrimitiveMesh.Capsule => [new(Keep(Upload(CapsuleGeometry.Build(slices, rings / 2))), Matrix4x4.Identity)],
-            PrimitiveMesh.Cylinder when level == 0 => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCylinder(0.5f, 2f, slices))), down1)],
-            PrimitiveMesh.Cone when level == 0 => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCone(0.5f, 2f, slices))), down1)],
             PrimitiveMesh.Cylinder => [new(Keep(Upload(RoundGeometry.Cylinder(slices))), Matrix4x4.Identity)],
             PrimitiveMesh.Cone => [new(Keep(Upload(RoundGeometry.Cone(slices))), Matrix4x4.Identity)],
+            PrimitiveMesh.Disc => [new(Keep(Upload(RoundGeometry.Disc(slices))), Matrix4x4.Identity)],
             _ => [],
         };
     }
@@ -68,7 +65,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public static float BoundingRadius(PrimitiveMesh kind) => kind switch
     {
         PrimitiveMesh.Cube => 0.8661f, // half the diagonal of the unit cube
-        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Sphere or PrimitiveMesh.Disc => 0.5f,
         PrimitiveMesh.Capsule => 1f,
         PrimitiveMesh.Plane => 7.0711f, // half the diagonal of 10 by 10
         PrimitiveMesh.Cylinder or PrimitiveMesh.Cone => 1.1181f, // height 2, radius 0.5
@@ -82,7 +79,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// </summary>
     public static int DetailFor(PrimitiveMesh kind, in Matrix4x4 world, float pixelsPerUnit, float maxPixels)
     {
-        if (kind is not (PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone))
+        if (kind is not (PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Disc))
             return 0;
         // Unit radius 0.5, round about y; the sphere and the capsule's ends are round along y too.
         var across = 0.5f * pixelsPerUnit * MathF.Sqrt(MathF.Max(

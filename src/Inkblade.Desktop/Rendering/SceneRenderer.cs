@@ -18,7 +18,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     // A coarser primitive is drawn only where its outline stays this close to the round shape.
-    private const float MaxOutlineErrorPixels = 0.5f;
+    private const float MaxOutlineErrorPixels = 1f;
+
+    // The ground planes are drawn after what stands on them, so that the ground behind a figure fails
+    // the depth test instead of being shaded and then painted over: on a software renderer that is
+    // a good part of the frame. Each is moved this share of its distance away from the eye, along the
+    // line of sight, so it covers the very same pixels and loses a tie of depths to what lies on it,
+    // as it did when drawn first: a hair, yet well above the depth buffer's step at the distances a level is seen from.
+    private const float GroundPushBack = 1e-4f;
 
     private readonly SceneSnapshot snapshot = new();
     private readonly PrimitiveMeshes primitives = new();
@@ -198,24 +205,38 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         foreach (var renderer in snapshot.Meshes)
         {
-            if (!InSight(renderer, out var world, out var detail, out var fileMesh))
-                continue;
-            var color = renderer.material.color.ToRaylib();
-            if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
-            {
-                if (!merged.Add(fileMesh, world, color, eye))
-                    DrawAlone(fileMesh, world, color);
-                continue;
-            }
-            foreach (var piece in primitives.Pieces(renderer.mesh, detail))
-            {
-                var model = piece.Offset * world;
-                if (!merged.Add(piece.Mesh, model, color, eye))
-                    DrawAlone(piece.Mesh, model, color);
-            }
+            if (renderer.mesh != Engine.Rendering.PrimitiveMesh.Plane)
+                AddOpaque(renderer, eye, Matrix4x4.Identity);
+        }
+        var behind = Matrix4x4.CreateScale(1f + GroundPushBack, eye);
+        foreach (var renderer in snapshot.Meshes)
+        {
+            if (renderer.mesh == Engine.Rendering.PrimitiveMesh.Plane)
+                AddOpaque(renderer, eye, behind);
         }
         Rlgl.SetCullFace(CullFront);
         merged.Draw(mergedMaterial);
+    }
+
+    /// <param name="after">Applied after the object's own matrix.</param>
+    private void AddOpaque(Engine.Rendering.MeshRenderer renderer, Vector3 eye, in Matrix4x4 after)
+    {
+        if (!InSight(renderer, out var world, out var detail, out var fileMesh))
+            return;
+        world *= after;
+        var color = renderer.material.color.ToRaylib();
+        if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
+        {
+            if (!merged.Add(fileMesh, world, color, eye))
+                DrawAlone(fileMesh, world, color);
+            return;
+        }
+        foreach (var piece in primitives.Pieces(renderer.mesh, detail))
+        {
+            var model = piece.Offset * world;
+            if (!merged.Add(piece.Mesh, model, color, eye))
+                DrawAlone(piece.Mesh, model, color);
+        }
     }
 
     private void DrawAlone(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color)
