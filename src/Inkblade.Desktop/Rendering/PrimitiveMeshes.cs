@@ -7,7 +7,7 @@ namespace Inkblade.Desktop.Rendering;
 /// <summary>
 /// The unit primitives on the GPU, sized and centred as MeshRenderer documents them. Each round one
 /// comes in a few levels of detail, and the renderer draws the coarsest whose outline strays from
-/// the round shape by less than half a pixel (see <see cref="DetailFor"/>): the figures' many small
+/// the round shape by less than a pixel (see <see cref="DetailFor"/>): the figures' many small
 /// parts, whose triangles a software renderer sets up one by one, look as they do finely divided.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
@@ -27,7 +27,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Levels of detail, for building them ahead with <see cref="BuildLevel"/>.</summary>
     public static int LevelCount => Levels.Length;
 
-    /// <summary>The meshes of a primitive at a level of detail (0 the finest), each with its offset in the object's own space.</summary>
+    /// <summary>The meshes of a primitive at a level of detail (0 the finest), in the object's own space.</summary>
     public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind, int level = 0)
     {
         if ((uint)kind >= KindCount)
@@ -50,16 +50,20 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         // stacks eight: on a straight side more bands change nothing but the triangle count.
         return kind switch
         {
-            PrimitiveMesh.Cube => cube ??= [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
-            PrimitiveMesh.Plane => plane ??= [new(Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1)), Matrix4x4.Identity)],
-            PrimitiveMesh.Sphere => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices))), Matrix4x4.Identity)],
-            PrimitiveMesh.Capsule => [new(Keep(Upload(CapsuleGeometry.Build(slices, rings / 2))), Matrix4x4.Identity)],
-            PrimitiveMesh.Cylinder => [new(Keep(Upload(RoundGeometry.Cylinder(slices))), Matrix4x4.Identity)],
-            PrimitiveMesh.Cone => [new(Keep(Upload(RoundGeometry.Cone(slices))), Matrix4x4.Identity)],
-            PrimitiveMesh.Disc => [new(Keep(Upload(RoundGeometry.Disc(slices))), Matrix4x4.Identity)],
+            PrimitiveMesh.Cube => cube ??= [Flat(Raylib.GenMeshCube(1f, 1f, 1f))],
+            PrimitiveMesh.Plane => plane ??= [Flat(Raylib.GenMeshPlane(10f, 10f, 1, 1))],
+            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices)))],
+            PrimitiveMesh.Capsule => [Smooth(Upload(CapsuleGeometry.Build(slices, rings / 2)))],
+            PrimitiveMesh.Cylinder => [Smooth(Upload(RoundGeometry.CylinderSide(slices))), Flat(Upload(RoundGeometry.CylinderEnds(slices)))],
+            PrimitiveMesh.Cone => [Smooth(Upload(RoundGeometry.ConeSide(slices))), Flat(Upload(RoundGeometry.ConeBase(slices)))],
+            PrimitiveMesh.Disc => [Flat(Upload(RoundGeometry.Disc(slices)))],
             _ => [],
         };
     }
+
+    private MeshPiece Smooth(Mesh mesh) => new(Keep(mesh), Flat: false);
+
+    private MeshPiece Flat(Mesh mesh) => new(Keep(mesh), Flat: true);
 
     /// <summary>The radius, around the object's origin, of a sphere holding the unit primitive.</summary>
     public static float BoundingRadius(PrimitiveMesh kind) => kind switch
@@ -110,7 +114,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    private static Mesh Upload((Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, ushort[] Indices) geometry)
+    private static Mesh Upload(Geometry geometry)
     {
         var (positions, normals, uvs, indices) = geometry;
         var mesh = new Mesh
@@ -134,4 +138,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     }
 }
 
-internal readonly record struct MeshPiece(Mesh Mesh, Matrix4x4 Offset);
+/// <param name="Flat">
+/// Each triangle has one normal at its three corners (a box, a cylinder's ends), so lit at its
+/// corners it shades exactly as lit pixel by pixel.
+/// </param>
+internal readonly record struct MeshPiece(Mesh Mesh, bool Flat);
