@@ -107,7 +107,10 @@ public sealed class Enemy : Unit
             var r = Engine.Random.Range(0f, 360f);
             VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
             VibrationController.Instance?.VibrateMedium();
+            SoundController.Instance?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
         }
+        SoundController.Instance?.PlaySound(SoundType.Cut);
+        FeelController.Instance?.EnemyCut(this);
         VFXController.Instance?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
         VFXController.Instance?.ActivateDamage(pos);
     }
@@ -118,6 +121,8 @@ public sealed class Enemy : Unit
             return;
         if (isHaveShield)
             soundController?.PlaySound(SoundType.Sword);
+        if (isHaveShield)
+            soundController?.PlaySound(SoundType.ShieldBlock);
         anim?.SetTrigger(UnitTriggers.Attack);
     }
 

@@ -61,6 +61,7 @@ public sealed class Taken : Unit
         VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
         VibrationController.Instance?.VibrateMedium();
         VFXController.Instance?.ActivateDamage(pos);
+        SoundController.Instance?.PlaySound(SoundType.HostageCry);
         GameController.Instance?.TakenDie();
     }
 }

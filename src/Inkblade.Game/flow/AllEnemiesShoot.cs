@@ -44,6 +44,7 @@ public sealed class AllEnemiesShoot : FinishEvent
     private void KillPlayer()
     {
         SoundController.Instance?.PlaySound(SoundType.Shoot);
+        SoundController.Instance?.PlaySound(SoundType.HeroShot);
         player?.Die();
     }
 }

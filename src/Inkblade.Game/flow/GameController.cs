@@ -92,7 +92,9 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void SaveData()
     {
-        SaveGameScript.savedProgress.LevelIndex = levelIndex;
+        // Moving on from a level chosen behind the save must not throw the progress beyond it away.
+        var progress = SaveGameScript.savedProgress;
+        progress.LevelIndex = Math.Max(progress.LevelIndex, levelIndex);
         SaveGameScript.SaveProgress();
     }
 
@@ -104,7 +106,7 @@ public sealed class GameController : BaseScript, ISaveLoad
             uiController?.ActivateMap(levelIndex);
             delay = MapDelay;
         }
-        levelIndex += 1;
+        levelIndex = SaveGameScript.NextLevelIndex(levelIndex);
         SaveData();
         startLevelTime = Now;
         AnalyticsController.Instance.SendLevelUp(levelIndex);
@@ -139,6 +141,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.Die();
+        SoundController.Instance?.PlaySound(SoundType.HeroStruck);
         AfterDeath();
     }
 
@@ -147,6 +150,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.SlideDie();
+        SoundController.Instance?.PlaySound(SoundType.HeroSlid);
         AfterDeath();
     }
 
@@ -189,7 +193,9 @@ public sealed class GameController : BaseScript, ISaveLoad
         cameraController?.ZoomOut(true);
         painterController?.SetType(level.GetPainterType());
         spendPaint = new float[]?[level.GetSublevelsCount()];
-        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), levelController.GetNextBossSprite());
+        // The largest index is followed by itself, and so is its boss.
+        var nextBoss = SaveGameScript.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
+        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 
@@ -243,6 +249,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is not null)
             painterController?.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
+        uiController?.SetHintAvailable(level.IsHasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
@@ -320,6 +327,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
@@ -328,6 +336,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is null)
             return;
         VFXController.Instance?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        SoundController.Instance?.PlaySound(SoundType.Win);
     }
 
     private void StarsPopup()

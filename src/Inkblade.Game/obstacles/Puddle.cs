@@ -57,6 +57,7 @@ public sealed class Puddle : Obstacle
             points.Add(slide);
         }
         VFXController.Instance?.Activate(localPos, Vector3.Zero, KeepEffectSize, VFXType.Spot);
+        SoundController.Instance?.PlaySound(SoundType.PuddleSlide);
         StartBlink();
     }
 

@@ -106,6 +106,7 @@ public sealed class TrajectoryBinder : Obstacle
         var center = thisTransform.Position;
         VFXController.Instance?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
         VibrationController.Instance?.VibrateHeavy();
+        FeelController.Landed(SoundType.Blast, 1f);
         blastHits.Clear();
         Engine.Physics.OverlapSphere(center, explosionRadiuse, blastHits, LayerMask.AllLayers);
         foreach (var hit in blastHits)

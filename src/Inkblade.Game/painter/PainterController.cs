@@ -3,6 +3,7 @@ using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
 
@@ -123,6 +124,8 @@ public sealed partial class PainterController : BaseScript
                 lastTouchPos = p;
                 dist -= s;
                 currentBrushLength -= s;
+                if (currentBrushLength < s)
+                    SoundController.Instance?.PlaySound(SoundType.InkEmpty);
             }
         }
         if (currentBrushLength < s)
@@ -137,6 +140,14 @@ public sealed partial class PainterController : BaseScript
     /// <summary>The share of the brush spent, in percent; 0 for an episode without brush.</summary>
     public float GetBrushSpendPercent() =>
         brushLength > 0f ? (brushLength - currentBrushLength) / brushLength * 100f : 0f;
+
+    /// <summary>Drops the path drawn so far and gives its brush back, for a stroke that begins again.</summary>
+    public void RestartPath()
+    {
+        ClearPath();
+        currentBrushLength = brushLength;
+        ReportBrush();
+    }
 
     public void ClearPath()
     {
@@ -172,12 +183,14 @@ public sealed partial class PainterController : BaseScript
         marker.SetLocalPos(p + new Vector3(0f, pointsOffset, 0f));
         pathPoints.Add(p);
         points.Add(marker);
+        SoundController.Instance?.PlaySound(SoundType.Draw, brushLength > 0f ? 1f - currentBrushLength / brushLength : 1f);
         return true;
     }
 
     /// <summary>Full bar for a fresh brush; an episode without brush shows an empty bar.</summary>
     private void ReportBrush()
     {
+        // A zero brush sends 0, not 0/0: a NaN would leave the bar's fill and its empty warning undefined.
         var share = brushLength > 0f ? currentBrushLength / brushLength : 0f;
         LastReportedBrush = share;
         BrushReports++;

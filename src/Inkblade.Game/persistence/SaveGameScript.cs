@@ -75,6 +75,9 @@ public static class SaveGameScript
         return int.MaxValue;
     }
 
+    /// <summary>The same rule for what is only shown (the map, the HUD's next number): no warning.</summary>
+    public static int FollowingLevelIndex(int levelIndex) => levelIndex < int.MaxValue ? levelIndex + 1 : int.MaxValue;
+
     private static void EnsureInitialized()
     {
         if (initialized)
@@ -102,6 +105,12 @@ public static class SaveGameScript
         if (loaded is not null)
         {
             record = loaded;
+            // The index only ever grows from 0; a negative one is damage, and the first level is where it points.
+            if (loaded.LevelIndex < 0)
+            {
+                Device.Log.Warning($"The progress file {path} holds the level index {loaded.LevelIndex}, below the first level; play starts at the first level.");
+                loaded.LevelIndex = 0;
+            }
             lastStoredIndex = loaded.LevelIndex;
             return;
         }

@@ -43,6 +43,7 @@ public sealed class MapSection : BaseScript
         anim?.Play("b" + name, 1, 0f);
         SetAvatars(player, boss);
         SetPoints(levelIndex);
+        Feedback.SoundController.Instance?.PlaySoundLater(SoundType.MapStep, 0.3f);
     }
 
     public void ActivateNextSection(int levelIndex, Sprite? player, Sprite? boss)
@@ -69,7 +70,8 @@ public sealed class MapSection : BaseScript
 
     private void SetPoints(int levelIndex)
     {
-        var first = levelIndex / LevelsPerSection * LevelsPerSection + 1;
+        // Counted wide: the group of the largest index numbers its points past the largest int.
+        var first = (long)(levelIndex / LevelsPerSection) * LevelsPerSection + 1;
         for (var i = 0; i < points.Length; i++)
             points[i]?.SetLevelNumber((first + i).ToString(CultureInfo.InvariantCulture));
     }
