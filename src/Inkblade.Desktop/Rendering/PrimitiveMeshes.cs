@@ -12,7 +12,11 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Slices round the axis and rings from pole to pole, finest first.</summary>
+    /// <summary>
+    /// Slices round the axis and a capsule's rings from pole to pole, finest first. A capsule's ends
+    /// are stretched along a limb, so they have more rings; a sphere has half as many rings as
+    /// slices, the same step of angle both ways.
+    /// </summary>
     private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (16, 10), (12, 8), (8, 6), (6, 4)];
 
     private const int KindCount = (int)PrimitiveMesh.File + 1;
@@ -52,7 +56,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         {
             PrimitiveMesh.Cube => cube ??= [Flat(Raylib.GenMeshCube(1f, 1f, 1f))],
             PrimitiveMesh.Plane => plane ??= [Flat(Raylib.GenMeshPlane(10f, 10f, 1, 1))],
-            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices)))],
+            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, slices / 2, slices)))],
             PrimitiveMesh.Capsule => [Smooth(Upload(CapsuleGeometry.Build(slices, rings / 2)))],
             PrimitiveMesh.Cylinder => [Smooth(Upload(RoundGeometry.CylinderSide(slices))), Flat(Upload(RoundGeometry.CylinderEnds(slices)))],
             PrimitiveMesh.Cone => [Smooth(Upload(RoundGeometry.ConeSide(slices))), Flat(Upload(RoundGeometry.ConeBase(slices)))],
@@ -98,7 +102,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             var ringError = 1f - MathF.Cos(MathF.PI / (2 * rings));
             var error = kind switch
             {
-                PrimitiveMesh.Sphere => MathF.Max(across, along) * MathF.Max(sliceError, ringError),
+                PrimitiveMesh.Sphere => MathF.Max(across, along) * sliceError,
                 PrimitiveMesh.Capsule => MathF.Max(across * sliceError, along * ringError),
                 _ => across * sliceError,
             };
