@@ -61,6 +61,25 @@ internal sealed class FirstSceneRead
         return files;
     }
 
+    /// <summary>
+    /// Makes one level file from outside the catalogue the scene's whole catalogue (--play FILE);
+    /// false, with every reason logged as file, place and what was expected, when it cannot be played.
+    /// </summary>
+    public bool PlayOnly(string levelFile, string sceneName, Inkblade.Engine.Logging.Log log)
+    {
+        if (loader is null || ContentLoader.ScenePath(sceneName) is not { } path || loader.LoadSceneFile(path).Value is not { } scene)
+            return false;
+        var level = Inkblade.Editor.Playing.CustomLevels.Read(loader, levelFile, out var errors);
+        foreach (var error in errors)
+            log.Error(error.ToString());
+        if (level is null)
+        {
+            log.Error($"Cannot play {levelFile}: the level has errors.");
+            return false;
+        }
+        return Inkblade.Editor.Playing.CustomLevels.MakeCatalogue(scene, level);
+    }
+
     /// <summary>True when the scene can be loaded; otherwise every reason is in the engine's log.</summary>
     public bool Prepare(GameEngine engine, string contentRoot, string sceneName)
     {

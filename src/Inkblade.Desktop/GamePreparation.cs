@@ -91,10 +91,12 @@ internal sealed class GamePreparation : IDisposable
             log.Error($"Cannot use the data directory: {e.Message}");
             return null;
         }
-        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay));
+        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.PlayFile is not null ? 0 : options.Level, options.FastPlay));
         var engine = GameStartup.CreateEngine(Environment.TickCount);
         GameStartup.LoadProgressAndStartAnalytics();
         if (reading.GetAwaiter().GetResult() is not { } read || !read.Prepare(engine, root, sceneName))
+            return null;
+        if (options.PlayFile is { } playFile && !read.PlayOnly(playFile, sceneName, log))
             return null;
         if (replay is not null)
             engine.AddSystem(new SolutionReplay(engine, replay));

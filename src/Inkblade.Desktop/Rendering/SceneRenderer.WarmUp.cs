@@ -60,18 +60,21 @@ internal sealed partial class SceneRenderer
 
     private void WarmUpOpaque()
     {
-        mergedShader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
         shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-        if (!mergedShader.Available)
+        if (!smooth.Available)
         {
             DrawAlone(WarmUpMesh, SpeckMatrix, Raylib_cs.Color.White);
             return;
         }
-        merged.Clear();
-        merged.Add(WarmUpMesh, SpeckMatrix, Raylib_cs.Color.White, Vector3.Zero);
         Rlgl.SetCullFace(CullFront);
-        merged.Draw(mergedMaterial);
-        merged.Clear();
+        foreach (var pass in new[] { smooth, flat })
+        {
+            pass.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            pass.Clear();
+            pass.Add(WarmUpMesh, SpeckMatrix, Raylib_cs.Color.White, Vector3.Zero);
+            pass.Draw();
+            pass.Clear();
+        }
     }
 
     private void WarmUpTranslucent()

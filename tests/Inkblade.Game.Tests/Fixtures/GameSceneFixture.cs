@@ -25,7 +25,8 @@ public sealed class GameSceneFixture : IDisposable
     /// <param name="options">The command line's choices for this run.</param>
     /// <param name="contentRoot">Another content folder (a changed copy); the repository's by default.</param>
     /// <param name="start">False to prepare only: write a progress file, then call <see cref="Start"/>.</param>
-    public GameSceneFixture(LaunchOptions? options = null, string? contentRoot = null, bool start = true)
+    /// <param name="screen">The headless screen; the interface's reference canvas (1080x1920) by default.</param>
+    public GameSceneFixture(LaunchOptions? options = null, string? contentRoot = null, bool start = true, ScreenSize? screen = null)
     {
         ResetProcess();
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-game-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +34,7 @@ public sealed class GameSceneFixture : IDisposable
         Log = new Log();
         GameStartup.ConfigureProcess(Services, Log, options);
         Engine = new GameEngine(Log);
-        Host = new HeadlessHost(Engine);
+        Host = screen is { } size ? new HeadlessHost(Engine, size.Width, size.Height) : new HeadlessHost(Engine);
         ContentRoot = contentRoot ?? RepositoryContent();
         Prepared = GameStartup.Prepare(Engine, ContentRoot, SceneName);
         if (start)
