@@ -91,9 +91,8 @@ internal sealed class GamePreparation : IDisposable
             log.Error($"Cannot use the data directory: {e.Message}");
             return null;
         }
-        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay));
-        var engine = GameStartup.CreateEngine(Environment.TickCount);
-        GameStartup.LoadProgressAndStartAnalytics();
+        var engine = GameStartup.CreateEngine(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay), Environment.TickCount);
+        GameStartup.LoadProgressAndStartAnalytics(engine);
         if (reading.GetAwaiter().GetResult() is not { } read || !read.Prepare(engine, root, sceneName))
             return null;
         if (replay is not null)

@@ -27,7 +27,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly UiFont font;
     private readonly SpriteTextures sprites;
     private readonly CanvasPainter canvases;
-    private readonly ParticlePainter particles = new();
+    private readonly ParticlePainter particles;
     private readonly MergedShader mergedShader;
     private readonly MergedMeshes merged = new();
     private Material material;
@@ -42,6 +42,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         font = UiFont.Load(drawings?.TakeFont() ?? UiFont.Prepare(FontLocator.SystemFolders()), log);
         sprites = new SpriteTextures(content, log, drawings);
         canvases = new CanvasPainter(font, sprites);
+        particles = new ParticlePainter(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         mergedShader = new MergedShader(log);

@@ -2,6 +2,7 @@ using Inkblade.Engine.Animation;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Characters;
 
@@ -9,7 +10,7 @@ namespace Inkblade.Game.Characters;
 /// Drives the character showcase: some figures play through every animation they have, others
 /// are cut down in turn and stand up again, so all of them can be looked at in one place.
 /// </summary>
-public sealed class CharacterShowcase : SceneScript
+public sealed class CharacterShowcase : GameScript
 {
     /// <summary>Figures that cycle through their animations.</summary>
     [Authored] public Unit[] performers = [];

@@ -1,6 +1,7 @@
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Characters;
 
@@ -8,7 +9,7 @@ namespace Inkblade.Game.Characters;
 /// The hero's contact volume: cuts down the units it runs into, lets a shielded one kill the
 /// hero, and kills the hero on colliders tagged as hazards.
 /// </summary>
-public sealed class PlayerHandler : SceneScript
+public sealed class PlayerHandler : GameScript
 {
     public const string DieTag = "Die";
     public const string SlideDieTag = "SlideDie";
@@ -21,7 +22,7 @@ public sealed class PlayerHandler : SceneScript
             {
                 unit.SetForward(Transform.Position);
                 unit.Attack();
-                GameController.Instance?.PlayerDie();
+                Run.Get<GameController>()?.PlayerDie();
             }
             else
             {
@@ -29,8 +30,8 @@ public sealed class PlayerHandler : SceneScript
             }
         }
         if (other.CompareTag(SlideDieTag))
-            GameController.Instance?.PlayerSlideDie();
+            Run.Get<GameController>()?.PlayerSlideDie();
         else if (other.CompareTag(DieTag))
-            GameController.Instance?.PlayerDie();
+            Run.Get<GameController>()?.PlayerDie();
     }
 }

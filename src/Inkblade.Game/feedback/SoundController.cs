@@ -12,11 +12,10 @@ public sealed class SoundController : BaseScript
     private Sound[] sounds = [];
     private readonly HashSet<SoundType> reportedMissing = [];
 
-    public static SoundController? Instance => Singleton<SoundController>.Instance;
 
     protected override void Awake()
     {
-        Singleton<SoundController>.Claim(this);
+        Run.Claim(this);
         Initialize();
     }
 

@@ -44,7 +44,6 @@ public sealed class GameController : BaseScript, ISaveLoad
     public float[]?[]? spendPaint;
     public float startLevelTime;
 
-    public static GameController? Instance => Singleton<GameController>.Instance;
 
     public int ID { get; set; }
 
@@ -60,7 +59,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     protected override void Awake()
     {
-        Singleton<GameController>.Claim(this);
+        Run.Claim(this);
         LoadData();
     }
 
@@ -76,7 +75,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         levelController?.Initialize();
         uiController?.Initialize();
         cameraController?.Initialize();
-        AnalyticsController.Instance.Initialize();
+        Run.Analytics.Initialize();
         startLevelTime = Now;
         Engine.Settings.TargetFrameRate = 60;
         Engine.Settings.SleepTimeout = SleepTimeout.NeverSleep;
@@ -84,16 +83,16 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void LoadData()
     {
-        levelIndex = SaveGameScript.savedProgress.LevelIndex;
+        levelIndex = Run.Progress.savedProgress.LevelIndex;
         // A level chosen on the command line is played once; the save changes only when the player moves on.
-        if (GameStartup.TakeStartLevel() is { } chosen)
+        if (Run.TakeStartLevel() is { } chosen)
             levelIndex = chosen;
     }
 
     public void SaveData()
     {
-        SaveGameScript.savedProgress.LevelIndex = levelIndex;
-        SaveGameScript.SaveProgress();
+        Run.Progress.savedProgress.LevelIndex = levelIndex;
+        Run.Progress.SaveProgress();
     }
 
     public void LoadLevelWithMap()
@@ -107,7 +106,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         levelIndex += 1;
         SaveData();
         startLevelTime = Now;
-        AnalyticsController.Instance.SendLevelUp(levelIndex);
+        Run.Analytics.SendLevelUp(levelIndex);
         Invoke(nameof(LoadLevel), delay);
     }
 
@@ -254,7 +253,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         }
         IsLevelEnd = false;
         IsLevelDelay = false;
-        VibrationController.Instance?.StopVibrateContinuosly();
+        Run.Get<VibrationController>()?.StopVibrateContinuosly();
     }
 
     private void CheckLevelResult()
@@ -285,7 +284,7 @@ public sealed class GameController : BaseScript, ISaveLoad
                 Invoke(nameof(LoadLevelWithMap), 0f);
                 return;
             }
-            VibrationController.Instance?.VibrateContinuously();
+            Run.Get<VibrationController>()?.VibrateContinuously();
             Invoke(nameof(PlaySalute), SaluteDelay);
             Invoke(nameof(StarsPopup), StarsPopupDelay);
             return;
@@ -327,13 +326,13 @@ public sealed class GameController : BaseScript, ISaveLoad
     {
         if (player is null)
             return;
-        VFXController.Instance?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
     }
 
     private void StarsPopup()
     {
         uiController?.StarsPopup(StarRating.Stars(spendPaint, level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
-        AnalyticsController.Instance.SendLevelTime(levelIndex, Now - startLevelTime);
+        Run.Analytics.SendLevelTime(levelIndex, Now - startLevelTime);
     }
 
     /// <summary>The first decision of a run wins; a death also drops the pending result check.</summary>

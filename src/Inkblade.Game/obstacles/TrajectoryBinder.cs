@@ -104,15 +104,15 @@ public sealed class TrajectoryBinder : Obstacle
 #pragma warning restore CS0465
     {
         var center = thisTransform.Position;
-        VFXController.Instance?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
-        VibrationController.Instance?.VibrateHeavy();
+        Run.Get<VFXController>()?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
+        Run.Get<VibrationController>()?.VibrateHeavy();
         blastHits.Clear();
         Engine.Physics.OverlapSphere(center, explosionRadiuse, blastHits, LayerMask.AllLayers);
         foreach (var hit in blastHits)
         {
             var obj = hit.SceneObject;
             if (obj.GetComponent<Player>() is not null)
-                GameController.Instance?.PlayerDie();
+                Run.Get<GameController>()?.PlayerDie();
             obj.GetComponent<Unit>()?.SetDamage();
             // A force over one step, not normalised: the farther a body lies, the harder it is pushed.
             if (obj.GetComponent<Rigidbody>() is { } body)

@@ -68,11 +68,11 @@ public sealed partial class PainterController : BaseScript
         {
             case PainterType.Red:
                 PoolType = PoolType.RedPoint;
-                GameController.Instance?.SetPainterColor(new Color(1f, 0f, 0f, 1f));
+                Run.Get<GameController>()?.SetPainterColor(new Color(1f, 0f, 0f, 1f));
                 break;
             case PainterType.Black:
                 PoolType = PoolType.BlackPoint;
-                GameController.Instance?.SetPainterColor(new Color(0f, 0f, 0f, 1f));
+                Run.Get<GameController>()?.SetPainterColor(new Color(0f, 0f, 0f, 1f));
                 break;
         }
     }
@@ -130,7 +130,7 @@ public sealed partial class PainterController : BaseScript
         ReportBrush();
     }
 
-    public void EndDrawPath() => GameController.Instance?.EndDrawPath();
+    public void EndDrawPath() => Run.Get<GameController>()?.EndDrawPath();
 
     public Vector3[] GetPath() => [.. pathPoints];
 
@@ -141,7 +141,7 @@ public sealed partial class PainterController : BaseScript
     public void ClearPath()
     {
         pathPoints.Clear();
-        var pool = PoolManager.Instance;
+        var pool = Run.Get<PoolManager>();
         for (var i = 0; i < points.Count; i++)
         {
             if (pool is not null)
@@ -155,7 +155,7 @@ public sealed partial class PainterController : BaseScript
     /// <summary>Appends a point and its marker; without a marker the point is not added either.</summary>
     private bool AddPoint(Vector3 p)
     {
-        var pool = PoolManager.Instance;
+        var pool = Run.Get<PoolManager>();
         var popped = pool?.Pop(PoolType);
         if (popped is not PainterPoint marker)
         {
@@ -181,6 +181,6 @@ public sealed partial class PainterController : BaseScript
         var share = brushLength > 0f ? currentBrushLength / brushLength : 0f;
         LastReportedBrush = share;
         BrushReports++;
-        GameController.Instance?.SetPainter(share);
+        Run.Get<GameController>()?.SetPainter(share);
     }
 }

@@ -56,5 +56,5 @@ public sealed class UIController : BaseScript
 
     public void SettingsPush() => settingsController?.Activate();
 
-    public void HintPush() => GameController.Instance?.ShowHint();
+    public void HintPush() => Run.Get<GameController>()?.ShowHint();
 }

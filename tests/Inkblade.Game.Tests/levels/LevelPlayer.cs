@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Inkblade.Engine.Logging;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Flow;
@@ -19,7 +20,9 @@ public sealed record LevelOutcome(
     IReadOnlyList<string> Rounds,
     IReadOnlyList<string> Hidden,
     float AverageSpend,
-    float StarPercent3)
+    float StarPercent3,
+    int Frames,
+    IReadOnlyList<float> Spend)
 {
     /// <summary>What happened, round by round, for a failure message.</summary>
     public string Story => string.Join("\n", Rounds.Append(
@@ -43,6 +46,7 @@ public static class LevelPlayer
         var result = game.Find<StarsController>();
         var rounds = new List<string>();
         var start = game.Engine.Clock.GameTime;
+        var frames = 0;
         var decided = false;
         var drawing = false;
         var hidden = new List<string>();
@@ -51,6 +55,7 @@ public static class LevelPlayer
             // A won episode moves the level on in the frame that decides it: describe the one in play before.
             var (sublevel, episode) = InPlay(game);
             game.Host.Step();
+            frames++;
             var nowDecided = game.Game.IsLevelEnd;
             if (nowDecided && !decided)
                 rounds.Add(Describe(game, sublevel, episode));
@@ -74,21 +79,14 @@ public static class LevelPlayer
             .ToList();
         var slots = game.Game.spendPaint?.Where(a => a is not null).SelectMany(a => a!).ToList() ?? [];
         return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden,
-            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3);
+            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3, frames, slots);
     }
 
-    private static readonly Dictionary<int, LevelOutcome> Solved = [];
+    private static readonly ConcurrentDictionary<int, Lazy<LevelOutcome>> Solved = [];
 
-    /// <summary>The level played from its solution once per test run; several checks read the same play.</summary>
-    public static LevelOutcome SolutionOutcome(LevelRow row)
-    {
-        lock (Solved)
-        {
-            if (!Solved.TryGetValue(row.Number, out var outcome))
-                Solved[row.Number] = outcome = PlaySolution(row);
-            return outcome;
-        }
-    }
+    /// <summary>The level played from its solution once per test run; several checks read the same play, and other levels play meanwhile.</summary>
+    public static LevelOutcome SolutionOutcome(LevelRow row) =>
+        Solved.GetOrAdd(row.Number, _ => new Lazy<LevelOutcome>(() => PlaySolution(row))).Value;
 
     public static LevelOutcome PlaySolution(LevelRow row)
     {

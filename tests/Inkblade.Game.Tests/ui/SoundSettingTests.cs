@@ -3,6 +3,7 @@ using Inkblade.Engine.Assets;
 using Inkblade.Engine.Audio;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
 using Inkblade.Game.Tests.Fixtures;
 using Inkblade.Game.UI;
 
@@ -27,8 +28,7 @@ public class SoundSettingTests
 
             // The next run: a new engine with a real backend behind the setting.
             var log = new Log();
-            Device.Configure(new RecordingDeviceServices(f.DataDirectory), log);
-            var engine = new GameEngine(log);
+            var engine = GameStartup.CreateEngine(new RecordingDeviceServices(f.DataDirectory), log);
             var backend = new RecordingAudioBackend();
             engine.Audio = backend;
             var setting = SoundSetting.For(engine);
@@ -97,6 +97,5 @@ public class SoundSettingTests
         setting.SetOn(true);
         source.PlayOneShot(new AudioClip("sounds/x.wav"));
         Assert.Single(backend.Plays);
-        GameSceneFixture.ResetProcess();
     }
 }
