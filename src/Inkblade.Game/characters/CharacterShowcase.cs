@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
@@ -30,8 +31,8 @@ public sealed class CharacterShowcase : GameScript
     /// <summary>Optional label naming what the performers play.</summary>
     [Authored] public Label? caption;
 
-    private static readonly string[] HeroSteps = ["Idle", "Run", "Attack", "Dance0", "Dance1", "Dance2", "Dance3", "Dance4"];
-    private static readonly string[] EnemySteps = ["Idle 1", "Idle 2", "Idle 3", "Idle 4", "Idle 5", "Damage", "Scream", "Shoot", "Attack"];
+    private static readonly ImmutableArray<string> HeroSteps = ["Idle", "Run", "Attack", "Dance0", "Dance1", "Dance2", "Dance3", "Dance4"];
+    private static readonly ImmutableArray<string> EnemySteps = ["Idle 1", "Idle 2", "Idle 3", "Idle 4", "Idle 5", "Damage", "Scream", "Shoot", "Attack"];
 
     private float nextStep;
     private float nextRepeat = float.MaxValue;
