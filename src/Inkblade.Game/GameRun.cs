@@ -76,7 +76,10 @@ public sealed class GameRun
     /// The engine's run. An engine made without one (a test's bare engine) gets a run of its own on
     /// first use, on its log, with a data directory of its own under the temporary folder.
     /// </summary>
-    public static GameRun Of(GameEngine engine) =>
+    public static GameRun Of(GameEngine engine) => engine.Services.Get<GameRun>() ?? OwnRun(engine);
+
+    // Apart, so that the common case makes no closure.
+    private static GameRun OwnRun(GameEngine engine) =>
         engine.Services.GetOrAdd(() => new GameRun(Unconfigured(), engine.Log));
 
     private static RecordingDeviceServices Unconfigured() =>
