@@ -11,7 +11,7 @@ namespace Inkblade.Desktop.Rendering;
 /// OpenGL right-handed, so the view mirrors z: the picture comes out the right way round, and the
 /// mirror reverses triangle winding, which the face culling accounts for.
 /// </summary>
-internal sealed unsafe partial class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -34,8 +34,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private ViewVolume volume;
     private Material mergedMaterial;
 
-    /// <param name="warmUpWhile">While this runs (the scene loading), the driver is readied for the first frame.</param>
-    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null, Task? warmUpWhile = null)
+    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
     {
         shader = new LitShader(log);
         meshFiles = new MeshFiles();
@@ -48,8 +47,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         mergedShader = new MergedShader(log);
         mergedMaterial = Raylib.LoadMaterialDefault();
         mergedMaterial.Shader = mergedShader.Shader;
-        if (warmUpWhile is not null)
-            WarmUp(warmUpWhile);
     }
 
     /// <summary>
@@ -118,7 +115,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         EndScreen();
     }
 
-    // Each pass's drawing state, shared with the warm-up so that it draws under the very states a frame uses.
     private static void BeginWorld()
     {
         Rlgl.EnableDepthTest();
