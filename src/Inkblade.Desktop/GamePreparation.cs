@@ -52,7 +52,7 @@ internal sealed class GamePreparation : IDisposable
         }
         // Said before it is known: a game that cannot start exits as soon as it is.
         if (root is null)
-            log.Error($"No content folder found: set {ContentRoot.EnvironmentVariable}, or run from the game's folder.");
+            log.Error(ContentRoot.NotFoundMessage());
         contentFolder.SetResult(root);
         return root;
     }

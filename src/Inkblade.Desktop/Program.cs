@@ -53,7 +53,7 @@ public static class Program
         var root = ContentRoot.Locate();
         if (root is null)
         {
-            Console.Error.WriteLine($"No content folder found (set {ContentRoot.EnvironmentVariable}, or run from the game's folder).");
+            Console.Error.WriteLine(ContentRoot.NotFoundMessage());
             return ExitFailed;
         }
         return ContentCheck.Run(root, Console.Out);

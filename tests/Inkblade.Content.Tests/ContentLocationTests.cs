@@ -38,4 +38,12 @@ public sealed class ContentLocationTests
         Directory.Delete(besideProgram);
         Assert.Equal(aboveWork, ContentRoot.Locate(null, program, work));
     }
+
+    [Theory]
+    [InlineData(null, "No content folder found: set INKBLADE_CONTENT, or run from the game's folder.")]
+    [InlineData(" ", "No content folder found: set INKBLADE_CONTENT, or run from the game's folder.")]
+    [InlineData("/missing", "No content folder at \"/missing\", the folder INKBLADE_CONTENT names.")]
+    [InlineData("/srv/game/../content/", "No content folder at \"/srv/content/\", the folder INKBLADE_CONTENT names.")]
+    public void The_message_for_no_content_names_the_folder_the_setting_gave(string? configured, string expected) =>
+        Assert.Equal(expected, ContentRoot.NotFoundMessage(configured));
 }

@@ -1,44 +1,38 @@
-using System.Globalization;
 using Inkblade.Tools.ContentFuzz;
 
-// Usage: ContentFuzz [--seed N] [--cases N] [--first N] [--content DIR]
-var seed = 1;
-var first = 0;
-var cases = 200;
-string? content = null;
-for (var i = 0; i + 1 < args.Length; i += 2)
+var parsed = FuzzOptions.Parse(args);
+if (!parsed.Ok)
 {
-    switch (args[i])
-    {
-        case "--seed":
-            seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            break;
-        case "--cases":
-            cases = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            break;
-        case "--first":
-            first = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            break;
-        case "--content":
-            content = args[i + 1];
-            break;
-        default:
-            Console.Error.WriteLine($"Unknown option {args[i]}. Usage: ContentFuzz [--seed N] [--cases N] [--first N] [--content DIR]");
-            return 2;
-    }
+    Console.Error.WriteLine(parsed.Error);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(FuzzOptions.Usage);
+    return 2;
 }
-content ??= FindContent();
-var summary = ContentFuzzer.Run(content, seed, cases, Console.WriteLine, first);
-Console.WriteLine($"{summary.Cases} cases (seed {seed}): the check passed {summary.CheckPassed}, the game started {summary.Started}, "
+var options = parsed.Options!;
+if (options.Help)
+{
+    Console.WriteLine(FuzzOptions.Usage);
+    return 0;
+}
+var content = options.Content ?? FindContent();
+if (content is null || !Directory.Exists(content))
+{
+    Console.Error.WriteLine(content is null
+        ? "No content folder found: give one with --content DIR."
+        : $"No content folder at \"{content}\".");
+    return 2;
+}
+var summary = ContentFuzzer.Run(content, options.Seed, options.Cases, Console.WriteLine, options.First);
+Console.WriteLine($"{summary.Cases} cases (seed {options.Seed}): the check passed {summary.CheckPassed}, the game started {summary.Started}, "
     + $"{summary.FramesRun} frames run, {summary.Findings.Count} finding(s).");
 foreach (var finding in summary.Findings)
     Console.WriteLine(finding);
 return summary.Findings.Count == 0 ? 0 : 1;
 
-static string FindContent()
+static string? FindContent()
 {
     for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         if (File.Exists(Path.Combine(dir.FullName, "Inkblade.slnx")))
             return Path.Combine(dir.FullName, "content");
-    throw new DirectoryNotFoundException("No content folder: give one with --content DIR.");
+    return null;
 }

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 
 namespace Inkblade.Desktop.Platform;
 
@@ -16,22 +15,11 @@ internal static partial class ConsoleOutput
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
             ReopenClosedStandardStreams();
-        Console.SetOut(Open(1));
-        Console.SetError(Open(2));
+        // The runtime's own writers: they write at the descriptor's shared offset, so output to a
+        // file opened for append, or one file taking both streams, keeps every line whole.
+        Console.SetOut(TextWriter.Synchronized(new DroppingWriter(Console.Out)));
+        Console.SetError(TextWriter.Synchronized(new DroppingWriter(Console.Error)));
     }
-
-    // Straight onto the descriptor, and only at the first write: Console.Out itself first sets up
-    // the terminal, which a program that only writes lines never needs, and both would cost the
-    // window's start a noticeable moment.
-    private static TextWriter Open(int descriptor) =>
-        TextWriter.Synchronized(new DroppingWriter(() => new StreamWriter(OpenStream(descriptor), Utf8, bufferSize: 256) { AutoFlush = true }));
-
-    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-
-    private static Stream OpenStream(int descriptor) =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()
-            ? new FileStream(new SafeFileHandle(descriptor, ownsHandle: false), FileAccess.Write, bufferSize: 0)
-            : descriptor == 1 ? Console.OpenStandardOutput() : Console.OpenStandardError();
 
     // A closed descriptor 0, 1 or 2 would be handed to the next file opened (a save, a texture),
     // and console writes would go into it; /dev/null takes the place first.
@@ -72,27 +60,24 @@ internal static partial class ConsoleOutput
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);
 
-    /// <summary>Opens its writer at the first write and passes writes on until one fails; from then on it drops them.</summary>
-    internal sealed class DroppingWriter(Func<TextWriter> open) : TextWriter
+    /// <summary>Passes writes on until one fails; from then on it drops them.</summary>
+    internal sealed class DroppingWriter(TextWriter inner) : TextWriter
     {
-        private TextWriter? inner;
         private bool broken;
 
-        public override Encoding Encoding => Utf8;
+        public override Encoding Encoding => inner.Encoding;
 
-        private TextWriter Inner => inner ??= open();
+        public override void Write(char value) => Try(() => inner.Write(value));
 
-        public override void Write(char value) => Try(() => Inner.Write(value));
+        public override void Write(string? value) => Try(() => inner.Write(value));
 
-        public override void Write(string? value) => Try(() => Inner.Write(value));
+        public override void Write(char[] buffer, int index, int count) => Try(() => inner.Write(buffer, index, count));
 
-        public override void Write(char[] buffer, int index, int count) => Try(() => Inner.Write(buffer, index, count));
+        public override void WriteLine() => Try(inner.WriteLine);
 
-        public override void WriteLine() => Try(() => Inner.WriteLine());
+        public override void WriteLine(string? value) => Try(() => inner.WriteLine(value));
 
-        public override void WriteLine(string? value) => Try(() => Inner.WriteLine(value));
-
-        public override void Flush() => Try(() => inner?.Flush());
+        public override void Flush() => Try(inner.Flush);
 
         private void Try(Action write)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Inkblade.Engine.Content;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -25,14 +26,17 @@ internal sealed class SvgRasterizer : IDisposable
     /// <summary>The parsed file, or null with the reason when it cannot be drawn.</summary>
     public static SvgRasterizer? Open(string file, out string? problem)
     {
-        problem = null;
+        // The same check as the content check's, on the very bytes then drawn: a file beyond the
+        // limits never reaches the SVG library, which follows style sheets and links on its own.
+        var bytes = SvgFile.Read(file, out problem);
+        if (bytes is null)
+            return null;
         var svg = new SKSvg();
         try
         {
-            // Read from a stream, the drawing has no base address: nothing it names outside itself is
-            // fetched, and the first drawing does not pay for starting the URI parser (about a fifth
-            // of the preload's time).
-            using var stream = File.OpenRead(file);
+            // Read from a stream, the drawing has no base address, and the first drawing does not
+            // pay for starting the URI parser (about a fifth of the preload's time).
+            using var stream = new MemoryStream(bytes, writable: false);
             var picture = svg.Load(stream);
             if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
                 return new SvgRasterizer(svg, picture);

@@ -21,6 +21,14 @@ public static class ContentRoot
         return Above(baseDirectory) ?? Above(workingDirectory);
     }
 
+    /// <summary>Why <see cref="Locate()"/> found nothing: the folder the setting names when it is set.</summary>
+    public static string NotFoundMessage() => NotFoundMessage(Environment.GetEnvironmentVariable(EnvironmentVariable));
+
+    public static string NotFoundMessage(string? configured) =>
+        string.IsNullOrWhiteSpace(configured)
+            ? $"No content folder found: set {EnvironmentVariable}, or run from the game's folder."
+            : $"No content folder at \"{Path.GetFullPath(configured)}\", the folder {EnvironmentVariable} names.";
+
     private static string? Above(string start)
     {
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)

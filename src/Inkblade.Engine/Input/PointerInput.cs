@@ -27,6 +27,8 @@ public sealed class PointerInput
     /// <summary>Pointers that are down now, by id.</summary>
     public IReadOnlyCollection<int> PointersDown => pointers.Keys;
 
+    public bool IsDown(int pointerId) => pointers.ContainsKey(pointerId);
+
     public void Post(PointerEvent pointerEvent) => pending.Enqueue(pointerEvent);
 
     public void Post(PointerEventKind kind, int pointerId, Vector2 position) =>
@@ -62,6 +64,9 @@ public sealed class PointerInput
                         position = last;
                     break;
                 default:
+                    // Perhaps the backend's way of cancelling a touch: what follows for this pointer
+                    // cannot be trusted, so it counts as lifted without an up, and its next down starts over.
+                    pointers.Remove(e.PointerId);
                     continue;
             }
             data.PointerId = e.PointerId;

@@ -33,6 +33,7 @@ public sealed class Player : Unit
     private Vector3 dir;
     private Transform? thisTransform;
     private Transform? cameraTransform;
+    private PlayerHandler? contact;
     private bool isRun;
     private bool isDance;
 
@@ -46,6 +47,7 @@ public sealed class Player : Unit
     {
         thisTransform = Transform;
         cameraTransform = Scene?.MainCamera?.Transform;
+        contact = GetComponentInChildren<PlayerHandler>(includeInactive: true);
         ragdoll?.Initialize();
     }
 
@@ -57,6 +59,8 @@ public sealed class Player : Unit
         foreach (var weapon in weapons)
             weapon?.SetActive(true);
         ragdoll?.Deactivate();
+        // Activated once placed for a round: whatever the hero touches there is not a hit.
+        contact?.IgnoreContactsAtSpawn();
         IsActive = true;
     }
 

@@ -105,6 +105,8 @@ public static class ContentCheck
                     Add(Solutions.SolutionCheck.CheckCatalogue(loader, report.Root, path, scene.Value));
                 if (scene.Value is not null)
                     Add(Characters.CharacterContentRules.Check(scene.Value, path));
+                if (scene.Value is not null)
+                    Add(RequiredConnections.CheckScene(loader, path, scene.Value));
                 report.Scenes++;
             }
             else if (path == GameContent.LayersFile || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
@@ -127,6 +129,8 @@ public static class ContentCheck
                 Add(template.Errors);
                 if (template.Value is not null)
                     Add(Characters.CharacterContentRules.Check(template.Value, path));
+                if (template.Value is not null)
+                    Add(RequiredConnections.Check(template.Value, path, isScene: false));
                 report.Templates++;
             }
             else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

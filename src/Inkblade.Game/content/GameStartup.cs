@@ -72,6 +72,8 @@ public static class GameStartup
         if (errors.Count == 0 && result.Value is not null)
             errors.AddRange(LevelCatalogueCheck.Check(loader, path, result.Value));
         if (errors.Count == 0 && result.Value is not null)
+            errors.AddRange(RequiredConnections.CheckScene(loader, path, result.Value));
+        if (errors.Count == 0 && result.Value is not null)
             return true;
         foreach (var error in errors)
             log.Error(error.ToString());

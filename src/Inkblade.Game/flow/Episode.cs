@@ -126,6 +126,13 @@ public sealed class Episode : BaseScript
         }
     }
 
+    /// <summary>Drops what the finish events still have pending, such as a shot on its way.</summary>
+    public void CancelFinish()
+    {
+        foreach (var condition in finishConditions)
+            condition.finishEvent?.CancelInvoke();
+    }
+
     public float GetFinishDelay()
     {
         foreach (var condition in finishConditions)

@@ -91,7 +91,9 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void SaveData()
     {
-        Run.Progress.savedProgress.LevelIndex = levelIndex;
+        // Moving on from a level chosen behind the save must not throw the progress beyond it away.
+        var progress = Run.Progress.savedProgress;
+        progress.LevelIndex = Math.Max(progress.LevelIndex, levelIndex);
         Run.Progress.SaveProgress();
     }
 
@@ -103,7 +105,7 @@ public sealed class GameController : BaseScript, ISaveLoad
             uiController?.ActivateMap(levelIndex);
             delay = MapDelay;
         }
-        levelIndex += 1;
+        levelIndex = Run.Progress.NextLevelIndex(levelIndex);
         SaveData();
         startLevelTime = Now;
         Run.Analytics.SendLevelUp(levelIndex);
@@ -188,7 +190,9 @@ public sealed class GameController : BaseScript, ISaveLoad
         cameraController?.ZoomOut(true);
         painterController?.SetType(level.GetPainterType());
         spendPaint = new float[]?[level.GetSublevelsCount()];
-        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), levelController.GetNextBossSprite());
+        // The largest index is followed by itself, and so is its boss.
+        var nextBoss = SaveGameScript.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
+        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 
@@ -242,6 +246,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is not null)
             painterController?.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
+        uiController?.SetHintAvailable(level.IsHasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;

@@ -85,6 +85,8 @@ public sealed class Level : BaseScript
 
     public void ShowHint() => CurrentSubLevel.ShowHint();
 
+    public bool IsHasHint() => CurrentSubLevel.IsHasHint();
+
     public bool IsLastEpisode() => CurrentSubLevel.IsLastEpisode();
 
     public void SetNextEpisode() => CurrentSubLevel.SetNextEpisode();

@@ -84,8 +84,13 @@ public sealed class SubLevel : BaseScript
     /// <summary>Before a replay: the current episode goes off, the static one back to its start state.</summary>
     public void ResetEpisode()
     {
+        // What the lost round left pending (a delayed activation, its finish event's shot) must not reach the replay.
+        CancelInvoke();
         if (episodes.Length > 0)
+        {
+            CurrentEpisode.CancelFinish();
             CurrentEpisode.Deactivate();
+        }
         staticEpisode?.Activate();
     }
 
@@ -96,6 +101,9 @@ public sealed class SubLevel : BaseScript
         else if (episodes.Length > 0 && CurrentEpisode.IsHasHint())
             CurrentEpisode.ShowHint();
     }
+
+    /// <summary>Whether <see cref="ShowHint"/> has a hint to show for the episode in play.</summary>
+    public bool IsHasHint() => staticEpisode?.IsHasHint() == true || (episodes.Length > 0 && CurrentEpisode.IsHasHint());
 
     public bool IsLastEpisode() => episodeIndex + 1 == episodes.Length;
 

@@ -60,14 +60,15 @@ public sealed partial class PainterController
         && !Engine.Physics.Linecast(lastTouchPos, candidate, LayerMask.DefaultRaycastLayers);
 
     /// <summary>
-    /// The point, unless a point of the path's tail lies closer to it than one step. A candidate is
-    /// built exactly one step from the newest point, which rounding alone must not let reject it.
+    /// The point, unless a point of the path's tail lies closer to it than one step. The tail begins
+    /// with the newest point, from which a candidate is built exactly one step away: only that point
+    /// is allowed the rounding tolerance; every older one is held to the full step.
     /// </summary>
     internal Vector3? VerifyPointIsNotClose(Vector3 point, List<Vector3> reducedPoints)
     {
-        var limit = pointsDist * CloseTolerance;
+        var s = pointsDist;
         for (var i = 0; i < reducedPoints.Count; i++)
-            if (Vector3.Distance(reducedPoints[i], point) < limit)
+            if (Vector3.Distance(reducedPoints[i], point) < (i == 0 ? s * CloseTolerance : s))
                 return null;
         return point;
     }

@@ -138,6 +138,14 @@ public sealed partial class PainterController : BaseScript
     public float GetBrushSpendPercent() =>
         brushLength > 0f ? (brushLength - currentBrushLength) / brushLength * 100f : 0f;
 
+    /// <summary>Drops the path drawn so far and gives its brush back, for a stroke that begins again.</summary>
+    public void RestartPath()
+    {
+        ClearPath();
+        currentBrushLength = brushLength;
+        ReportBrush();
+    }
+
     public void ClearPath()
     {
         pathPoints.Clear();
@@ -178,6 +186,7 @@ public sealed partial class PainterController : BaseScript
     /// <summary>Full bar for a fresh brush; an episode without brush shows an empty bar.</summary>
     private void ReportBrush()
     {
+        // A zero brush sends 0, not 0/0: a NaN would leave the bar's fill and its empty warning undefined.
         var share = brushLength > 0f ? currentBrushLength / brushLength : 0f;
         LastReportedBrush = share;
         BrushReports++;

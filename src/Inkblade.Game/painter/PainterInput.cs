@@ -53,11 +53,16 @@ public sealed class PainterInput : BaseScript, IPointerDownHandler, IPointerUpHa
 
     internal void PointerDown(int id, Vector2 screenPosition)
     {
-        if (!IsActive || !IsFirstOrCurrentID(id) || controller is null)
+        if (!IsActive || controller is null)
             return;
-        // The owner going down again means its up was lost; starting over would append the hero's
-        // position to the path drawn so far and make the hero jump back.
-        if (id == pointerID)
+        if (OwnerLostItsUp(id))
+        {
+            // The stroke it left is dropped, so that this down may begin a fresh one from the hero.
+            pointerID = PointerIds.None;
+            controller.RestartPath();
+        }
+        // The "no owner" value cannot own what it begins: a later down would begin on top of it.
+        if (id == PointerIds.None || !IsFirstOrCurrentID(id))
             return;
         if (!TryGroundPoint(screenPosition, out var point) || !controller.IsNearPlayerPos(point))
             return;
@@ -79,6 +84,11 @@ public sealed class PainterInput : BaseScript, IPointerDownHandler, IPointerUpHa
         if (IsActive && IsOwner(id))
             controller?.EndDrawPath();
     }
+
+    // The owner going down again, or no longer down at all (its stream was cut), never lifted as
+    // far as the stroke knows; without this the stroke would wait for that up for good.
+    private bool OwnerLostItsUp(int id) =>
+        pointerID != PointerIds.None && (id == pointerID || !Engine.Pointer.IsDown(pointerID));
 
     // The "no owner" value is a possible pointer id too; it must not drag or end a stroke nobody began.
     private bool IsOwner(int id) => pointerID != PointerIds.None && IsCurrentID(id);

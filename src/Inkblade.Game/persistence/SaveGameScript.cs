@@ -87,6 +87,9 @@ public sealed class SaveGameScript
         return int.MaxValue;
     }
 
+    /// <summary>The same rule for what is only shown (the map, the HUD's next number): no warning.</summary>
+    public static int FollowingLevelIndex(int levelIndex) => levelIndex < int.MaxValue ? levelIndex + 1 : int.MaxValue;
+
     // The first read may come from a preparing thread while the scene's thread asks too: the file is read once.
     private void EnsureInitialized()
     {
@@ -120,6 +123,12 @@ public sealed class SaveGameScript
         if (loaded is not null)
         {
             record = loaded;
+            // The index only ever grows from 0; a negative one is damage, and the first level is where it points.
+            if (loaded.LevelIndex < 0)
+            {
+                log.Warning($"The progress file {path} holds the level index {loaded.LevelIndex}, below the first level; play starts at the first level.");
+                loaded.LevelIndex = 0;
+            }
             lastStoredIndex = loaded.LevelIndex;
             return;
         }

@@ -11,13 +11,13 @@ namespace Inkblade.Game.Persistence;
 public static class SaveLoadDataScript
 {
     /// <summary>
-    /// Writes the record to a temporary file beside <paramref name="filePath"/>, flushes it to disk and
-    /// renames it over the old file, so that the file is always either the old record or the new one.
+    /// Writes the record to a fresh temporary file beside <paramref name="filePath"/>, flushes it to
+    /// disk and renames it over the old file, so that the file is always either the old record or the
+    /// new one (see <see cref="FileReplacement"/>).
     /// </summary>
     /// <param name="beforeReplace">Runs once the new file is on disk and before it replaces the old one.</param>
     public static void Save(object data, string encryptKey, string encryptIV, string filePath, Log log, Action<string>? beforeReplace = null)
     {
-        string? tempPath = null;
         try
         {
             if (data is not SaveProgressStructure record)
@@ -26,22 +26,12 @@ public static class SaveLoadDataScript
             byte[] ciphertext;
             using (var aes = CreateCipher(encryptKey, encryptIV))
                 ciphertext = aes.EncryptCbc(plaintext, aes.IV, PaddingMode.PKCS7);
-
-            tempPath = filePath + ".tmp";
-            using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(ciphertext);
-                file.Flush(flushToDisk: true);
-            }
-            beforeReplace?.Invoke(tempPath);
-            File.Move(tempPath, filePath, overwrite: true);
-            tempPath = null;
+            FileReplacement.Write(filePath, ciphertext, beforeReplace);
         }
         catch (Exception e)
         {
             log.Error("Failed to save data!");
             log.Info("Progress file " + filePath + " was not written: " + e.Message);
-            DeleteQuietly(tempPath);
         }
     }
 
@@ -117,19 +107,5 @@ public static class SaveLoadDataScript
             bytes[i] = (byte)text[i];
         }
         return bytes;
-    }
-
-    private static void DeleteQuietly(string? path)
-    {
-        if (path is null)
-            return;
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is overwritten by the next save and never read.
-        }
     }
 }

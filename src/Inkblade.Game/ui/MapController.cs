@@ -3,6 +3,7 @@ using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
+using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.UI;
 
@@ -59,8 +60,8 @@ public sealed class MapController : BaseScript
         if (lastSection is not null && !ReferenceEquals(lastSection, section))
             lastSection.Deactivate();
         lastSection = section;
-        nextLevelIndex = levelIndex + 1;
-        var n = CalculateIndex(levelIndex + 1, sections.Length);
+        nextLevelIndex = SaveGameScript.FollowingLevelIndex(levelIndex);
+        var n = CalculateIndex(nextLevelIndex, sections.Length);
         float hideDelay;
         if (n == s)
         {
@@ -68,7 +69,7 @@ public sealed class MapController : BaseScript
         }
         else
         {
-            nextPlayer = Run.Get<GameController>()?.GetMapPlayerSprite(levelIndex + 1);
+            nextPlayer = Run.Get<GameController>()?.GetMapPlayerSprite(nextLevelIndex);
             nextBoss = Run.Get<GameController>()?.GetMapBossSprite(nextLevelIndex);
             nextSection = sections[n];
             Invoke(nameof(ActivateNextSection), nextSectionDelay);

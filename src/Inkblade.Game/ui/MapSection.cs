@@ -69,7 +69,8 @@ public sealed class MapSection : BaseScript
 
     private void SetPoints(int levelIndex)
     {
-        var first = levelIndex / LevelsPerSection * LevelsPerSection + 1;
+        // Counted wide: the group of the largest index numbers its points past the largest int.
+        var first = (long)(levelIndex / LevelsPerSection) * LevelsPerSection + 1;
         for (var i = 0; i < points.Length; i++)
             points[i]?.SetLevelNumber((first + i).ToString(CultureInfo.InvariantCulture));
     }

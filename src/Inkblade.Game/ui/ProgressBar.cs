@@ -3,6 +3,7 @@ using Inkblade.Engine.Assets;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
 using Inkblade.Game.Framework;
+using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.UI;
 
@@ -32,10 +33,11 @@ public sealed class ProgressBar : BaseScript
 
     public void SetLevel(int levelIndex, int levelsCount, Sprite? current, Sprite? next)
     {
+        // Numbers are counted from 1, wide enough for the largest index, which is followed by itself.
         if (currentLevel is not null)
-            currentLevel.text = (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+            currentLevel.text = ((long)levelIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (nextLevel is not null)
-            nextLevel.text = (levelIndex + 2).ToString(CultureInfo.InvariantCulture);
+            nextLevel.text = ((long)SaveGameScript.FollowingLevelIndex(levelIndex) + 1).ToString(CultureInfo.InvariantCulture);
         ShowBoss(currentBoss, current);
         ShowBoss(nextBoss, next);
         points?.SetLevel(levelsCount - 1);

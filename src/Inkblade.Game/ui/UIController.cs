@@ -15,6 +15,7 @@ public sealed class UIController : BaseScript
     [Authored] public MapController? mapController;
     [Authored] public StarsController? starsController;
     [Authored] public RoundController? roundController;
+    [Authored] public HintButton? hintButton;
 
     // The player's sound choice applies from the first frame, before any popup is opened.
     protected override void Awake() => SoundSetting.For(Engine);
@@ -56,5 +57,13 @@ public sealed class UIController : BaseScript
 
     public void SettingsPush() => settingsController?.Activate();
 
-    public void HintPush() => Run.Get<GameController>()?.ShowHint();
+    /// <summary>Whether the round in play has a hint: the hint button is pressable only then.</summary>
+    public void SetHintAvailable(bool available) => hintButton?.SetAvailable(available);
+
+    public void HintPush()
+    {
+        if (hintButton is { IsAvailable: false })
+            return;
+        Run.Get<GameController>()?.ShowHint();
+    }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Inkblade.Desktop.Tests.Smoke;
 
 /// <summary>Standard output or error closed or full: the executable does its work all the same.</summary>
@@ -18,24 +16,9 @@ public sealed class ClosedOutputTests
         var work = Directory.CreateTempSubdirectory("inkblade-out-");
         try
         {
-            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-            var command = $"exec '{dotnet}' '{Path.Combine(AppContext.BaseDirectory, "Inkblade.dll")}' {args} --data-dir '{work.FullName}' {redirection}";
-            var info = new ProcessStartInfo("/bin/sh", ["-c", command])
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            info.Environment.Remove("DISPLAY"); // the window case ends at the display check
-            using var process = Process.Start(info)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-            await process.WaitForExitAsync(limit.Token);
-            var text = await output + await errors;
+            var (exitCode, text) = await ShellRun.Run($"exec {ShellRun.Game} {args} --data-dir '{work.FullName}' {redirection}");
 
-            Assert.True(process.ExitCode == expectedCode, $"exit code {process.ExitCode}\n{text}");
+            Assert.True(exitCode == expectedCode, $"exit code {exitCode}\n{text}");
         }
         finally
         {

@@ -80,6 +80,18 @@ public class DesktopSmokeTests
         }
     }
 
+    [Fact]
+    public void A_content_folder_that_the_setting_names_and_that_is_missing_is_named_in_the_message()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), $"inkblade-no-content-{Guid.NewGuid():N}");
+
+        var (exitCode, output) = RunGame(null, new Dictionary<string, string> { [Inkblade.Engine.Content.ContentRoot.EnvironmentVariable] = missing },
+            "--check-content");
+
+        Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}");
+        Assert.Equal($"No content folder at \"{missing}\", the folder INKBLADE_CONTENT names.", output.Trim());
+    }
+
     [NeedsXServerFact]
     public void A_window_the_display_cannot_give_ends_with_a_message_not_a_crash()
     {
@@ -103,7 +115,7 @@ public class DesktopSmokeTests
 
     // The window opens while these are found out, on other threads; the message must still come out before the exit.
     [NeedsXServerTheory]
-    [InlineData("content", "No content folder found")]
+    [InlineData("content", "No content folder at \"{work}/missing\", the folder INKBLADE_CONTENT names.")]
     [InlineData("data", "Cannot use the data directory")]
     public void With_a_display_a_missing_folder_ends_with_its_message(string broken, string expectedText)
     {
@@ -123,7 +135,7 @@ public class DesktopSmokeTests
             var (exitCode, output) = RunGame(x.Display, environment, "--frames", "3", "--data-dir", dataDir);
 
             Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}");
-            Assert.Contains(expectedText, output);
+            Assert.Contains(expectedText.Replace("{work}", work.FullName, StringComparison.Ordinal), output);
             Assert.DoesNotContain("   at ", output);
             Assert.False(Directory.Exists(Path.Combine(work.FullName, "save")), "a game that cannot start wrote to its data folder");
         }

@@ -43,7 +43,8 @@ public class InterfaceScreenshotTests
         try
         {
             using var x = XServer.Start();
-            using (var hud = Shot(x, work, "game", size))
+            // Level 5's round has a hint, so the hint button is lit rather than dimmed.
+            using (var hud = Shot(x, work, "game", size, "--level", "4"))
             {
                 hud.Shows(Accent, TopBand, 150);     // the current level's disc
                 hud.Shows(BulbYellow, new(0.6f, 0, 1, 0.16f), 40);
@@ -81,11 +82,11 @@ public class InterfaceScreenshotTests
         }
     }
 
-    private static Screenshot Shot(XServer x, DirectoryInfo work, string scene, string size)
+    private static Screenshot Shot(XServer x, DirectoryInfo work, string scene, string size, params string[] more)
     {
         var file = Path.Combine(work.FullName, $"{scene}-{size}.png");
         var (exitCode, output) = Run(x.Display,
-            "--scene", scene, "--size", size, "--screenshot", file, "--frames", "60", "--data-dir", Path.Combine(work.FullName, "data"));
+            ["--scene", scene, "--size", size, "--screenshot", file, "--frames", "60", "--data-dir", Path.Combine(work.FullName, "data"), .. more]);
         Assert.True(exitCode == 0 && File.Exists(file), $"{scene} at {size}: exit code {exitCode}\n{output}");
         Assert.DoesNotContain("could not be drawn", output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

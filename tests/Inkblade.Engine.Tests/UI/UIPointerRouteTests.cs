@@ -178,15 +178,22 @@ public class UIPointerRouteTests
     }
 
     [Fact]
-    public void An_event_of_an_unknown_kind_is_dropped()
+    public void An_event_of_an_unknown_kind_is_not_delivered_and_its_pointer_counts_as_lifted()
     {
         var f = new Fixture();
         f.Host.PointerDown(new Vector2(300, 480), 7);
         f.Host.Engine.Pointer.Post((PointerEventKind)99, 7, new Vector2(300, 480));
         f.Host.Engine.Pointer.Post((PointerEventKind)(-1), 9, new Vector2(300, 480));
+        f.Host.PointerDrag(new Vector2(310, 470), 7); // no longer down: dropped
         f.Host.Step();
 
         Assert.Equal(["down 7 <300, 480>"], f.Panel.events);
-        Assert.Equal([7], f.Host.Engine.Pointer.PointersDown);
+        Assert.Empty(f.Host.Engine.Pointer.PointersDown);
+        Assert.False(f.Host.Engine.Pointer.IsDown(7));
+
+        f.Host.PointerDown(new Vector2(320, 460), 7);
+        f.Host.PointerDrag(new Vector2(330, 450), 7);
+        f.Host.Step();
+        Assert.Equal(["down 7 <300, 480>", "down 7 <320, 460>", "drag 7 <330, 450>"], f.Panel.events);
     }
 }

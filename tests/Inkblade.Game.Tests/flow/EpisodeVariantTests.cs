@@ -8,7 +8,10 @@ using static Inkblade.Game.Tests.Flow.Play;
 
 namespace Inkblade.Game.Tests.Flow;
 
-/// <summary>The first two round levels changed: three enemies (one switched off) in the first, a disabled middle episode in the second.</summary>
+/// <summary>
+/// The first round levels changed: three enemies (one switched off) in the first, a disabled middle
+/// episode in the second, a finish event that restarts before its shot in the third.
+/// </summary>
 public sealed class VariantLevels : IDisposable
 {
     public VariantLevels()
@@ -28,8 +31,13 @@ public sealed class VariantLevels : IDisposable
             episodes[1]!["components"]![0]!["isDisabled"] = true;
             episodes.Add(third);
         });
-        Content.SetCatalogue(["levels/three-enemies.json", "levels/skip-middle.json", .. rounds[2..]]);
+        Content.Variant("levels/round-01.json", "levels/quick-shot.json", level =>
+            Episode(level, 0)["components"]!.AsArray().Single(c => (string?)c!["type"] == "AllEnemiesShoot")!["finishDealy"] = QuickShotDelay);
+        Content.SetCatalogue(["levels/three-enemies.json", "levels/skip-middle.json", "levels/quick-shot.json", .. rounds[3..]]);
     }
+
+    /// <summary>The third level's finish event restarts before its shot, which comes half a second after the event.</summary>
+    public const float QuickShotDelay = 0.2f;
 
     public ContentCopy Content { get; } = new();
 
@@ -71,6 +79,26 @@ public sealed class EpisodeVariantTests(VariantLevels variants) : IClassFixture<
         game.Host.RunSeconds(0.5f);
         Assert.False(Hero(game).IsActive);
         Assert.Single(audio.Plays, p => p.Clip.Path == "sounds/shoot.wav");
+    }
+
+    [Fact]
+    public void A_restart_that_comes_before_the_finish_events_shot_drops_the_shot_and_the_replay_can_be_won()
+    {
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 2), variants.Content.Root);
+        Stroke(game, Ahead(0, 2.5f)); // misses the enemy
+        UntilRunEnds(game);
+        SecondsUntilDecided(game);
+
+        Assert.Equal(VariantLevels.QuickShotDelay, SecondsUntilDrawable(game), 2.0 / 60.0);
+        game.Host.RunSeconds(1f); // well past the half second the shot takes
+        Assert.True(Hero(game).IsActive, "the lost round's shot killed the hero of the replay");
+        Assert.False(game.Game.IsLevelEnd);
+
+        Stroke(game, Ahead(4));
+        UntilRunEnds(game);
+        SecondsUntilDecided(game);
+        Assert.True(game.Level.IsFinished());
+        Assert.True(Hero(game).IsDance);
     }
 
     [Fact]

@@ -19,6 +19,17 @@ internal static class Play
         painter.EndDrawPath();
     }
 
+    /// <summary>Presses the named button through the pointer, down and up over its middle.</summary>
+    public static void Click(GameSceneFixture game, string buttonName)
+    {
+        var button = game.Scene.FindAll<Inkblade.Engine.UI.Button>().Single(b => b.SceneObject.Name == buttonName);
+        var at = button.SceneObject.GetComponent<Inkblade.Engine.UI.RectTransform>()!.ScreenRect.Center;
+        game.Host.PointerDown(at);
+        game.Host.Step();
+        game.Host.PointerUp(at);
+        game.Host.Step();
+    }
+
     public static Player Hero(GameSceneFixture game) => game.Game.player ?? throw new InvalidOperationException("No hero.");
 
     /// <summary>Runs the frames until the hero has run the whole path (it reported the end of the run).</summary>

@@ -5,7 +5,6 @@ using Inkblade.Game.Painter;
 using Inkblade.Game.Tests.Fixtures;
 using Inkblade.Game.UI;
 using static Inkblade.Game.Tests.Flow.Play;
-using UIButton = Inkblade.Engine.UI.Button;
 
 namespace Inkblade.Game.Tests.Flow;
 
@@ -62,15 +61,5 @@ public sealed class PlayThroughTests
         Assert.Equal(1, game.Find<LevelController>().levelIndex);
         Assert.Equal(game.Find<LevelController>().levelTemplates[1].SceneObject.Name, game.Level.SceneObject.Name);
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
-    }
-
-    private static void Click(GameSceneFixture game, string buttonName)
-    {
-        var button = game.Scene.FindAll<UIButton>().Single(b => b.SceneObject.Name == buttonName);
-        var at = button.SceneObject.GetComponent<Inkblade.Engine.UI.RectTransform>()!.ScreenRect.Center;
-        game.Host.PointerDown(at);
-        game.Host.Step();
-        game.Host.PointerUp(at);
-        game.Host.Step();
     }
 }

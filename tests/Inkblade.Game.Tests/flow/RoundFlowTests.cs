@@ -246,6 +246,21 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         Assert.Equal(2, game.Game.levelIndex);
     }
 
+    [Theory]
+    [InlineData(3, 20, 20)] // behind the save: the save keeps its progress
+    [InlineData(25, 20, 26)] // ahead of it: moving on raises it
+    public void Moving_on_from_a_level_chosen_on_the_command_line_never_lowers_the_save(int chosen, int saved, int stored)
+    {
+        using var game = levels.Start(new LaunchOptions(StartLevel: chosen), start: false);
+        game.WriteSavedLevel(saved);
+        game.Start();
+
+        game.Game.LoadLevelWithMap();
+
+        Assert.Equal(stored, game.StoredLevelIndex());
+        Assert.Equal(chosen + 1, game.Game.levelIndex);
+    }
+
     [Fact]
     public void A_level_with_a_boss_portrait_plays_only_its_last_sublevel_as_a_boss_stage_with_the_round_banner()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Input;
 using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
@@ -18,16 +19,17 @@ public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<Flo
 
     private PainterController Painter => game.Find<PainterController>();
 
+    private Vector2 Screen(Vector3 world)
+    {
+        var p = game.Scene.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
     [Fact]
     public void A_stroke_dragged_from_the_hero_on_the_game_scene_lays_markers_from_the_hero_to_the_finger()
     {
         var hero = game.Game.GetPlayer()!.GetPos();
         var camera = game.Scene.MainCamera!;
-        Vector2 Screen(Vector3 w)
-        {
-            var p = camera.WorldToScreenPoint(w);
-            return new Vector2(p.X, p.Y);
-        }
 
         game.Host.PointerDown(Screen(hero));
         game.Host.Step();
@@ -50,6 +52,28 @@ public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<Flo
             Assert.InRange(onScreen.X, 0f, game.Engine.Screen.Width);
             Assert.InRange(onScreen.Y, 0f, game.Engine.Screen.Height);
         }
+    }
+
+    [Fact]
+    public void A_touch_whose_up_was_lost_leaves_the_round_to_the_next_touch_and_the_hero_runs_its_stroke()
+    {
+        var hero = game.Game.GetPlayer()!.GetPos();
+        game.Host.PointerDown(Screen(hero), 3);
+        for (var i = 1; i <= 10; i++)
+            game.Host.PointerDrag(Screen(hero + new Vector3(0f, 0f, 0.1f * i)), 3);
+        // The backend cancels the touch with an event the engine does not know; a new touch follows.
+        game.Engine.Pointer.Post((PointerEventKind)99, 3, Screen(hero));
+        game.Host.Step();
+
+        game.Host.PointerDown(Screen(hero), 4);
+        for (var i = 1; i <= 30; i++)
+            game.Host.PointerDrag(Screen(hero + new Vector3(0.05f * i, 0f, 0.1f * i)), 4);
+        game.Host.PointerUp(Screen(hero + new Vector3(1.5f, 0f, 3f)), 4);
+        game.Host.Step();
+
+        Assert.True(Play.Hero(game).IsRun, "the hero did not run the fresh stroke");
+        Assert.Equal(hero, Painter.pathPoints[0]);
+        Assert.True(Painter.pathPoints[^1].X > hero.X + 0.5f, "the hero runs the first touch's path, not the second's");
     }
 
     [Theory]

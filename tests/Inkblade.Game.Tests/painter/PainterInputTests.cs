@@ -100,17 +100,52 @@ public sealed class PainterInputTests : IDisposable
         Assert.Equal(9, world.Input.pointerID);
     }
 
+    // How the owner's up goes missing, and which pointer comes down next.
+    [Theory]
+    [InlineData("second down", 3)]
+    [InlineData("unknown kind", 3)]
+    [InlineData("unknown kind", 4)]
+    public void After_a_lost_up_the_next_down_at_the_hero_starts_a_fresh_stroke(string lost, int next)
+    {
+        world.Down(Vector3.Zero, pointer: 3);
+        world.Drag(new Vector3(0f, 0f, 2.5f), pointer: 3);
+        Assert.Equal(3, world.Painter.pathPoints.Count);
+        if (lost == "unknown kind")
+        {
+            world.Host.Engine.Pointer.Post((PointerEventKind)99, 3, world.ScreenOf(new Vector3(0f, 0f, 2.5f)));
+            world.Host.Step();
+        }
+
+        world.Down(new Vector3(0.3f, 0f, 0f), pointer: next);
+
+        // Begun again from the hero, with the brush given back: not the old path with the hero appended.
+        Assert.Equal(next, world.Input.pointerID);
+        Assert.Equal([Vector3.Zero], world.Painter.pathPoints);
+        Assert.Equal(world.Painter.brushLength, world.Painter.currentBrushLength);
+        Assert.Equal(1f, world.Painter.LastReportedBrush);
+
+        world.Drag(new Vector3(3.5f, 0f, 0f), pointer: next);
+        world.Up(new Vector3(3.5f, 0f, 0f), pointer: next);
+
+        Assert.Equal(4, world.Painter.pathPoints.Count);
+        Assert.All(world.Painter.pathPoints, p => Assert.Equal(0f, p.Z, 0.001f));
+        Assert.Equal(4, world.Painter.points.Count(m => m.SceneObject.ActiveInHierarchy));
+        Assert.False(world.Input.IsActive); // the lift of the fresh stroke ended the drawing
+    }
+
     [Fact]
-    public void A_lost_up_does_not_restart_the_path_at_the_hero()
+    public void After_a_lost_up_a_down_away_from_the_hero_drops_the_stroke_and_leaves_the_round_drawable()
     {
         world.Down(Vector3.Zero);
-        world.Drag(new Vector3(0f, 0f, 1.2f));
-        var path = world.Painter.GetPath();
+        world.Drag(new Vector3(0f, 0f, 2.5f));
 
-        // The owner goes down again near the hero without having lifted.
-        world.Down(new Vector3(0f, 0f, 0.5f));
+        world.Down(new Vector3(4f, 0f, 4f));
+        world.Drag(new Vector3(4f, 0f, 6f));
 
-        Assert.Equal(path, world.Painter.GetPath());
+        Assert.Equal(PointerIds.None, world.Input.pointerID);
+        Assert.Empty(world.Painter.pathPoints);
+        world.Down(Vector3.Zero, pointer: 2);
+        Assert.Equal(2, world.Input.pointerID);
     }
 
     [Theory]
@@ -143,7 +178,8 @@ public sealed class PainterInputTests : IDisposable
     public void Events_while_inactive_and_ups_without_downs_do_nothing()
     {
         world.Up(Vector3.Zero, pointer: 5);
-        // The "no owner" id itself neither draws nor ends a stroke that nobody began.
+        // The "no owner" id itself neither begins a stroke (it could not own it) nor draws or ends one that nobody began.
+        world.Down(Vector3.Zero, pointer: int.MinValue);
         world.Input.Drag(int.MinValue, world.ScreenOf(new Vector3(0f, 0f, 3f)));
         world.Input.PointerUp(int.MinValue);
         Assert.Empty(world.Painter.pathPoints);

@@ -268,6 +268,24 @@ public sealed class PathBuilderTests : IDisposable
         Assert.Equal(candidate, Painter.VerifyPointIsNotClose(candidate, [Vector3.Zero, new Vector3(2f, 0f, 0f)]));
     }
 
+    [Fact]
+    public void Only_the_newest_point_is_spared_the_rounding_tolerance()
+    {
+        foreach (var step in new[] { 0.5f, 1f })
+        {
+            Painter.pointsDist = step;
+            var candidate = new Vector3(3f, 0f, 2f);
+            var newest = candidate - new Vector3(step, 0f, 0f);
+            var justUnderAStep = candidate + new Vector3(0f, 0f, 0.99995f * step);
+            var aStep = candidate + new Vector3(0f, 0f, step);
+
+            // As the newest point it may not reject the candidate; as an older one it must.
+            Assert.Equal(candidate, Painter.VerifyPointIsNotClose(candidate, [justUnderAStep]));
+            Assert.Null(Painter.VerifyPointIsNotClose(candidate, [newest, justUnderAStep]));
+            Assert.Equal(candidate, Painter.VerifyPointIsNotClose(candidate, [newest, aStep]));
+        }
+    }
+
     private void AssertPath(params Vector3[] expected)
     {
         Assert.Equal(expected.Length, Painter.pathPoints.Count);

@@ -95,14 +95,39 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
     }
 
     [Fact]
-    public void A_negative_saved_index_loads_as_it_is()
+    public void A_negative_saved_index_is_read_as_the_first_level_with_a_warning()
     {
         Progress.savedProgress.LevelIndex = -5;
         Progress.SaveProgress();
         Restart();
         Log.Clear();
 
-        Assert.Equal(-5, Progress.savedProgress.LevelIndex);
+        Assert.Equal(0, Progress.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
+        Assert.True(Log.Contains(LogLevel.Warning, "-5"));
+    }
+
+    [Fact]
+    public async Task A_fifo_at_the_temporary_name_is_refused_at_the_save_and_the_saved_progress_stays()
+    {
+        Progress.savedProgress.LevelIndex = 6;
+        Progress.SaveProgress();
+        var saved = File.ReadAllBytes(ProgressFile);
+        var temporary = ProgressFile + ".tmp";
+        using (var mkfifo = Process.Start("mkfifo", [temporary]))
+        {
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening the FIFO for writing would block until a reader came: the save must come back.
+        Progress.savedProgress.LevelIndex = 7;
+        await Task.Run(Progress.SaveProgress).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(1, FailedSaves);
+        Assert.True(Log.Contains(LogLevel.Information, temporary + " is not a regular file"), string.Join("\n", Log.Entries));
+        Assert.Equal(saved, File.ReadAllBytes(ProgressFile));
+        Assert.Equal(FileKind.Special, RegularFile.KindOf(temporary));
+        Assert.Equal(7, Progress.savedProgress.LevelIndex);
     }
 }

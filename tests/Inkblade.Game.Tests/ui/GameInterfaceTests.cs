@@ -104,13 +104,9 @@ public sealed class GameInterfaceTests
     [Fact]
     public void The_hint_button_and_the_h_key_show_the_current_episodes_hint_but_not_while_paused()
     {
-        using var game = new GameSceneFixture();
-        var episode = game.Level.GetComponentsInChildren<Episode>(includeInactive: true)[0];
-        var hintObject = game.Scene.CreateObject("Test Hint", episode.Transform);
-        var hint = hintObject.AddComponent<Hint>();
-        hint.Initialize();
-        hint.Deactivate();
-        episode.hint = hint;
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: WithHint));
+        var hint = game.Level.GetComponentsInChildren<Hint>(includeInactive: true).Single();
+        Assert.False(hint.IsActive);
 
         game.Find<SettingsController>().Activate();
         game.Host.PressKey(Key.H);
@@ -125,6 +121,24 @@ public sealed class GameInterfaceTests
         hint.Deactivate();
         Click(game, "HintButton");
         Assert.True(hint.IsActive);
+    }
+
+    [Fact]
+    public void The_hint_button_can_be_pressed_only_in_a_round_with_a_hint_and_is_dimmed_in_the_others()
+    {
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: WithHint));
+        var hintButton = game.Find<HintButton>();
+        Assert.True(hintButton.button!.interactable);
+        Assert.All(hintButton.graphics, g => Assert.Equal(1f, g.color.A));
+
+        game.Game.LoadLevelWithMap();
+        game.Host.RunSeconds(1.6f);
+
+        Assert.Equal("Level 6", game.Level.SceneObject.Name);
+        Assert.Empty(game.Level.GetComponentsInChildren<Hint>(includeInactive: true));
+        Assert.False(hintButton.button.interactable);
+        Assert.All(hintButton.graphics, g => Assert.True(g.color.A < 0.5f, $"{g.SceneObject.Name} is not dimmed"));
+        Assert.NotEmpty(hintButton.graphics);
     }
 
     [Theory]
@@ -150,6 +164,9 @@ public sealed class GameInterfaceTests
         Assert.True(checkedCount >= 6, $"only {checkedCount} HUD graphics were shown");
     }
 
+    /// <summary>Level 5, whose only round has a hint; level 6 has none.</summary>
+    private const int WithHint = 4;
+
     private static ProgressBar Hud(GameSceneFixture game) => game.Find<ProgressBar>();
 
     private static void WinFirstLevel(GameSceneFixture game)
@@ -157,15 +174,5 @@ public sealed class GameInterfaceTests
         Stroke(game, Ahead(1), Ahead(2), Ahead(3), Ahead(4));
         UntilRunEnds(game);
         Assert.True(game.Host.RunUntil(() => game.Find<StarsController>().IsShown, 60 * 10), "no result popup after the win");
-    }
-
-    private static void Click(GameSceneFixture game, string buttonName)
-    {
-        var button = game.Scene.FindAll<UIButton>().Single(b => b.SceneObject.Name == buttonName);
-        var at = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-        game.Host.PointerDown(at);
-        game.Host.Step();
-        game.Host.PointerUp(at);
-        game.Host.Step();
     }
 }

@@ -110,6 +110,25 @@ public class MapTests
     }
 
     [Fact]
+    public void The_largest_index_is_followed_by_itself_so_its_section_stays_and_its_numbers_stay_positive()
+    {
+        using var f = new InterfaceFixture();
+        var map = f.Ui.mapController!;
+
+        f.Ui.ActivateMap(int.MaxValue);
+        f.Host.Step();
+
+        // 2147483647 is level 2147483648 of its group of six: the second point, state "1".
+        var section = map.lastSection!;
+        Assert.Equal(("1", "b1"), (section.anim!.GetCurrentState(0), section.anim.GetCurrentState(1)));
+        Assert.Equal(["2147483647", "2147483648", "2147483649", "2147483650", "2147483651", "2147483652"], section.points.Select(p => p.level!.text));
+        Assert.Equal(int.MaxValue, map.nextLevelIndex);
+        f.Host.RunSeconds(map.activeTime + 0.1f);
+        Assert.False(map.SceneObject.ActiveSelf);
+        Assert.Single(map.sections, s => s.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_portraits_from_the_catalogue_the_avatars_show_nothing_rather_than_a_blank_box()
     {
         using var f = new InterfaceFixture();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Inkblade.Engine;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Audio;
@@ -48,33 +49,73 @@ public class SoundSettingTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{ \"sound\": \"loud\" }")]
+    [InlineData("{ \"sound\": false, \"sound\": true }")]
     [InlineData("[1, 2]")]
     [InlineData("")]
-    public void A_damaged_settings_file_gives_the_defaults_with_one_warning_and_is_written_back(string text)
+    public void A_damaged_settings_file_gives_the_defaults_with_one_warning_and_is_left_as_it_was(string text)
     {
-        var directory = Path.Combine(Path.GetTempPath(), "inkblade-settings-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
-        try
-        {
-            var path = Path.Combine(directory, SettingsFile.FileName);
-            File.WriteAllText(path, text);
-            var log = new Log();
-            var file = SettingsFile.In(directory, log);
+        using var data = new DataFolder();
+        File.WriteAllText(data.SettingsPath, text);
+        var log = new Log();
+        var file = SettingsFile.In(data.Path, log);
+        file.Sound = false;
 
-            file.Load();
+        file.Load();
 
-            Assert.True(file.Sound);
-            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
-            var again = SettingsFile.In(directory, log);
-            again.Sound = false;
-            again.Load();
-            Assert.True(again.Sound);
-            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning); // the rewritten file reads cleanly
-        }
-        finally
+        Assert.True(file.Sound);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal(text, File.ReadAllText(data.SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a folder")]
+    [InlineData("a file far larger than any settings")]
+    public async Task Settings_that_are_not_a_small_regular_file_give_the_defaults_and_are_never_written_over(string what)
+    {
+        using var data = new DataFolder();
+        switch (what)
         {
-            Directory.Delete(directory, recursive: true);
+            case "a FIFO":
+                using (var mkfifo = Process.Start("mkfifo", [data.SettingsPath]))
+                {
+                    await mkfifo.WaitForExitAsync();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(data.SettingsPath, "/dev/zero");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(data.SettingsPath);
+                break;
+            default:
+                File.WriteAllText(data.SettingsPath, "{ \"sound\": false, \"pad\": \"" + new string('x', SettingsFile.MaxFileBytes) + "\" }");
+                break;
         }
+        var kind = RegularFile.KindOf(data.SettingsPath);
+        var log = new Log();
+        var file = SettingsFile.In(data.Path, log);
+
+        // A FIFO blocks whoever opens it, and /dev/zero never ends: the load must come back.
+        await Task.Run(file.Load).WaitAsync(TimeSpan.FromSeconds(10));
+        file.Sound = false;
+        file.Save();
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal(kind, RegularFile.KindOf(data.SettingsPath));
+        Assert.False(File.Exists(data.SettingsPath + ".tmp"));
+        Assert.True(log.Contains(LogLevel.Information, "The settings are kept for this run only"), string.Join("\n", log.Entries));
+    }
+
+    private sealed class DataFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("inkblade-settings-").FullName;
+
+        public string SettingsPath => System.IO.Path.Combine(Path, SettingsFile.FileName);
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 
     [Fact]
