@@ -102,7 +102,6 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
             return null;
         }
 
-
         private static void ChangedKeys(JsonObject node, SceneObject copy, SceneObject original, bool withName)
         {
             if (withName && copy.Name != original.Name)

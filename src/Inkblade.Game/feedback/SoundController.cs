@@ -12,7 +12,6 @@ public sealed class SoundController : BaseScript
     private Sound[] sounds = [];
     private readonly HashSet<SoundType> reportedMissing = [];
 
-
     protected override void Awake()
     {
         Run.Claim(this);

@@ -18,7 +18,6 @@ public sealed class VFXController : BaseScript
 
     private Dictionary<VFXType, VFXPull> vfxDic = [];
 
-
     protected override void Awake()
     {
         Run.Claim(this);

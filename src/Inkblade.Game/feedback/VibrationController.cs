@@ -22,7 +22,6 @@ public sealed class VibrationController : BaseScript
 
     private bool isVibrationPlay;
 
-
     protected override void Awake()
     {
         Run.Claim(this);

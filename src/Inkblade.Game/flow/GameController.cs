@@ -44,7 +44,6 @@ public sealed class GameController : BaseScript, ISaveLoad
     public float[]?[]? spendPaint;
     public float startLevelTime;
 
-
     public int ID { get; set; }
 
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>

@@ -14,7 +14,6 @@ public sealed class PoolManager : GameScript
     private Dictionary<PoolType, Stack<BaseScript>> poolDictionary = [];
     private Dictionary<PoolType, Pool> startPools = [];
 
-
     protected override void Awake()
     {
         Run.Claim(this);
