@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Inkblade.Engine.Logging;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Flow;
@@ -82,11 +81,20 @@ public static class LevelPlayer
             slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3, frames, slots);
     }
 
-    private static readonly ConcurrentDictionary<int, Lazy<LevelOutcome>> Solved = [];
+    private static readonly Lazy<IReadOnlyDictionary<int, Task<LevelOutcome>>> Solved = new(() => PlayAll(LevelTable.Rows, PlaySolution));
+    private static readonly Lazy<IReadOnlyDictionary<int, Task<LevelOutcome>>> Careless = new(() => PlayAll(LevelTable.Rows.Where(r => r.Puzzle), PlayCareless));
 
-    /// <summary>The level played from its solution once per test run; several checks read the same play, and other levels play meanwhile.</summary>
-    public static LevelOutcome SolutionOutcome(LevelRow row) =>
-        Solved.GetOrAdd(row.Number, _ => new Lazy<LevelOutcome>(() => PlaySolution(row))).Value;
+    /// <summary>
+    /// The level played from its solution once per test run; several checks read the same play. The
+    /// first ask starts every level of the table at once, each a run of its own on the thread pool.
+    /// </summary>
+    public static LevelOutcome SolutionOutcome(LevelRow row) => Solved.Value[row.Number].GetAwaiter().GetResult();
+
+    /// <summary>The puzzle played with the careless stroke, once per test run, all puzzles at once as above.</summary>
+    public static LevelOutcome CarelessOutcome(LevelRow row) => Careless.Value[row.Number].GetAwaiter().GetResult();
+
+    private static Dictionary<int, Task<LevelOutcome>> PlayAll(IEnumerable<LevelRow> rows, Func<LevelRow, LevelOutcome> play) =>
+        rows.ToDictionary(r => r.Number, r => Task.Run(() => play(r)));
 
     public static LevelOutcome PlaySolution(LevelRow row)
     {
