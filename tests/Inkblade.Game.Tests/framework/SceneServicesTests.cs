@@ -6,7 +6,7 @@ using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
 
-public class SingletonTests
+public class SceneServicesTests
 {
     private sealed class Service : GameScript
     {
