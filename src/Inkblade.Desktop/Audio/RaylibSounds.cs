@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Inkblade.Desktop.Rendering;
 using Inkblade.Desktop.Window;
 using Inkblade.Engine.Assets;
@@ -10,10 +12,12 @@ namespace Inkblade.Desktop.Audio;
 /// <summary>
 /// Audio sources on raylib's sound device. A clip's one-shots overlap: each play takes a free voice
 /// (an alias sharing the clip's samples) and only when all are busy restarts the oldest. Each voice
-/// remembers its source, so a mute or volume change reaches what is still sounding. With no audio
-/// device the game plays on silently after one warning.
+/// remembers its source, so a mute or volume change reaches what is still sounding. A looping
+/// source (the music) is streamed instead, and held while the window is not in front. Everything
+/// mixed passes a limiter on its way to the device. With no audio device the game plays on silently
+/// after one warning.
 /// </summary>
-internal sealed class RaylibSounds : IAudioBackend, IDisposable
+internal sealed unsafe class RaylibSounds : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 8;
 
@@ -21,6 +25,11 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
     private readonly Log log;
     private readonly Dictionary<string, Voices?> clips = new(StringComparer.Ordinal);
     private readonly List<Voices> loaded = [];
+    private readonly Dictionary<string, RaylibLoopStream?> loopClips = new(StringComparer.Ordinal);
+    private readonly LoopPlayer loops = new();
+
+    // The device's mixing thread calls the limiter; there is one device per process.
+    private static readonly PeakLimiter Limiter = new();
 
     public RaylibSounds(ContentFiles content, Log log)
     {
@@ -30,6 +39,8 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
         // Quiet on this thread only: the window's thread may be logging meanwhile.
         NativeTrace.Quietly(Raylib.InitAudioDevice);
         Available = Raylib.IsAudioDeviceReady();
+        if (Available)
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     public bool Available { get; }
@@ -43,7 +54,15 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (!Available || Load(clip.Path) is not { } voices)
+        if (!Available)
+            return;
+        if (source.loop)
+        {
+            if (LoadLoop(clip.Path) is { } stream)
+                loops.Play(source, stream, volume);
+            return;
+        }
+        if (Load(clip.Path) is not { } voices)
             return;
         var index = voices.Next();
         ref var voice = ref voices.Voice[index];
@@ -57,6 +76,7 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
     {
         if (!Available)
             return;
+        loops.SourceChanged(source);
         foreach (var voices in loaded)
             for (var i = 0; i < voices.Voice.Length; i++)
                 if (ReferenceEquals(voices.Voice[i].Source, source))
@@ -67,6 +87,7 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
     {
         if (!Available)
             return;
+        loops.Stop(source);
         foreach (var voices in loaded)
             for (var i = 0; i < voices.Voice.Length; i++)
                 if (ReferenceEquals(voices.Voice[i].Source, source))
@@ -74,6 +95,47 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
                     Raylib.StopSound(voices.Voice[i].Sound);
                     voices.Voice[i].Source = null;
                 }
+    }
+
+    /// <summary>Once a frame, on the window's thread: feeds the music and holds it while the window is not in front.</summary>
+    public void Update(bool windowFocused)
+    {
+        if (Available)
+            loops.Update(windowFocused);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
+
+    // raylib mixes in 32-bit float stereo.
+    private const int MixChannels = 2;
+
+    private RaylibLoopStream? LoadLoop(string clipPath)
+    {
+        if (loopClips.TryGetValue(clipPath, out var cached))
+            return cached;
+        RaylibLoopStream? stream = null;
+        var file = content.Resolve(clipPath);
+        if (file is null || !File.Exists(file))
+        {
+            log.Warning($"Music \"{clipPath}\" is not in the content folder; it is not played.");
+        }
+        else
+        {
+            var music = Raylib.LoadMusicStream(file);
+            if (Raylib.IsMusicValid(music))
+            {
+                music.Looping = true;
+                stream = new RaylibLoopStream(music);
+            }
+            else
+            {
+                log.Warning($"Music \"{clipPath}\" could not be read; it is not played.");
+            }
+        }
+        loopClips[clipPath] = stream;
+        return stream;
     }
 
     private static float Effective(AudioSource source, float scale) =>
@@ -110,10 +172,14 @@ internal sealed class RaylibSounds : IAudioBackend, IDisposable
     {
         if (!Available)
             return;
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         foreach (var voices in loaded)
             voices.Unload();
         loaded.Clear();
         clips.Clear();
+        foreach (var stream in loopClips.Values)
+            stream?.Unload();
+        loopClips.Clear();
         Raylib.CloseAudioDevice();
     }
 

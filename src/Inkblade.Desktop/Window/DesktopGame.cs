@@ -100,6 +100,7 @@ internal sealed class DesktopGame : IDisposable
             keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
 
             engine.RunFrame(Raylib.GetFrameTime(), drawFrame);
+            sounds?.Update(Raylib.IsWindowFocused());
             framesDrawn++;
             if (framesDrawn == 1)
             {

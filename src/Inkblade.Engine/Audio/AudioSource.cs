@@ -7,13 +7,17 @@ namespace Inkblade.Engine.Audio;
 /// <summary>
 /// Plays its clip (or another) through the engine's audio backend. Plays overlap; a muted source
 /// still plays, silently, so unmuting needs no bookkeeping by its callers. Hiding the object ends
-/// what it is playing.
+/// what it is playing. A looping source (music) plays its clip over and over until stopped, and
+/// can be paused and resumed where it was.
 /// </summary>
 public sealed class AudioSource : Component
 {
     [Authored] public AudioClip? clip;
     [Authored] public bool mute;
     [Authored] public bool playOnAwake;
+    [Authored] public bool loop;
+
+    private bool paused;
 
     [Authored, AuthoredRange(0, 10)] private float volume = 1f;
 
@@ -36,6 +40,19 @@ public sealed class AudioSource : Component
             if (mute == value)
                 return;
             mute = value;
+            Backend?.SourceChanged(this);
+        }
+    }
+
+    /// <summary>Held where it is: a paused loop stays silent until resumed, then goes on from there.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value)
+                return;
+            paused = value;
             Backend?.SourceChanged(this);
         }
     }

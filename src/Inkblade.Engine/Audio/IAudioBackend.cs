@@ -9,10 +9,13 @@ namespace Inkblade.Engine.Audio;
 /// </summary>
 public interface IAudioBackend
 {
-    /// <summary>Starts one play of a clip for a source; it overlaps whatever the source is already playing.</summary>
+    /// <summary>
+    /// Starts one play of a clip for a source; it overlaps whatever the source is already playing.
+    /// For a looping source the play repeats without a gap until the source is stopped.
+    /// </summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume);
 
-    /// <summary>The source's volume or mute switch changed; plays still sounding should follow it.</summary>
+    /// <summary>The source's volume, mute switch or pause changed; plays still sounding should follow it.</summary>
     void SourceChanged(AudioSource source);
 
     /// <summary>Ends every play of the source (it was stopped, hidden or destroyed).</summary>

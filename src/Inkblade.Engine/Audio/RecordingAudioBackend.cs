@@ -2,8 +2,11 @@ using Inkblade.Engine.Assets;
 
 namespace Inkblade.Engine.Audio;
 
-/// <summary>One play as a backend received it; the volume is the source's, times the one-shot's scale.</summary>
-public readonly record struct AudioPlay(AudioSource Source, AudioClip Clip, float Volume, bool Muted)
+/// <summary>
+/// One play as a backend received it; the volume is the source's, times the one-shot's scale, and
+/// the time the game clock's when it was asked for.
+/// </summary>
+public readonly record struct AudioPlay(AudioSource Source, AudioClip Clip, float Volume, bool Muted, double Time = 0)
 {
     /// <summary>What a listener would hear: nothing while muted.</summary>
     public float AudibleVolume => Muted ? 0f : Volume;
@@ -19,7 +22,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public int StopCount { get; private set; }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) =>
-        plays.Add(new AudioPlay(source, clip, volume, source.mute));
+        plays.Add(new AudioPlay(source, clip, volume, source.mute, source.Scene?.Engine.Clock.GameTime ?? 0));
 
     public void SourceChanged(AudioSource source)
     {

@@ -107,7 +107,10 @@ public sealed class Enemy : Unit
             var r = Engine.Random.Range(0f, 360f);
             Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
             Run.Get<VibrationController>()?.VibrateMedium();
+            Run.Get<SoundController>()?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
         }
+        Run.Get<SoundController>()?.PlaySound(SoundType.Cut);
+        Run.Get<FeelController>()?.EnemyCut(this);
         Run.Get<VFXController>()?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
         Run.Get<VFXController>()?.ActivateDamage(pos);
     }
@@ -118,6 +121,8 @@ public sealed class Enemy : Unit
             return;
         if (isHaveShield)
             soundController?.PlaySound(SoundType.Sword);
+        if (isHaveShield)
+            soundController?.PlaySound(SoundType.ShieldBlock);
         anim?.SetTrigger(UnitTriggers.Attack);
     }
 

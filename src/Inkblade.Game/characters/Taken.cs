@@ -61,6 +61,7 @@ public sealed class Taken : Unit
         Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
         Run.Get<VibrationController>()?.VibrateMedium();
         Run.Get<VFXController>()?.ActivateDamage(pos);
+        Run.Get<SoundController>()?.PlaySound(SoundType.HostageCry);
         Run.Get<GameController>()?.TakenDie();
     }
 }

@@ -44,6 +44,7 @@ public sealed class AllEnemiesShoot : FinishEvent
     private void KillPlayer()
     {
         Run.Get<SoundController>()?.PlaySound(SoundType.Shoot);
+        Run.Get<SoundController>()?.PlaySound(SoundType.HeroShot);
         player?.Die();
     }
 }

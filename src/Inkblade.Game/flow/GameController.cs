@@ -139,6 +139,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.Die();
+        Run.Get<SoundController>()?.PlaySound(SoundType.HeroStruck);
         AfterDeath();
     }
 
@@ -147,6 +148,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.SlideDie();
+        Run.Get<SoundController>()?.PlaySound(SoundType.HeroSlid);
         AfterDeath();
     }
 
@@ -323,6 +325,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        Run.Get<SoundController>()?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
@@ -331,6 +334,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is null)
             return;
         Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Win);
     }
 
     private void StarsPopup()

@@ -2,6 +2,8 @@ using Inkblade.Engine.Animation;
 using Inkblade.Engine.Events;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Obstacles;
 
@@ -32,6 +34,7 @@ public sealed class Button : Obstacle
             return;
         anim?.SetTrigger("Down");
         anim?.ResetTrigger("Up");
+        Run.Get<SoundController>()?.PlaySound(SoundType.Button);
         stayEvent.Invoke(Log);
         IsActive = true;
     }

@@ -38,6 +38,8 @@ public sealed class PhysicsObstacle : Obstacle
         Invoke(nameof(SkipConstraints), SettleTime);
     }
 
+    protected override void OnCollisionEnter(Collision collision) => Feedback.FeelController.Knocked(Run, collision);
+
     private void SetConstraints()
     {
         if (rigBody is not null)

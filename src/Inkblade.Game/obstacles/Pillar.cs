@@ -3,6 +3,7 @@ using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Characters;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Obstacles;
 
@@ -47,6 +48,8 @@ public sealed class Pillar : Obstacle
         thisTransform.LocalRotation = Quaternion.Normalize(thisTransform.LocalRotation * Quaternion.CreateFromAxisAngle(axis, angle));
         if (thisTransform.WorldEulerAngles.X >= FallenTilt)
             isMoving = false;
+        if (!isMoving)
+            Feedback.FeelController.Landed(Run, SoundType.PillarLand, 0.8f);
     }
 
     protected override void OnCollisionEnter(Collision collision) => StartMove();
@@ -67,6 +70,7 @@ public sealed class Pillar : Obstacle
             return;
         IsActive = false;
         isMoving = true;
+        Run.Get<Feedback.SoundController>()?.PlaySound(SoundType.PillarFall);
         rotDir = new Vector3(90f, 1f, 0f);
     }
 }

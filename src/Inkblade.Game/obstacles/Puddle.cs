@@ -57,6 +57,7 @@ public sealed class Puddle : Obstacle
             points.Add(slide);
         }
         Run.Get<VFXController>()?.Activate(localPos, Vector3.Zero, KeepEffectSize, VFXType.Spot);
+        Run.Get<SoundController>()?.PlaySound(SoundType.PuddleSlide);
         StartBlink();
     }
 

@@ -1,5 +1,7 @@
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Obstacles;
 
@@ -25,6 +27,7 @@ public sealed class Spikes : Obstacle
 
     public override void ButtonActivate()
     {
+        Run.Get<SoundController>()?.PlaySound(SoundType.SpikesRise);
         isUp = true;
         anim?.SetTrigger("Up");
         anim?.ResetTrigger("Down");
@@ -40,6 +43,8 @@ public sealed class Spikes : Obstacle
     public override void SwitchState()
     {
         var wasUp = isUp;
+        if (!wasUp)
+            Run.Get<SoundController>()?.PlaySound(SoundType.SpikesRise);
         isUp = !isUp;
         anim?.SetTrigger(wasUp ? "Down" : "Up");
         anim?.ResetTrigger(wasUp ? "Up" : "Down");

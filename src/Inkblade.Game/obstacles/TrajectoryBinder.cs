@@ -106,6 +106,7 @@ public sealed class TrajectoryBinder : Obstacle
         var center = thisTransform.Position;
         Run.Get<VFXController>()?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
         Run.Get<VibrationController>()?.VibrateHeavy();
+        FeelController.Landed(Run, SoundType.Blast, 1f);
         blastHits.Clear();
         Engine.Physics.OverlapSphere(center, explosionRadiuse, blastHits, LayerMask.AllLayers);
         foreach (var hit in blastHits)

@@ -2,6 +2,8 @@ using Inkblade.Engine.Animation;
 using Inkblade.Engine.Events;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Obstacles;
 
@@ -29,6 +31,7 @@ public sealed class Trigger : Obstacle
             return;
         anim?.SetTrigger("Down");
         anim?.ResetTrigger("Up");
+        Run.Get<SoundController>()?.PlaySound(SoundType.Plate);
         enterEvent.Invoke(Log);
         IsActive = true;
     }

@@ -3,6 +3,7 @@ using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
 
@@ -123,6 +124,8 @@ public sealed partial class PainterController : BaseScript
                 lastTouchPos = p;
                 dist -= s;
                 currentBrushLength -= s;
+                if (currentBrushLength < s)
+                    Run.Get<SoundController>()?.PlaySound(SoundType.InkEmpty);
             }
         }
         if (currentBrushLength < s)
@@ -180,6 +183,7 @@ public sealed partial class PainterController : BaseScript
         marker.SetLocalPos(p + new Vector3(0f, pointsOffset, 0f));
         pathPoints.Add(p);
         points.Add(marker);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Draw, brushLength > 0f ? 1f - currentBrushLength / brushLength : 1f);
         return true;
     }
 

@@ -45,6 +45,7 @@ public sealed class RoundController : BaseScript
                 ? ""
                 : RoundPrefix + (episodeIndex + 1).ToString(CultureInfo.InvariantCulture);
         Activate();
+        Run.Get<Feedback.SoundController>()?.PlaySound(SoundType.RoundBanner);
         Invoke(nameof(Deactivate), hideDelay);
     }
 }

@@ -10,12 +10,21 @@ namespace Inkblade.Game.UI;
 /// The player's preferences in the data directory, apart from the progress file. It is read as the
 /// progress file is: only a regular file of bounded size. A file that cannot be read gives the
 /// defaults with one warning and is left as it is; one that is not a regular file (a FIFO, a
-/// device, a folder) or is far too large is never written over in this run either.
+/// device, a folder) or is far too large is never written over in this run either. A file from
+/// before the music and motion choices existed lacks their keys and keeps its sound choice; a
+/// damaged value of one of them gives that one its default and keeps the rest.
 /// </summary>
 public sealed class SettingsFile(string path, Log log)
 {
     public const string FileName = "settings.json";
+    public const float DefaultEffectsVolume = 1f;
+    public const float DefaultMusicVolume = 0.6f;
+
     private const string SoundKey = "sound";
+    private const string MusicKey = "music";
+    private const string EffectsVolumeKey = "effectsVolume";
+    private const string MusicVolumeKey = "musicVolume";
+    private const string ReduceMotionKey = "reduceMotion";
 
     /// <summary>A real settings file is a few dozen bytes.</summary>
     internal const int MaxFileBytes = 64 * 1024;
@@ -27,13 +36,25 @@ public sealed class SettingsFile(string path, Log log)
 
     public string Path { get; } = path;
 
+    /// <summary>Sound effects on.</summary>
     public bool Sound { get; set; } = true;
+
+    public bool Music { get; set; } = true;
+
+    /// <summary>0..1.</summary>
+    public float EffectsVolume { get; set; } = DefaultEffectsVolume;
+
+    /// <summary>0..1.</summary>
+    public float MusicVolume { get; set; } = DefaultMusicVolume;
+
+    /// <summary>No hit pause and no camera shake.</summary>
+    public bool ReduceMotion { get; set; }
 
     public static SettingsFile In(string directory, Log log) => new(System.IO.Path.Combine(directory, FileName), log);
 
     public void Load()
     {
-        Sound = true;
+        SetDefaults();
         leftAlone = null;
         byte[] bytes;
         try
@@ -51,7 +72,14 @@ public sealed class SettingsFile(string path, Log log)
             return;
         }
         if (Read(bytes) is { } problem)
+        {
+            SetDefaults();
             log.Warning($"The settings file {Path} is damaged ({problem}); the default settings are used and the file is left as it is until a setting is changed.");
+        }
+        else if (ReadLater(bytes) is { } damaged)
+        {
+            log.Warning($"The settings file {Path} has a damaged value ({damaged}); that setting takes its default, and the file is left as it is until a setting is changed.");
+        }
     }
 
     // The reason the text is not a settings record, or null once its values are taken.
@@ -73,6 +101,48 @@ public sealed class SettingsFile(string path, Log log)
         }
     }
 
+    private void SetDefaults()
+    {
+        Sound = true;
+        Music = true;
+        EffectsVolume = DefaultEffectsVolume;
+        MusicVolume = DefaultMusicVolume;
+        ReduceMotion = false;
+    }
+
+    // The keys added after the sound switch: absent is fine, a wrong value is reported. The text was read once already.
+    private string? ReadLater(byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(RegularFile.Utf8Text(bytes), Strict);
+        var root = document.RootElement;
+        var problems = new List<string>();
+        Music = ReadBool(root, MusicKey, true, problems);
+        ReduceMotion = ReadBool(root, ReduceMotionKey, false, problems);
+        EffectsVolume = ReadVolume(root, EffectsVolumeKey, DefaultEffectsVolume, problems);
+        MusicVolume = ReadVolume(root, MusicVolumeKey, DefaultMusicVolume, problems);
+        return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
+
+    private static bool ReadBool(JsonElement root, string key, bool fallback, List<string> problems)
+    {
+        if (!root.TryGetProperty(key, out var value))
+            return fallback;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return value.GetBoolean();
+        problems.Add($"\"{key}\" is not true or false");
+        return fallback;
+    }
+
+    private static float ReadVolume(JsonElement root, string key, float fallback, List<string> problems)
+    {
+        if (!root.TryGetProperty(key, out var value))
+            return fallback;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && number is >= 0 and <= 1)
+            return (float)number;
+        problems.Add($"\"{key}\" is not a number from 0 to 1");
+        return fallback;
+    }
+
     public void Save()
     {
         if (leftAlone is not null)
@@ -82,7 +152,14 @@ public sealed class SettingsFile(string path, Log log)
         }
         try
         {
-            var text = new JsonObject { [SoundKey] = Sound }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            var text = new JsonObject
+            {
+                [SoundKey] = Sound,
+                [EffectsVolumeKey] = EffectsVolume,
+                [MusicKey] = Music,
+                [MusicVolumeKey] = MusicVolume,
+                [ReduceMotionKey] = ReduceMotion,
+            }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             FileReplacement.Write(Path, Encoding.UTF8.GetBytes(text + Environment.NewLine));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

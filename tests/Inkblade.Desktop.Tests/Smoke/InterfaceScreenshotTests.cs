@@ -44,7 +44,7 @@ public class InterfaceScreenshotTests
         {
             using var x = XServer.Start();
             // Level 5's round has a hint, so the hint button is lit rather than dimmed.
-            using (var hud = Shot(x, work, "game", size, "--level", "4"))
+            using (var hud = Shot(x, work, "game", size, 60, "--level", "4"))
             {
                 hud.Shows(Accent, TopBand, 150);     // the current level's disc
                 hud.Shows(BulbYellow, new(0.6f, 0, 1, 0.16f), 40);
@@ -60,7 +60,8 @@ public class InterfaceScreenshotTests
                 map.Shows(White, Middle, 2000); // the level points
                 map.Inside(Road);
             }
-            using (var result = Shot(x, work, "ui-result", size))
+            // Late enough for the stars to have popped in, however slowly the first frames go.
+            using (var result = Shot(x, work, "ui-result", size, frames: 120))
             {
                 result.Shows(Gold, Middle, 1500);
                 result.Shows(Grey, Middle, 400);
@@ -71,7 +72,8 @@ public class InterfaceScreenshotTests
             using (var settings = Shot(x, work, "ui-settings", size))
             {
                 settings.Shows(ResetRed, Middle, 150);
-                settings.Shows(Accent, Middle, 1000); // the close button
+                // The close button, under the sound, music and motion rows: low in a wide window.
+                settings.Shows(Accent, new(0.2f, 0.2f, 0.8f, 0.95f), 1000);
                 settings.Dimmed();
                 settings.Inside(White);
             }
@@ -82,11 +84,12 @@ public class InterfaceScreenshotTests
         }
     }
 
-    private static Screenshot Shot(XServer x, DirectoryInfo work, string scene, string size, params string[] more)
+    private static Screenshot Shot(XServer x, DirectoryInfo work, string scene, string size, int frames = 60, params string[] more)
     {
-        var file = Path.Combine(work.FullName, $"{scene}-{size}.png");
+        var file = Path.Combine(work.FullName, $"{scene}-{size}-{frames}.png");
         var (exitCode, output) = Run(x.Display,
-            ["--scene", scene, "--size", size, "--screenshot", file, "--frames", "60", "--data-dir", Path.Combine(work.FullName, "data"), .. more]);
+            ["--scene", scene, "--size", size, "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--data-dir", Path.Combine(work.FullName, "data"), .. more]);
         Assert.True(exitCode == 0 && File.Exists(file), $"{scene} at {size}: exit code {exitCode}\n{output}");
         Assert.DoesNotContain("could not be drawn", output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

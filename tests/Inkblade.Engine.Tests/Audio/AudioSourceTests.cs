@@ -59,4 +59,39 @@ public class AudioSourceTests
         source.Play();
         Assert.Equal(2, backend.Plays.Count);
     }
+
+    /// <summary>Counts what a source tells its backend besides plays.</summary>
+    private sealed class ChangeCounter : IAudioBackend
+    {
+        public List<(bool Paused, float Volume)> Changes { get; } = [];
+
+        public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+        {
+        }
+
+        public void SourceChanged(AudioSource source) => Changes.Add((source.Paused, source.Volume));
+
+        public void Stop(AudioSource source)
+        {
+        }
+    }
+
+    [Fact]
+    public void Pausing_a_source_tells_the_backend_once_per_change_and_plays_are_stamped_with_the_game_clock()
+    {
+        var (recording, source) = Fixture();
+        var engine = source.Scene!.Engine;
+        var counter = new ChangeCounter();
+        engine.Audio = counter;
+        source.Paused = true;
+        source.Paused = true;
+        source.Paused = false;
+        Assert.Equal([(true, 0.8f), (false, 0.8f)], counter.Changes);
+
+        engine.Audio = recording;
+        new HeadlessHost(engine).RunSeconds(0.5f);
+        source.Play();
+        Assert.Equal(engine.Clock.GameTime, recording.Plays[^1].Time);
+        Assert.True(recording.Plays[^1].Time > 0.4);
+    }
 }

@@ -113,4 +113,70 @@ public sealed class SoundTests : IDisposable
         Assert.Empty(fx.Audio.Plays);
         Assert.True(fx.Log.Contains(LogLevel.Error, "Sound Shoot on 'Bare' has no audio source"));
     }
+
+    [Fact]
+    public void A_stepped_sound_plays_the_step_for_its_value_and_a_crowd_in_one_frame_is_cut_to_its_voices()
+    {
+        SoundController controller = null!;
+        fx.Load(scene =>
+        {
+            var obj = scene.CreateObject("SoundController");
+            obj.SetActive(false);
+            var child = scene.CreateObject("Draw", obj.Transform);
+            var sound = child.AddComponent<Sound>();
+            sound.soundType = SoundType.Draw;
+            sound.steps = [new AudioClip("low"), new AudioClip("mid"), new AudioClip("high")];
+            sound.maxPerFrame = 2;
+            child.AddComponent<AudioSource>();
+            controller = obj.AddComponent<SoundController>();
+            obj.SetActive(true);
+        });
+
+        foreach (var value in new[] { 0f, 0.3f, 0.6f, 1f, float.NaN })
+        {
+            controller.PlaySound(SoundType.Draw, value);
+            fx.Host.Step();
+        }
+        Assert.Equal(["low", "mid", "mid", "high", "low"], fx.Audio.Plays.Select(p => p.Clip.Path));
+
+        fx.Audio.Clear();
+        for (var i = 0; i < 5; i++)
+            controller.PlaySound(SoundType.Draw, 1f);
+        Assert.Equal(2, fx.Audio.Plays.Count);
+        fx.Host.Step();
+        controller.PlaySound(SoundType.Draw, 1f);
+        Assert.Equal(3, fx.Audio.Plays.Count);
+    }
+
+    [Fact]
+    public void A_sound_asked_for_later_plays_once_its_delay_has_passed()
+    {
+        var controller = Controller((SoundType.Shoot, "shoot", false));
+        controller.PlaySoundLater(SoundType.Shoot, 0.35f);
+        fx.Host.Step();
+        fx.Host.Step();
+        fx.Host.Step();
+        Assert.Empty(fx.Audio.Plays);
+        fx.Host.Step();
+        Assert.Single(fx.Audio.Plays);
+        fx.Host.RunSeconds(1f);
+        Assert.Single(fx.Audio.Plays);
+    }
+
+    [Fact]
+    public void Every_interface_button_of_the_scene_clicks_and_still_does_its_own_calls()
+    {
+        var clicked = 0;
+        fx.LoadTemplates("templates/feedback/sound-controller.json", "templates/ui/interface.json");
+        var buttons = fx.Scene.FindAll<Engine.UI.Button>(includeInactive: true);
+        Assert.NotEmpty(buttons);
+        var hint = buttons.Single(b => b.onClick.calls.Any(c => c.call == "HintPush"));
+        hint.onClick.Add(new Action(() => clicked++), nameof(Action.Invoke));
+
+        hint.Click();
+
+        Assert.Equal("sounds/click.wav", Assert.Single(fx.Audio.Plays).Clip.Path);
+        Assert.Equal(1, clicked);
+        Assert.All(buttons, b => Assert.Contains(b.onClick.calls, c => c.call == nameof(SoundController.PlayClick)));
+    }
 }

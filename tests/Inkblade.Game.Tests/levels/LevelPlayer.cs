@@ -86,15 +86,29 @@ public static class LevelPlayer
 
     /// <summary>
     /// The level played from its solution once per test run; several checks read the same play. The
-    /// first ask starts every level of the table at once, each a run of its own on the thread pool.
+    /// first ask starts every level of the table at once, each a run of its own on a thread of its own.
     /// </summary>
     public static LevelOutcome SolutionOutcome(LevelRow row) => Solved.Value[row.Number].GetAwaiter().GetResult();
 
     /// <summary>The puzzle played with the careless stroke, once per test run, all puzzles at once as above.</summary>
     public static LevelOutcome CarelessOutcome(LevelRow row) => Careless.Value[row.Number].GetAwaiter().GetResult();
 
+    // Threads of their own, as many at a time as there are cores, so that the other tests still find the pool free.
+    private static readonly SemaphoreSlim Players = new(Environment.ProcessorCount);
+
     private static Dictionary<int, Task<LevelOutcome>> PlayAll(IEnumerable<LevelRow> rows, Func<LevelRow, LevelOutcome> play) =>
-        rows.ToDictionary(r => r.Number, r => Task.Run(() => play(r)));
+        rows.ToDictionary(r => r.Number, r => Task.Factory.StartNew(() =>
+        {
+            Players.Wait();
+            try
+            {
+                return play(r);
+            }
+            finally
+            {
+                Players.Release();
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     public static LevelOutcome PlaySolution(LevelRow row)
     {

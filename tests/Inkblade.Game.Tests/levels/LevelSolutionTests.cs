@@ -45,7 +45,6 @@ public sealed class LevelSolutionTests
             + $"{outcome.StarPercent3} %: a path spending {Wasteful} times as much would still earn 3 stars.");
     }
 
-
     [Theory]
     [MemberData(nameof(Puzzles))]
     public void The_careless_stroke_loses_an_episode_of_a_puzzle(int number)

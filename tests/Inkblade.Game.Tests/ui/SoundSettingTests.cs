@@ -19,8 +19,13 @@ public class SoundSettingTests
         {
             var sound = f.Get<Inkblade.Engine.UI.Button>("SettingsPopup/Panel/SoundButton");
             var label = f.Get<Inkblade.Engine.UI.Label>("SettingsPopup/Panel/SoundButton/Label");
-            Assert.Equal("SOUND ON", label.text);
+            Assert.Equal("SOUND 100%", label.text);
 
+            // Each press steps the volume down; past the quietest comes off.
+            sound.Click();
+            Assert.Equal("SOUND 60%", label.text);
+            sound.Click();
+            Assert.Equal("SOUND 30%", label.text);
             sound.Click();
 
             Assert.Equal("SOUND OFF", label.text);
@@ -42,7 +47,72 @@ public class SoundSettingTests
             setting.SetOn(true);
             source.PlayOneShot(new AudioClip("sounds/x.wav"));
             Assert.Single(backend.Plays);
+            Assert.Equal(0.3f, setting.EffectsVolume); // the volume it had when switched off
             Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
+        }
+    }
+
+    [Fact]
+    public void Music_volume_and_reduced_motion_chosen_in_the_popup_are_what_the_next_run_starts_with()
+    {
+        using var f = new InterfaceFixture();
+        f.Get<Inkblade.Engine.UI.Button>("SettingsPopup/Panel/MusicButton").Click();
+        f.Get<Inkblade.Engine.UI.Button>("SettingsPopup/Panel/MotionButton").Click();
+        Assert.Equal("MUSIC 30%", f.Get<Inkblade.Engine.UI.Label>("SettingsPopup/Panel/MusicButton/Label").text);
+        Assert.Equal("MOTION REDUCED", f.Get<Inkblade.Engine.UI.Label>("SettingsPopup/Panel/MotionButton/Label").text);
+
+        var log = new Log();
+        var next = SoundSetting.For(GameStartup.CreateEngine(new RecordingDeviceServices(f.DataDirectory), log));
+        Assert.Equal((true, 0.3f, true, true, 1f), (next.MusicOn, next.MusicVolume, next.ReduceMotion, next.IsOn, next.EffectsVolume));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Music_off_drops_looping_plays_and_leaves_the_effects()
+    {
+        using var f = new InterfaceFixture();
+        var backend = new RecordingAudioBackend();
+        f.Engine.Audio = backend;
+        var setting = SoundSetting.For(f.Engine);
+        setting.SetMusicOn(false);
+        var music = f.Root.AddComponent<AudioSource>();
+        music.loop = true;
+        music.PlayOneShot(new AudioClip("sounds/music.wav"));
+        f.Root.AddComponent<AudioSource>().PlayOneShot(new AudioClip("sounds/x.wav"));
+        Assert.Equal("sounds/x.wav", Assert.Single(backend.Plays).Clip.Path);
+    }
+
+    [Theory]
+    [InlineData("{ \"sound\": false }", false, true, 0.6f, false, false)] // a file from before music and motion existed
+    [InlineData("{ \"sound\": false, \"music\": false, \"musicVolume\": 0.3, \"effectsVolume\": 0.6, \"reduceMotion\": true }", false, false, 0.3f, true, false)]
+    [InlineData("{ \"sound\": false, \"music\": \"loud\", \"musicVolume\": 0.3 }", false, true, 0.3f, false, true)]
+    [InlineData("{ \"sound\": true, \"musicVolume\": 7, \"reduceMotion\": true }", true, true, 0.6f, true, true)]
+    [InlineData("{ \"sound\": true, \"effectsVolume\": null }", true, true, 0.6f, false, true)]
+    public void Each_setting_is_read_on_its_own_and_a_damaged_value_takes_its_default_alone(
+        string text, bool sound, bool music, float musicVolume, bool reduceMotion, bool warned)
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "inkblade-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(directory);
+        try
+        {
+            File.WriteAllText(Path.Combine(directory, SettingsFile.FileName), text);
+            var log = new Log();
+            var file = SettingsFile.In(directory, log);
+            file.Load();
+            Assert.Equal((sound, music, musicVolume, reduceMotion), (file.Sound, file.Music, file.MusicVolume, file.ReduceMotion));
+            Assert.Equal(warned ? 1 : 0, log.Entries.Count(e => e.Level == LogLevel.Warning));
+            Assert.Equal(text, File.ReadAllText(Path.Combine(directory, SettingsFile.FileName))); // left as it is
+
+            // A setting changed writes the whole record; the next run reads it without a word.
+            file.Save();
+            var again = SettingsFile.In(directory, log);
+            again.Load();
+            Assert.Equal((sound, music, musicVolume, reduceMotion), (again.Sound, again.Music, again.MusicVolume, again.ReduceMotion));
+            Assert.Equal(warned ? 1 : 0, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
         }
     }
 

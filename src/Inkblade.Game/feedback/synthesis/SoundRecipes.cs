@@ -1,16 +1,24 @@
 namespace Inkblade.Game.Feedback.Synthesis;
 
 /// <summary>
-/// How the game's two sound effects are made. Both are short and dry and end on silence; each
-/// is normalised to a -3 dBFS peak.
+/// How the game's sword and shot are made, and the list of every sound file the game ships. The
+/// effects are short and dry and end on silence; each is normalised to a -3 dBFS peak.
 /// </summary>
 public static class SoundRecipes
 {
-    /// <summary>Content paths of the rendered files, with their recipe.</summary>
+    /// <summary>Content paths of the rendered effects, with their recipe; all at <see cref="Synth.SampleRate"/>.</summary>
     public static IReadOnlyList<(string Path, Func<short[]> Render)> All { get; } =
     [
         ("sounds/sword.wav", Sword),
         ("sounds/shoot.wav", Shoot),
+        .. EffectRecipes.All,
+    ];
+
+    /// <summary>Every rendered file: the effects and the music loops, each with its sample rate.</summary>
+    public static IReadOnlyList<(string Path, int SampleRate, Func<short[]> Render)> Files { get; } =
+    [
+        .. All.Select(s => (s.Path, Synth.SampleRate, s.Render)),
+        .. MusicRecipes.All.Select(s => (s.Path, MusicRecipes.SampleRate, s.Render)),
     ];
 
     /// <summary>
@@ -94,7 +102,8 @@ public static class SoundRecipes
             phase += pitch / Synth.SampleRate;
             sample += Synth.Sine(phase) * thump * Attack(t, 0.001);
             thump *= thumpFactor;
-            output[i] = sample * FadeOut(t, 0.26, 0.02);
+            // The click rises from silence over its first millisecond: a sharp start, not a step.
+            output[i] = sample * FadeOut(t, 0.26, 0.02) * Math.Min(1, t / 0.001);
         }
         return Synth.Normalize(output);
     }

@@ -26,15 +26,15 @@ public static class Synth
     }
 
     /// <summary>The per-sample factor that makes a level fall to 1/e in <paramref name="seconds"/> (near enough).</summary>
-    public static double DecayFactor(double seconds) => 1.0 - 1.0 / (seconds * SampleRate);
+    public static double DecayFactor(double seconds, int sampleRate = SampleRate) => 1.0 - 1.0 / (seconds * sampleRate);
 
     /// <summary>Scales the samples so the loudest is at <see cref="PeakLevel"/>, then rounds them to 16 bits.</summary>
-    public static short[] Normalize(double[] samples)
+    public static short[] Normalize(double[] samples, double peakLevel = PeakLevel)
     {
         var peak = 0.0;
         foreach (var s in samples)
             peak = Math.Max(peak, Math.Abs(s));
-        var gain = peak > 0 ? PeakLevel / peak : 0;
+        var gain = peak > 0 ? peakLevel / peak : 0;
         var result = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
             result[i] = (short)Math.Round(samples[i] * gain * 32767.0, MidpointRounding.ToEven);
@@ -56,7 +56,7 @@ public static class Synth
     }
 
     /// <summary>A state-variable filter: low-pass and band-pass outputs at a cutoff that may move every sample.</summary>
-    public sealed class Filter
+    public sealed class Filter(int sampleRate = SampleRate)
     {
         private double low;
         private double band;
@@ -68,7 +68,7 @@ public static class Synth
         /// <summary>One sample in; <paramref name="resonance"/> is 1/Q (small rings, 1.4 is flat).</summary>
         public void Step(double input, double cutoffHz, double resonance)
         {
-            var f = 2.0 * Sine(Math.Min(cutoffHz, SampleRate / 6.0) / SampleRate / 2.0);
+            var f = 2.0 * Sine(Math.Min(cutoffHz, sampleRate / 6.0) / sampleRate / 2.0);
             low += f * band;
             var high = input - low - resonance * band;
             band += f * high;
