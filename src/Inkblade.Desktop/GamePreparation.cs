@@ -88,15 +88,36 @@ internal sealed class GamePreparation : IDisposable
             log.Error($"Cannot use the data directory: {e.Message}");
             return null;
         }
-        var engine = GameStartup.CreateEngine(services, log, new Inkblade.Game.Flow.LaunchOptions(options.Level, options.FastPlay), Environment.TickCount);
+        var engine = GameStartup.CreateEngine(services, log, new Inkblade.Game.Flow.LaunchOptions(options.PlayFile is not null ? 0 : options.Level, options.FastPlay), Environment.TickCount);
         GameStartup.LoadProgressAndStartAnalytics(engine);
-        if (!GameStartup.Prepare(engine, root, sceneName))
+        if (!GameStartup.Prepare(engine, root, sceneName, out var loader))
+            return null;
+        if (options.PlayFile is { } playFile && !PlayOnly(loader!, playFile, sceneName, log))
             return null;
         if (replay is not null)
             engine.AddSystem(new SolutionReplay(engine, replay));
         if (options.RecordDirectory is { } recordDirectory)
             engine.AddSystem(new SolutionRecorder(engine, recordDirectory));
         return engine;
+    }
+
+    /// <summary>
+    /// Makes one level file from outside the catalogue the scene's whole catalogue (--play FILE);
+    /// false, with every reason logged as file, place and what was expected, when it cannot be played.
+    /// </summary>
+    private static bool PlayOnly(ContentLoader loader, string levelFile, string sceneName, Log log)
+    {
+        if (ContentLoader.ScenePath(sceneName) is not { } path || loader.LoadSceneFile(path).Value is not { } scene)
+            return false;
+        var level = Inkblade.Editor.Playing.CustomLevels.Read(loader, levelFile, out var errors);
+        foreach (var error in errors)
+            log.Error(error.ToString());
+        if (level is null)
+        {
+            log.Error($"Cannot play {levelFile}: the level has errors.");
+            return false;
+        }
+        return Inkblade.Editor.Playing.CustomLevels.MakeCatalogue(scene, level);
     }
 
     /// <summary>Waits for the work to end, then lets go of the drawings and deletes the scratch copy of the data folder, if any.</summary>

@@ -48,6 +48,33 @@ public static class Program
         }
     }
 
+    private static int Edit(DesktopOptions options, Log log, string file)
+    {
+        if (ContentRoot.Locate() is not { } root)
+        {
+            log.Error(ContentRoot.NotFoundMessage());
+            return ExitFailed;
+        }
+        using var window = new Editing.EditorWindow(options, log, root);
+        return window.Run(file);
+    }
+
+    private static int ListCustomLevels(DesktopOptions options)
+    {
+        var data = Platform.DataDirectory.ForCurrentUser(Platform.DesktopDeviceServices.CurrentPlatform, options.DataDirectory);
+        var folder = Path.Combine(data, Inkblade.Editor.Playing.CustomLevels.FolderName);
+        var levels = Inkblade.Editor.Playing.CustomLevels.List(data);
+        if (levels.Count == 0)
+        {
+            Console.WriteLine($"No custom levels yet: put level files in {folder} (Inkblade --edit {Path.Combine(folder, "my-level.json")} makes one).");
+            return ExitOk;
+        }
+        Console.WriteLine($"Custom levels in {folder}; play one with Inkblade --play FILE:");
+        foreach (var level in levels)
+            Console.WriteLine("  " + level);
+        return ExitOk;
+    }
+
     private static int CheckContent()
     {
         var root = ContentRoot.Locate();
@@ -61,6 +88,10 @@ public static class Program
 
     private static int Run(DesktopOptions options, Log log)
     {
+        if (options.EditFile is { } editFile)
+            return Edit(options, log, editFile);
+        if (options.Play && options.PlayFile is null)
+            return ListCustomLevels(options);
         Solution? replay = null;
         if (options.ReplayFile is { } replayFile)
         {

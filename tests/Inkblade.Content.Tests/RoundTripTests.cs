@@ -52,6 +52,23 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void A_turned_object_is_written_with_its_authored_angle_and_saving_it_again_does_not_drift()
+    {
+        using var folder = new ContentFolder().With("templates/turned.json", """{ "name": "Turned", "euler": [0, 203, 0] }""");
+        var loader = folder.Loader();
+        var writer = new TemplateWriter(loader.Types, loader);
+        var text = writer.Write(loader.LoadTemplate("templates/turned.json").Value!).Value!;
+
+        // The quaternion read from 203 degrees gives back 203.00002 when turned into angles.
+        Assert.Contains("\"euler\": [0, 203, 0]", text);
+        for (var i = 0; i < 5; i++)
+        {
+            folder.With($"templates/turned-{i}.json", text);
+            Assert.Equal(text, writer.Write(loader.LoadTemplate($"templates/turned-{i}.json").Value!).Value);
+        }
+    }
+
+    [Fact]
     public void What_a_file_cannot_say_is_reported_by_the_writer()
     {
         using var folder = new ContentFolder();

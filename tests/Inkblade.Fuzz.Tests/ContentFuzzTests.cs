@@ -25,6 +25,23 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         Assert.True(summary.Findings.Count == 0, string.Join("\n", summary.Findings));
     }
 
+    [Fact]
+    public void The_fixed_seed_budget_of_mutated_custom_level_files_finds_nothing()
+    {
+        var seed = Setting("INKBLADE_FUZZ_SEED", Seed);
+        var cases = Setting("INKBLADE_FUZZ_LEVEL_CASES", LevelCases);
+
+        var summary = ContentFuzzer.RunCustomLevels(RepositoryContent(), seed, cases);
+
+        output.WriteLine($"{summary.Cases} level cases (seed {seed}): played {summary.Started}, {summary.FramesRun} frames run.");
+        // Some files must pass the check and be played, or only the refusals were tested.
+        Assert.True(summary.Started > 0, "no mutated level was played");
+        Assert.True(summary.Started < cases, "every mutated level was played: the mutations did not reach the check");
+        Assert.True(summary.Findings.Count == 0, string.Join("\n", summary.Findings));
+    }
+
+    private const int LevelCases = 60;
+
     private static int Setting(string name, int otherwise) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : otherwise;
 

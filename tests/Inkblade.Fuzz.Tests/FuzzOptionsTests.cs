@@ -13,6 +13,8 @@ public sealed class FuzzOptionsTests
         { "--seed -3 --cases 5000", new FuzzOptions { Seed = -3, Cases = 5000 } },
         { "--seed 7 --first 41 --cases 1", new FuzzOptions { Seed = 7, First = 41, Cases = 1 } },
         { "--content /tmp/copy --cases 3", new FuzzOptions { Content = "/tmp/copy", Cases = 3 } },
+        { "--levels --seed 7", new FuzzOptions { Levels = true, Seed = 7 } },
+        { "--cases 3 --levels", new FuzzOptions { Levels = true, Cases = 3 } },
     };
 
     [Theory]
@@ -37,6 +39,7 @@ public sealed class FuzzOptionsTests
     [InlineData("--first -1", "--first expects a whole number of at least 0")]
     [InlineData("--seed 1.5", "--seed expects a whole number")]
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
+    [InlineData("--levels --levels", "--levels is given more than once")]
     [InlineData("--first 2147483647 --cases 2", "past 2147483647")]
     public void A_mistake_is_refused_with_its_message(string line, string expected)
     {

@@ -45,6 +45,49 @@ public static class ContentFuzzer
         return new FuzzSummary(cases, checkPassed, started, frames, findings);
     }
 
+    /// <summary>
+    /// Level files from someone else: each case copies a shipped level out of the content folder,
+    /// changes it as <see cref="Mutation"/> does, and opens and plays it as --edit and --play would.
+    /// </summary>
+    public static FuzzSummary RunCustomLevels(string contentRoot, int seed, int cases, Action<string>? progress = null, int first = 0)
+    {
+        var work = Directory.CreateTempSubdirectory("inkblade-fuzz-levels-");
+        var levels = Directory.EnumerateFiles(Path.Combine(contentRoot, "levels"), "level-*.json").Order(StringComparer.Ordinal).ToArray();
+        var findings = new List<string>();
+        int checkPassed = 0, started = 0, frames = 0;
+        try
+        {
+            for (var i = first; i < first + cases; i++)
+            {
+                var random = new Random(unchecked((seed * 1_000_003) + i));
+                var caseRoot = Path.Combine(work.FullName, $"case-{i}");
+                var folder = Path.Combine(caseRoot, "mine");
+                Directory.CreateDirectory(folder);
+                var source = levels[random.Next(levels.Length)];
+                var file = Path.Combine(folder, Path.GetFileName(source));
+                File.Copy(source, file);
+                var change = Mutation.Apply(folder, random);
+                var line = $"level case {seed}/{i}: {change}";
+                progress?.Invoke(line + " ...");
+                var result = RunWithin(CaseLimit, () => CustomLevelRun.Run(contentRoot, file, Path.Combine(caseRoot, "data"), random));
+                checkPassed += result.CheckPassed ? 1 : 0;
+                started += result.Started ? 1 : 0;
+                frames += result.Frames;
+                if (result.Finding is not null)
+                    findings.Add($"{line}\n  FINDING: {result.Finding}");
+                progress?.Invoke(result.Finding is null ? $"  -> {(result.CheckPassed ? "played" : "refused")}, {result.Frames} frames" : findings[^1]);
+                if (result.Finding?.StartsWith(HungPrefix, StringComparison.Ordinal) == true)
+                    break;
+                Directory.Delete(caseRoot, recursive: true);
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+        return new FuzzSummary(cases, checkPassed, started, frames, findings);
+    }
+
     /// <summary>A case runs in well under a second; one that takes this long hangs.</summary>
     public static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(60);
 

@@ -6,9 +6,11 @@ namespace Inkblade.Tools.ContentFuzz;
 public sealed record FuzzOptions
 {
     public const string Usage = """
-        Usage: ContentFuzz [--seed N] [--cases N] [--first N] [--content DIR]
+        Usage: ContentFuzz [--levels] [--seed N] [--cases N] [--first N] [--content DIR]
 
           --help           show this text and exit
+          --levels         fuzz level files from someone else (a shipped level copied out of the
+                           content folder and changed), opened in the editor and played, instead of the folder
           --seed N         seed of the mutations (default 1)
           --cases N        how many cases to run, at least 1 (default 200)
           --first N        number of the first case, to run a reported case again (default 0)
@@ -16,6 +18,9 @@ public sealed record FuzzOptions
         """;
 
     public bool Help { get; init; }
+
+    /// <summary>Fuzz custom level files instead of the content folder.</summary>
+    public bool Levels { get; init; }
 
     public int Seed { get; init; } = 1;
 
@@ -39,13 +44,13 @@ public sealed record FuzzOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--help" or "--seed" or "--cases" or "--first" or "--content"))
+            if (name is not ("--help" or "--levels" or "--seed" or "--cases" or "--first" or "--content"))
                 return Fail($"Unknown option \"{name}\".");
             if (!seen.Add(name))
                 return Fail($"Option {name} is given more than once.");
-            if (name == "--help")
+            if (name is "--help" or "--levels")
             {
-                options = options with { Help = true };
+                options = name == "--help" ? options with { Help = true } : options with { Levels = true };
                 continue;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

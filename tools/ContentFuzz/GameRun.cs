@@ -81,7 +81,7 @@ public static class GameRun
     }
 
     // A stroke now and then from anywhere on the screen, and now and then a click on a live button.
-    private static void Poke(GameEngine engine, Random random, int frame)
+    internal static void Poke(GameEngine engine, Random random, int frame)
     {
         var phase = frame % 15;
         var pointer = engine.Pointer;
@@ -100,7 +100,7 @@ public static class GameRun
         }
     }
 
-    private sealed class ErrorSink : ILogSink
+    internal sealed class ErrorSink : ILogSink
     {
         private readonly List<string> first = [];
 

@@ -22,7 +22,9 @@ if (content is null || !Directory.Exists(content))
         : $"No content folder at \"{content}\".");
     return 2;
 }
-var summary = ContentFuzzer.Run(content, options.Seed, options.Cases, Console.WriteLine, options.First);
+var summary = options.Levels
+    ? ContentFuzzer.RunCustomLevels(content, options.Seed, options.Cases, Console.WriteLine, options.First)
+    : ContentFuzzer.Run(content, options.Seed, options.Cases, Console.WriteLine, options.First);
 Console.WriteLine($"{summary.Cases} cases (seed {options.Seed}): the check passed {summary.CheckPassed}, the game started {summary.Started}, "
     + $"{summary.FramesRun} frames run, {summary.Findings.Count} finding(s).");
 foreach (var finding in summary.Findings)

@@ -36,8 +36,17 @@ public sealed record DesktopOptions
     /// <summary>Solution file to play in the window on <see cref="Level"/>; null lets the player draw.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>Level file to open in the editor (a new level when it does not exist); null plays the game.</summary>
+    public string? EditFile { get; init; }
+
+    /// <summary>Whether --play was given: a level file outside the catalogue, or the list of custom levels.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>The level file --play plays; null lists the custom levels folder.</summary>
+    public string? PlayFile { get; init; }
+
     /// <summary>Recording and replay play on a scratch copy of the data folder, so the saved progress stays as it was.</summary>
-    public bool KeepsProgressAside => RecordDirectory is not null || ReplayFile is not null;
+    public bool KeepsProgressAside => RecordDirectory is not null || ReplayFile is not null || Play;
 
     /// <summary>Every episode counts as won and the end of a level is shortened, for trying levels out.</summary>
     public bool FastPlay { get; init; }

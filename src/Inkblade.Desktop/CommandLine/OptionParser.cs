@@ -24,8 +24,13 @@ public static class OptionParser
           --level N              start at level index N (0 is the first level); progress is saved only when you move on
           --fast-play            every round counts as won and a won level moves straight on (for trying levels out)
           --record DIR           write the strokes of each won level to DIR/NN.json (NN its number from 01), a solution file
-          --replay FILE          play the solution FILE in the window, on the level given by --level (a demo to watch)
+          --replay FILE          play the solution FILE in the window, on the level given by --level or --play (a demo to watch)
                                  (recording and replay leave the saved progress as it was)
+          --edit FILE            open the level FILE in the level editor (a new level when FILE does not exist)
+          --play [FILE]          play the level FILE from its start to its result (progress untouched);
+                                 without FILE, list the levels in the custom levels folder of the data folder
+
+        Keys in the editor: F1 lists them (see README.md).
 
         Keys in the game:
           mouse (left button)    draw the path from the hero; let go and the hero runs it
@@ -51,7 +56,18 @@ public static class OptionParser
             if (!seen.Add(name))
                 return Fail($"Option {name} is given more than once.");
 
-            if (TakesValue(name))
+            if (name == "--play")
+            {
+                options = options with { Play = true };
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    var file = args[++i];
+                    if (file.Trim().Length == 0)
+                        return Fail("--play needs a level file, or nothing to list the custom levels.");
+                    options = options with { PlayFile = file };
+                }
+            }
+            else if (TakesValue(name))
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return Fail($"Option {name} needs a value.");
@@ -71,7 +87,13 @@ public static class OptionParser
                 };
             }
         }
-        if (options.ReplayFile is not null && options.Level is null)
+        if (options.EditFile is not null && options.Play)
+            return Fail("--edit and --play cannot be given together.");
+        if (options.EditFile is not null && (options.ReplayFile is not null || options.Level is not null || options.Scene is not null || options.RecordDirectory is not null))
+            return Fail("--edit opens one level file; --level, --scene, --record and --replay do not go with it.");
+        if (options.Play && (options.Level is not null || options.Scene is not null || (options.PlayFile is null && options.ReplayFile is not null)))
+            return Fail("--play plays one level file from its start; --level and --scene do not go with it (--replay SOLUTION does, with a FILE).");
+        if (options.ReplayFile is not null && options.Level is null && options.PlayFile is null)
             return Fail("--replay needs --level N: the level index the solution belongs to (0 is the first level).");
         if (options.Screenshot is not null && options.Frames is null)
             options = options with { Frames = DefaultScreenshotFrames };
@@ -114,6 +136,11 @@ public static class OptionParser
                     return $"--record expects a directory; \"{value}\" is a file.";
                 options = options with { RecordDirectory = value };
                 return null;
+            case "--edit":
+                if (value.Trim().Length == 0)
+                    return "--edit needs a level file.";
+                options = options with { EditFile = value };
+                return null;
             case "--replay":
                 if (value.Trim().Length == 0)
                     return "--replay needs a solution file.";
@@ -139,10 +166,10 @@ public static class OptionParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--help" or "--check-content" or "--uncapped" or "--fast-play" || TakesValue(name);
+        name is "--help" or "--check-content" or "--uncapped" or "--fast-play" or "--play" || TakesValue(name);
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--level" or "--record" or "--replay";
+        name is "--data-dir" or "--size" or "--frames" or "--screenshot" or "--scene" or "--level" or "--record" or "--replay" or "--edit";
 
     private static Result Fail(string message) => new(null, message);
 }

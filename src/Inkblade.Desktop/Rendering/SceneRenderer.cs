@@ -65,6 +65,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawScreenCanvases(height);
     }
 
+    /// <summary>Object hierarchies outside every scene (the level an editor shows), through a camera and light of their own.</summary>
+    public void DrawHierarchies(IReadOnlyList<SceneObject> roots, Engine.Rendering.Camera camera, Engine.Rendering.DirectionalLight? light, int width, int height)
+    {
+        snapshot.GatherHierarchies(roots, camera, light);
+        Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+        if (width > 0 && height > 0)
+            Draw3D(camera, width, height);
+    }
+
     private void Draw3D(Engine.Rendering.Camera camera, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();

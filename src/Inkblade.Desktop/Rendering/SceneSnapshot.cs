@@ -50,6 +50,36 @@ internal sealed class SceneSnapshot
             Visit(roots[i], null);
     }
 
+    /// <summary>
+    /// Hierarchies outside every scene (a level being edited), seen through a camera of their own:
+    /// what its own flags switch on is drawn, meshes only, as nothing in them runs.
+    /// </summary>
+    public void GatherHierarchies(IReadOnlyList<SceneObject> roots, Camera camera, DirectionalLight? light)
+    {
+        Meshes.Clear();
+        TranslucentMeshes.Clear();
+        Particles.Clear();
+        Recycle(ScreenCanvases);
+        Recycle(WorldCanvases);
+        Camera = camera;
+        Light = light;
+        for (var i = 0; i < roots.Count; i++)
+            VisitOutsideScene(roots[i]);
+    }
+
+    private void VisitOutsideScene(SceneObject obj)
+    {
+        if (!obj.ActiveSelf)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { Enabled: true } mesh)
+                (mesh.material.color.A < 1f ? TranslucentMeshes : Meshes).Add(mesh);
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            VisitOutsideScene(transform.GetChild(i).SceneObject);
+    }
+
     private void Visit(SceneObject obj, CanvasContents? canvas)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)

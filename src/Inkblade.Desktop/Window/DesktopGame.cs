@@ -217,33 +217,7 @@ internal sealed class DesktopGame : IDisposable
         Raylib.EndDrawing();
     }
 
-    // Read before EndDrawing: once the buffers swap, the back buffer's contents are undefined.
-    private void SaveScreenshot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (directory is not null)
-                Directory.CreateDirectory(directory);
-            if (Raylib.ExportImage(image, file))
-            {
-                log.Info($"Saved a {image.Width}x{image.Height} screenshot to {file}.");
-                screenshotSaved = true;
-                return;
-            }
-            log.Error($"Could not save the screenshot to {file}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not save the screenshot to {file}: {e.Message}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private void SaveScreenshot(string file) => screenshotSaved |= WindowScreenshot.Save(file, log);
 
     private void ReportFrameRate(int frames, double seconds, long allocatedBytes)
     {

@@ -75,6 +75,49 @@ public sealed class ContentLoader
     /// </summary>
     public ContentResult<SceneObject> LoadSceneFile(string contentPath) => LoadFile(contentPath, isScene: true);
 
+    /// <summary>
+    /// A template whose own bytes come from outside the folder (a level a player made, a piece an
+    /// editor places), read as a file named <paramref name="name"/> with every content path in it
+    /// resolved here. Nothing of it is kept: each call gives a fresh hierarchy that the caller may
+    /// change, and no field can name it.
+    /// </summary>
+    public ContentResult<SceneObject> ReadTemplate(string name, byte[] bytes)
+    {
+        var file = new TemplateFile(name);
+        Files.StartRemembering();
+        reading.Add(name);
+        try
+        {
+            new TemplateFileReader(this, file).Read(bytes, isScene: false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            file.Errors.Add(new ContentError(name, "$", $"the file could not be read ({ex.GetType().Name}: {ex.Message})"));
+        }
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+            file.Done = true;
+            Files.StopRemembering();
+        }
+        if (file.Root is not null)
+            contentPaths.Remove(file.Root);
+        return new ContentResult<SceneObject>(file.Root, CollectErrors(file));
+    }
+
+    /// <summary>
+    /// A deep copy, outside every scene, of an object read from a file; the instances inside it
+    /// stay instances of their templates, so the writer saves the copy as compactly as the original.
+    /// </summary>
+    public SceneObject CopyKeepingInstances(SceneObject original)
+    {
+        var copy = Templates.TemplateCopier.Copy(original, null, out var map);
+        foreach (var (from, to) in map.Objects)
+            if (InstanceOriginOf(from) is { } origin)
+                RememberInstance(to, origin.CopiedBy(map));
+        return copy;
+    }
+
     public ContentResult<T> LoadAsset<T>(string contentPath)
         where T : class
     {

@@ -41,6 +41,19 @@ internal sealed class InstanceOrigin
         return copyToOriginal;
     }
 
+    /// <summary>The origin of a copy of the copy: the same template, each part mapped on to its second copy.</summary>
+    public InstanceOrigin CopiedBy(CopyMap second)
+    {
+        var composed = new CopyMap(map.Objects.Count, map.Components.Count);
+        foreach (var (original, copy) in map.Objects)
+            if (second.Objects.TryGetValue(copy, out var again))
+                composed.Objects[original] = again;
+        foreach (var (original, copy) in map.Components)
+            if (second.Components.TryGetValue(copy, out var again))
+                composed.Components[original] = again;
+        return new InstanceOrigin(Path, Template, composed);
+    }
+
     /// <summary>What a reference the template holds points to in the copy (itself when it points outside the template).</summary>
     public object CopyOf(object original) => original switch
     {

@@ -118,8 +118,7 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
                 node["position"] = Floats(t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z);
             if (t.LocalRotation != o.LocalRotation)
             {
-                var e = t.LocalEulerAngles;
-                node["euler"] = Floats(e.X, e.Y, e.Z);
+                node["euler"] = Degrees(t.LocalEulerAngles);
             }
             if (t.LocalScale != o.LocalScale)
                 node["scale"] = Floats(t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z);
@@ -286,8 +285,7 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
                 case Vector3 v: return Floats(v.X, v.Y, v.Z);
                 case Vector4 v: return Floats(v.X, v.Y, v.Z, v.W);
                 case Quaternion q:
-                    var euler = EulerAngles.FromQuaternion(q);
-                    return Floats(euler.X, euler.Y, euler.Z);
+                    return Degrees(EulerAngles.FromQuaternion(q));
                 case Color c: return c.A == 1f ? Floats(c.R, c.G, c.B) : Floats(c.R, c.G, c.B, c.A);
                 case SceneObject or Transform or Component: return Reference(type, value, owner, place);
                 case CallbackList calls: return Callbacks(calls, owner, place);
@@ -383,6 +381,15 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
             }
             return array;
         }
+
+        /// <summary>
+        /// Angles from a rotation, to a ten-thousandth of a degree: a quaternion read from 203° gives
+        /// back 203.00002°, and each save and read would drift further without the rounding.
+        /// </summary>
+        private static JsonArray Degrees(Vector3 euler) =>
+            Floats(Round(euler.X), Round(euler.Y), Round(euler.Z));
+
+        private static float Round(float degrees) => (float)Math.Round(degrees, 4);
 
         private static JsonArray Floats(params ReadOnlySpan<float> values)
         {

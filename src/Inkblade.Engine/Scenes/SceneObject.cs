@@ -77,6 +77,30 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Takes a component off an object outside every scene (a template being edited) and says
+    /// where it was, so that <see cref="InsertTemplateComponent"/> can put it back. A live object's
+    /// components go only with the object.
+    /// </summary>
+    public int RemoveTemplateComponent(Component component)
+    {
+        if (Scene is not null)
+            throw new InvalidOperationException($"'{Name}' is in a scene; only a template's components can be taken off.");
+        var index = components.IndexOf(component);
+        if (index >= 0)
+            components.RemoveAt(index);
+        return index;
+    }
+
+    /// <summary>Puts a component on an object outside every scene at a place among its components.</summary>
+    public void InsertTemplateComponent(int index, Component component)
+    {
+        if (Scene is not null)
+            throw new InvalidOperationException($"'{Name}' is in a scene; only a template's components can be changed.");
+        component.SceneObject = this;
+        components.Insert(Math.Clamp(index, 0, components.Count), component);
+    }
+
     internal void Attach(Component component, bool runLifecycle = true)
     {
         component.SceneObject = this;

@@ -41,8 +41,13 @@ public static class GameStartup
     }
 
     /// <summary>True when the scene can be loaded; otherwise every reason is in the engine's log.</summary>
-    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName)
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName) =>
+        Prepare(engine, contentRoot, sceneName, out _);
+
+    /// <summary>The same, and the loader the engine's scenes come from (null when the layer file stopped the start).</summary>
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName, out ContentLoader? loader)
     {
+        loader = null;
         var log = engine.Log;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
@@ -52,7 +57,8 @@ public static class GameStartup
             return false;
         }
         engine.Physics.Layers = layers;
-        return Prepare(engine, GameContent.CreateLoader(contentRoot, layers), sceneName);
+        loader = GameContent.CreateLoader(contentRoot, layers);
+        return Prepare(engine, loader, sceneName);
     }
 
     /// <summary>The same with a loader made elsewhere (a test's own component types): scenes by name from it, and the first one checked.</summary>

@@ -47,7 +47,8 @@ public static class LevelCatalogueCheck
         return errors;
     }
 
-    private static void CheckLevel(string file, Level level, List<ContentError> errors)
+    /// <summary>One level's own limits: a sublevel, each with its static episode and an enabled episode.</summary>
+    public static void CheckLevel(string file, Level level, List<ContentError> errors)
     {
         var root = level.SceneObject;
         var sublevels = root.GetComponentsInChildren<SubLevel>(includeInactive: true);

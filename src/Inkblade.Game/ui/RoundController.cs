@@ -15,6 +15,9 @@ public sealed class RoundController : BaseScript
     [Authored] public Label? round;
     [Authored] public float hideDelay = 3f;
 
+    /// <summary>How far right the caption moves while the boss portrait covers the ribbon's left end, in canvas units.</summary>
+    [Authored] public float captionShiftBesideBoss;
+
     public SceneObject? go;
 
     // Lives as long as the scene: a retried round is not announced again.
@@ -41,9 +44,13 @@ public sealed class RoundController : BaseScript
         lastEpisodeIndex = episodeIndex;
         bossGO?.SetActive(episodeIndex == 0);
         if (round is not null)
+        {
             round.text = episodeIndex == 0 && isLastEpisode
                 ? ""
                 : RoundPrefix + (episodeIndex + 1).ToString(CultureInfo.InvariantCulture);
+            if (round.GetComponent<RectTransform>() is { } caption)
+                caption.anchoredPosition = caption.anchoredPosition with { X = episodeIndex == 0 ? captionShiftBesideBoss : 0f };
+        }
         Activate();
         Run.Get<Feedback.SoundController>()?.PlaySound(SoundType.RoundBanner);
         Invoke(nameof(Deactivate), hideDelay);

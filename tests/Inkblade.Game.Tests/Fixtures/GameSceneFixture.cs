@@ -25,13 +25,14 @@ public sealed class GameSceneFixture : IDisposable
     /// <param name="options">The command line's choices for this run.</param>
     /// <param name="contentRoot">Another content folder (a changed copy); the repository's by default.</param>
     /// <param name="start">False to prepare only: write a progress file, then call <see cref="Start"/>.</param>
-    public GameSceneFixture(LaunchOptions? options = null, string? contentRoot = null, bool start = true)
+    /// <param name="screen">The headless screen; the interface's reference canvas (1080x1920) by default.</param>
+    public GameSceneFixture(LaunchOptions? options = null, string? contentRoot = null, bool start = true, ScreenSize? screen = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-game-" + Guid.NewGuid().ToString("N"));
         Services = new RecordingDeviceServices(DataDirectory);
         Log = new Log();
         Engine = GameStartup.CreateEngine(Services, Log, options);
-        Host = new HeadlessHost(Engine);
+        Host = screen is { } size ? new HeadlessHost(Engine, size.Width, size.Height) : new HeadlessHost(Engine);
         ContentRoot = contentRoot ?? RepositoryContent();
         Prepared = GameStartup.Prepare(Engine, ContentRoot, SceneName);
         if (start)

@@ -18,6 +18,7 @@ public sealed record LevelOutcome(
     IReadOnlyList<LogEntry> Complaints,
     IReadOnlyList<string> Rounds,
     IReadOnlyList<string> Hidden,
+    string? CloseUpBlocked,
     float AverageSpend,
     float StarPercent3,
     int Frames,
@@ -40,7 +41,8 @@ public static class LevelPlayer
 
     public static LevelOutcome Play(int levelIndex, Func<GameController, string, SolutionStroke?> strokes, float limitSeconds, bool stopAtFirstLoss = false)
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: levelIndex));
+        // The game's portrait window; the view check looks at the reference canvas too.
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: levelIndex), screen: LevelView.Screens[0]);
         var replay = game.Engine.AddSystem(new SolutionReplay(game.Engine, strokes));
         var result = game.Find<StarsController>();
         var rounds = new List<string>();
@@ -72,12 +74,14 @@ public static class LevelPlayer
             if (stopAtFirstLoss && replay.Replays > 0)
                 break;
         }
+        // The result waits two seconds after the close-up began, long after its one-second glide.
+        var closeUp = result.IsShown ? LevelView.CloseUpBlocked(game) : null;
         var stars = result.IsShown ? result.stars.Count(s => s.sprite is not null && ReferenceEquals(s.sprite, result.activeStar)) : 0;
         var complaints = game.Log.Entries
             .Where(e => e.Level is LogLevel.Warning or LogLevel.Error && !StartUpEntries.Contains(e.Message))
             .ToList();
         var slots = game.Game.spendPaint?.Where(a => a is not null).SelectMany(a => a!).ToList() ?? [];
-        return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden,
+        return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden, closeUp,
             slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3, frames, slots);
     }
 

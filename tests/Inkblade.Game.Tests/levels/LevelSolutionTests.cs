@@ -28,6 +28,18 @@ public sealed class LevelSolutionTests
         Assert.True(outcome.Hidden.Count == 0, $"Level {row}: a player cannot see everything that decides a round:\n{string.Join("\n", outcome.Hidden)}");
     }
 
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_win_close_up_sees_the_winner(int number)
+    {
+        var row = Row(number);
+
+        var outcome = LevelPlayer.SolutionOutcome(row);
+
+        Assert.True(outcome.Won, $"Level {row}: the solution did not win.\n{outcome.Story}");
+        Assert.True(outcome.CloseUpBlocked is null, $"Level {row}: {outcome.CloseUpBlocked}.");
+    }
+
     /// <summary>Half as much ink again as the solution, on average, is a wasteful way to win: it must cost a star.</summary>
     public const float Wasteful = 1.5f;
 

@@ -160,6 +160,9 @@ public class HudTests
         Assert.True(banner.SceneObject.ActiveSelf);
         Assert.True(banner.bossGO!.ActiveSelf);
         Assert.Equal("ROUND 1", banner.round!.text);
+        var caption = banner.round.GetComponent<RectTransform>()!;
+        Assert.Equal(banner.captionShiftBesideBoss, caption.anchoredPosition.X); // beside the portrait
+        Assert.True(banner.captionShiftBesideBoss > 0f);
         f.Host.RunSeconds(2.9f);
         Assert.True(banner.SceneObject.ActiveSelf);
         f.Host.RunSeconds(0.2f);
@@ -168,6 +171,7 @@ public class HudTests
         f.Ui.ShowRound(1, false);
         Assert.Equal("ROUND 2", banner.round.text);
         Assert.False(banner.bossGO.ActiveSelf);
+        Assert.Equal(0f, caption.anchoredPosition.X); // the middle of the ribbon
         f.Host.RunSeconds(2f);
         f.Ui.ShowRound(2, true); // the next round restarts the timer
         Assert.Equal("ROUND 3", banner.round.text);
