@@ -59,8 +59,8 @@ def hint(waypoints, spacing=0.7):
         carry = t - length
         px, pz = x, z
     return {"name": "Hint", "components": [{"type": "Hint"}], "children": [
-        {"name": f"Dot {i}", "position": [round(x, 2), 0.03, round(z, 2)], "scale": [0.28, 0.01, 0.28],
-         "components": [{"type": "MeshRenderer", "mesh": "Cylinder", "material": {"color": [1.0, 1.0, 1.0, 0.8]}}]}
+        {"name": f"Dot {i}", "position": [round(x, 2), 0.04, round(z, 2)], "scale": [0.28, 1, 0.28],
+         "components": [{"type": "MeshRenderer", "mesh": "Disc", "material": {"color": [1.0, 1.0, 1.0, 0.8]}}]}
         for i, (x, z) in enumerate(dots)]}
 
 

@@ -14,7 +14,7 @@ internal static class CapsuleGeometry
 
     /// <param name="slices">Segments around the axis.</param>
     /// <param name="ringsPerCap">Segments from a pole to the equator.</param>
-    public static (Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, ushort[] Indices) Build(int slices, int ringsPerCap)
+    public static Geometry Build(int slices, int ringsPerCap)
     {
         // Rows of vertices from the top pole to the bottom pole; the equator appears twice (one
         // row per hemisphere), and the band between those two rows is the straight body.
@@ -56,6 +56,6 @@ internal static class CapsuleGeometry
                 indices.AddRange([a, c, b, b, c, d]);
             }
         }
-        return (positions, normals, uvs, indices.ToArray());
+        return new Geometry(positions, normals, uvs, indices.ToArray());
     }
 }

@@ -7,10 +7,42 @@ namespace Inkblade.Desktop.Rendering;
 /// <summary>
 /// The lit shader for meshes merged in world space (see <see cref="MergedMeshes"/>): the same light
 /// as <see cref="LitShader"/>, with each corner bringing its own colour and a world-space normal.
-/// Unavailable (and the renderer draws mesh by mesh) where the driver has no GLSL 3.30.
+/// Lit per pixel, or per corner for flat faces: where a triangle's corners share one normal the
+/// light is the same all over it, and a software renderer then does almost nothing per pixel
+/// (the ground alone is most of the screen). Unavailable (and the renderer draws mesh by mesh)
+/// where the driver has no GLSL 3.30.
 /// </summary>
 internal sealed class MergedShader : IDisposable
 {
+    private const string FlatVertex330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 fragColor;
+        void main()
+        {
+            float lambert = max(dot(normalize(vertexNormal), -lightDirection), 0.0);
+            vec3 light = ambientColor + lightColor * lambert;
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment330 = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const string Vertex330 = """
         #version 330
         in vec3 vertexPosition;
@@ -45,13 +77,16 @@ internal sealed class MergedShader : IDisposable
 
     private readonly LightUniforms light;
 
-    public MergedShader(Log log)
+    /// <param name="flat">Lit per corner, for triangles whose corners share one normal.</param>
+    public MergedShader(Log log, bool flat = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex330, FlatFragment330) : Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
         Available = LitShader.IsOurs(Shader);
         if (!Available)
         {
-            log.Info("Merged drawing is not available; every mesh is drawn on its own.");
+            // Without the flat one, flat faces go with the rest.
+            if (!flat)
+                log.Info("Merged drawing is not available; every mesh is drawn on its own.");
             return;
         }
         light = new LightUniforms(Shader);

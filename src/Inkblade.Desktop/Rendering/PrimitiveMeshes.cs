@@ -7,13 +7,17 @@ namespace Inkblade.Desktop.Rendering;
 /// <summary>
 /// The unit primitives on the GPU, sized and centred as MeshRenderer documents them. Each round one
 /// comes in a few levels of detail, and the renderer draws the coarsest whose outline strays from
-/// the round shape by less than half a pixel (see <see cref="DetailFor"/>): the figures' many small
+/// the round shape by less than a pixel (see <see cref="DetailFor"/>): the figures' many small
 /// parts, whose triangles a software renderer sets up one by one, look as they do finely divided.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Slices round the axis and rings from pole to pole, finest first.</summary>
-    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (12, 8), (8, 4)];
+    /// <summary>
+    /// Slices round the axis and a capsule's rings from pole to pole, finest first. A capsule's ends
+    /// are stretched along a limb, so they have more rings; a sphere has half as many rings as
+    /// slices, the same step of angle both ways.
+    /// </summary>
+    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (16, 10), (12, 8), (8, 6), (6, 4)];
 
     private const int KindCount = (int)PrimitiveMesh.File + 1;
 
@@ -24,7 +28,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private MeshPiece[]? cube;
     private MeshPiece[]? plane;
 
-    /// <summary>The meshes of a primitive at a level of detail (0 the finest), each with its offset in the object's own space.</summary>
+    /// <summary>How many levels of detail there are, 0 the finest.</summary>
+    public static int LevelCount => Levels.Length;
+
+    /// <summary>The meshes of a primitive at a level of detail (0 the finest), in the object's own space.</summary>
     public ReadOnlySpan<MeshPiece> Pieces(PrimitiveMesh kind, int level = 0)
     {
         if ((uint)kind >= KindCount)
@@ -36,29 +43,30 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private MeshPiece[] Build(PrimitiveMesh kind, int level)
     {
         var (slices, rings) = Levels[level];
-        // The finest are raylib's own, so what is big on screen looks as it always has; raylib
-        // builds them standing on y = 0, so they are shifted down to be centred. Coarser ones
-        // have one band up their straight sides, where raylib stacks eight: small on screen, one does.
-        var down1 = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        // Cylinders and cones have one band up their straight sides at every level, where raylib
+        // stacks eight: on a straight side more bands change nothing but the triangle count.
         return kind switch
         {
-            PrimitiveMesh.Cube => cube ??= [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
-            PrimitiveMesh.Plane => plane ??= [new(Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1)), Matrix4x4.Identity)],
-            PrimitiveMesh.Sphere => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, rings, slices))), Matrix4x4.Identity)],
-            PrimitiveMesh.Capsule => [new(Keep(Upload(CapsuleGeometry.Build(slices, rings / 2))), Matrix4x4.Identity)],
-            PrimitiveMesh.Cylinder when level == 0 => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCylinder(0.5f, 2f, slices))), down1)],
-            PrimitiveMesh.Cone when level == 0 => [new(Keep(MeshIndexing.Indexed(Raylib.GenMeshCone(0.5f, 2f, slices))), down1)],
-            PrimitiveMesh.Cylinder => [new(Keep(Upload(RoundGeometry.Cylinder(slices))), Matrix4x4.Identity)],
-            PrimitiveMesh.Cone => [new(Keep(Upload(RoundGeometry.Cone(slices))), Matrix4x4.Identity)],
+            PrimitiveMesh.Cube => cube ??= [Flat(Raylib.GenMeshCube(1f, 1f, 1f))],
+            PrimitiveMesh.Plane => plane ??= [Flat(Raylib.GenMeshPlane(10f, 10f, 1, 1))],
+            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, slices / 2, slices)))],
+            PrimitiveMesh.Capsule => [Smooth(Upload(CapsuleGeometry.Build(slices, rings / 2)))],
+            PrimitiveMesh.Cylinder => [Smooth(Upload(RoundGeometry.CylinderSide(slices))), Flat(Upload(RoundGeometry.CylinderEnds(slices)))],
+            PrimitiveMesh.Cone => [Smooth(Upload(RoundGeometry.ConeSide(slices))), Flat(Upload(RoundGeometry.ConeBase(slices)))],
+            PrimitiveMesh.Disc => [Flat(Upload(RoundGeometry.Disc(slices)))],
             _ => [],
         };
     }
+
+    private MeshPiece Smooth(Mesh mesh) => new(Keep(mesh), Flat: false);
+
+    private MeshPiece Flat(Mesh mesh) => new(Keep(mesh), Flat: true);
 
     /// <summary>The radius, around the object's origin, of a sphere holding the unit primitive.</summary>
     public static float BoundingRadius(PrimitiveMesh kind) => kind switch
     {
         PrimitiveMesh.Cube => 0.8661f, // half the diagonal of the unit cube
-        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Sphere or PrimitiveMesh.Disc => 0.5f,
         PrimitiveMesh.Capsule => 1f,
         PrimitiveMesh.Plane => 7.0711f, // half the diagonal of 10 by 10
         PrimitiveMesh.Cylinder or PrimitiveMesh.Cone => 1.1181f, // height 2, radius 0.5
@@ -72,7 +80,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// </summary>
     public static int DetailFor(PrimitiveMesh kind, in Matrix4x4 world, float pixelsPerUnit, float maxPixels)
     {
-        if (kind is not (PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone))
+        if (kind is not (PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Disc))
             return 0;
         // Unit radius 0.5, round about y; the sphere and the capsule's ends are round along y too.
         var across = 0.5f * pixelsPerUnit * MathF.Sqrt(MathF.Max(
@@ -87,7 +95,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             var ringError = 1f - MathF.Cos(MathF.PI / (2 * rings));
             var error = kind switch
             {
-                PrimitiveMesh.Sphere => MathF.Max(across, along) * MathF.Max(sliceError, ringError),
+                PrimitiveMesh.Sphere => MathF.Max(across, along) * sliceError,
                 PrimitiveMesh.Capsule => MathF.Max(across * sliceError, along * ringError),
                 _ => across * sliceError,
             };
@@ -103,7 +111,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    private static Mesh Upload((Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, ushort[] Indices) geometry)
+    private static Mesh Upload(Geometry geometry)
     {
         var (positions, normals, uvs, indices) = geometry;
         var mesh = new Mesh
@@ -127,4 +135,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     }
 }
 
-internal readonly record struct MeshPiece(Mesh Mesh, Matrix4x4 Offset);
+/// <param name="Flat">
+/// Each triangle has one normal at its three corners (a box, a cylinder's ends), so lit at its
+/// corners it shades exactly as lit pixel by pixel.
+/// </param>
+internal readonly record struct MeshPiece(Mesh Mesh, bool Flat);

@@ -18,7 +18,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     // A coarser primitive is drawn only where its outline stays this close to the round shape.
-    private const float MaxOutlineErrorPixels = 0.5f;
+    private const float MaxOutlineErrorPixels = 1f;
+
+    // The ground planes are drawn after what stands on them, so that the ground behind a figure fails
+    // the depth test instead of being shaded and then painted over: on a software renderer that is
+    // a good part of the frame. Each is moved this share of its distance away from the eye, along the
+    // line of sight, so it covers the very same pixels and loses a tie of depths to what lies on it,
+    // as it did when drawn first: a hair, yet well above the depth buffer's step at the distances a level is seen from.
+    private const float GroundPushBack = 1e-4f;
 
     private readonly SceneSnapshot snapshot = new();
     private readonly PrimitiveMeshes primitives = new();
@@ -28,11 +35,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteTextures sprites;
     private readonly CanvasPainter canvases;
     private readonly ParticlePainter particles;
-    private readonly MergedShader mergedShader;
-    private readonly MergedMeshes merged = new();
+    private readonly MergedPass smooth;
+    private readonly MergedPass flat;
     private Material material;
     private ViewVolume volume;
-    private Material mergedMaterial;
 
     public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
     {
@@ -44,9 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles = new ParticlePainter(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        mergedShader = new MergedShader(log);
-        mergedMaterial = Raylib.LoadMaterialDefault();
-        mergedMaterial.Shader = mergedShader.Shader;
+        smooth = new MergedPass(log, flat: false);
+        flat = new MergedPass(log, flat: true);
     }
 
     /// <summary>
@@ -181,47 +186,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // No light: flat colours rather than a black scene.
             shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-            mergedShader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            smooth.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            flat.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
             return;
         }
         var direction = light.Transform.Forward;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         shader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
-        mergedShader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+        smooth.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+        flat.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
     }
 
     // The figures are many small primitives: merged into one mesh they cost one draw instead of
     // hundreds, which is what a software renderer spends its time on.
     private void DrawOpaque(Engine.Rendering.Camera camera)
     {
-        if (!mergedShader.Available)
+        if (!smooth.Available)
         {
             foreach (var renderer in snapshot.Meshes)
                 DrawMesh(renderer);
             return;
         }
-        merged.Clear();
+        smooth.Clear();
+        flat.Clear();
+        var flatFaces = flat.Available ? flat : smooth;
         var eye = camera.Transform.Position;
         foreach (var renderer in snapshot.Meshes)
         {
-            if (!InSight(renderer, out var world, out var detail, out var fileMesh))
-                continue;
-            var color = renderer.material.color.ToRaylib();
-            if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
-            {
-                if (!merged.Add(fileMesh, world, color, eye))
-                    DrawAlone(fileMesh, world, color);
-                continue;
-            }
-            foreach (var piece in primitives.Pieces(renderer.mesh, detail))
-            {
-                var model = piece.Offset * world;
-                if (!merged.Add(piece.Mesh, model, color, eye))
-                    DrawAlone(piece.Mesh, model, color);
-            }
+            if (renderer.mesh != Engine.Rendering.PrimitiveMesh.Plane)
+                AddOpaque(renderer, eye, Matrix4x4.Identity, flatFaces);
         }
+        var behind = Matrix4x4.CreateScale(1f + GroundPushBack, eye);
+        foreach (var renderer in snapshot.Meshes)
+        {
+            if (renderer.mesh == Engine.Rendering.PrimitiveMesh.Plane)
+                AddOpaque(renderer, eye, behind, flatFaces);
+        }
+        // The round parts first: the boxes and the ground behind them then fail the depth test.
         Rlgl.SetCullFace(CullFront);
-        merged.Draw(mergedMaterial);
+        smooth.Draw();
+        flat.Draw();
+    }
+
+    /// <param name="after">Applied after the object's own matrix.</param>
+    private void AddOpaque(Engine.Rendering.MeshRenderer renderer, Vector3 eye, in Matrix4x4 after, MergedPass flatFaces)
+    {
+        if (!InSight(renderer, out var world, out var detail, out var fileMesh))
+            return;
+        world *= after;
+        var color = renderer.material.color.ToRaylib();
+        if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
+        {
+            if (!smooth.Add(fileMesh, world, color, eye))
+                DrawAlone(fileMesh, world, color);
+            return;
+        }
+        foreach (var piece in primitives.Pieces(renderer.mesh, detail))
+        {
+            if (!(piece.Flat ? flatFaces : smooth).Add(piece.Mesh, world, color, eye))
+                DrawAlone(piece.Mesh, world, color);
+        }
     }
 
     private void DrawAlone(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color)
@@ -242,12 +266,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(fileMesh, material, world.ToRaylib());
             return;
         }
+        SetCulling(world);
         foreach (var piece in primitives.Pieces(renderer.mesh, detail))
-        {
-            var model = piece.Offset * world;
-            SetCulling(model);
-            Raylib.DrawMesh(piece.Mesh, material, model.ToRaylib());
-        }
+            Raylib.DrawMesh(piece.Mesh, material, world.ToRaylib());
     }
 
     /// <summary>
@@ -295,8 +316,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         font.Dispose();
         meshFiles.Dispose();
         primitives.Dispose();
-        merged.Dispose();
-        mergedShader.Dispose();
+        smooth.Dispose();
+        flat.Dispose();
         shader.Dispose();
     }
 }

@@ -7,7 +7,8 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Characters;
 
 /// <summary>
-/// A soft disc on the ground under a figure. It follows the body part it is given across the
+/// A soft disc on the ground under a figure (its object draws a Disc: a flat face, where a
+/// flattened cylinder would make a software renderer set up a side of triangles with no area). It follows the body part it is given across the
 /// ground and stays at the figure's feet height, so a falling ragdoll keeps its shadow under it.
 /// </summary>
 public sealed class BlobShadow : GameScript
@@ -18,8 +19,8 @@ public sealed class BlobShadow : GameScript
     /// <summary>The part to stand under (the hips); the object's own parent when unset.</summary>
     [Authored] public Transform? follow;
 
-    /// <summary>Height above the figure's feet, enough to keep clear of the ground.</summary>
-    [Authored] public float lift = 0.02f;
+    /// <summary>Height of the disc above the figure's feet, enough to keep clear of the ground.</summary>
+    [Authored] public float lift = 0.03f;
 
     private MeshRenderer? disc;
 

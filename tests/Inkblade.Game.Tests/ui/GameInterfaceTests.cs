@@ -126,19 +126,21 @@ public sealed class GameInterfaceTests
     [Fact]
     public void The_hint_button_can_be_pressed_only_in_a_round_with_a_hint_and_is_dimmed_in_the_others()
     {
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: WithHint));
+        // Level 2 teaches the stroke and has no hint; level 3, the first puzzle, has one.
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: WithoutHint));
         var hintButton = game.Find<HintButton>();
-        Assert.True(hintButton.button!.interactable);
-        Assert.All(hintButton.graphics, g => Assert.Equal(1f, g.color.A));
+        Assert.Equal("Level 2", game.Level.SceneObject.Name);
+        Assert.Empty(game.Level.GetComponentsInChildren<Hint>(includeInactive: true));
+        Assert.False(hintButton.button!.interactable);
+        Assert.All(hintButton.graphics, g => Assert.True(g.color.A < 0.5f, $"{g.SceneObject.Name} is not dimmed"));
+        Assert.NotEmpty(hintButton.graphics);
 
         game.Game.LoadLevelWithMap();
         game.Host.RunSeconds(1.6f);
 
-        Assert.Equal("Level 6", game.Level.SceneObject.Name);
-        Assert.Empty(game.Level.GetComponentsInChildren<Hint>(includeInactive: true));
-        Assert.False(hintButton.button.interactable);
-        Assert.All(hintButton.graphics, g => Assert.True(g.color.A < 0.5f, $"{g.SceneObject.Name} is not dimmed"));
-        Assert.NotEmpty(hintButton.graphics);
+        Assert.Equal("Level 3", game.Level.SceneObject.Name);
+        Assert.True(hintButton.button.interactable);
+        Assert.All(hintButton.graphics, g => Assert.Equal(1f, g.color.A));
     }
 
     [Theory]
@@ -166,6 +168,7 @@ public sealed class GameInterfaceTests
 
     /// <summary>Level 5, whose only round has a hint; level 6 has none.</summary>
     private const int WithHint = 4;
+    private const int WithoutHint = 1;
 
     private static ProgressBar Hud(GameSceneFixture game) => game.Find<ProgressBar>();
 
