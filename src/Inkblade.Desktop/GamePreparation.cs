@@ -10,22 +10,20 @@ using Inkblade.Game.Solutions;
 namespace Inkblade.Desktop;
 
 /// <summary>
-/// Everything the game needs besides its window, made on threads of their own while the window
-/// opens: the content folder and the first scene's files on one; the drawings' and the font's
-/// preload, the data folder, the engine, the saved progress and analytics, and the scene's check
-/// on another. A fault is logged where it is found, and the engine is then null.
+/// Everything the game needs besides its window, made on a thread of its own while the window
+/// opens: the content folder, the drawings' and the font's preload, the data folder, the engine,
+/// the saved progress and analytics, and the first scene's check. A fault is logged where it is
+/// found, and the engine is then null.
 /// </summary>
 internal sealed class GamePreparation : IDisposable
 {
     private readonly TaskCompletionSource<string?> contentFolder = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<DrawingPreload?> drawings = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly Task<FirstSceneRead?> reading;
     private ScratchDataDirectory? scratch;
 
     private GamePreparation(DesktopOptions options, Log log, Solution? replay, string sceneName)
     {
-        reading = OwnThread.Run(() => Read(log, sceneName));
-        Engine = OwnThread.Run(() => Prepare(options, log, replay, sceneName, reading));
+        Engine = OwnThread.Run(() => Prepare(options, log, replay, sceneName));
     }
 
     /// <summary>The content folder, found first; null when there is none (logged).</summary>
@@ -40,9 +38,8 @@ internal sealed class GamePreparation : IDisposable
     public static GamePreparation Start(DesktopOptions options, Log log, Solution? replay, string sceneName) =>
         new(options, log, replay, sceneName);
 
-    private FirstSceneRead? Read(Log log, string sceneName)
+    private string? LocateContent(Log log)
     {
-        StartupNoGcRegion.Begin();
         string? root;
         try
         {
@@ -50,20 +47,20 @@ internal sealed class GamePreparation : IDisposable
         }
         catch (Exception e)
         {
-            contentFolder.SetException(e); // the other threads wait for it
+            contentFolder.SetException(e); // the window's thread waits for it
             throw;
         }
         // Said before it is known: a game that cannot start exits as soon as it is.
         if (root is null)
             log.Error(ContentRoot.NotFoundMessage());
         contentFolder.SetResult(root);
-        return root is null ? null : FirstSceneRead.Start(root, sceneName);
+        return root;
     }
 
-    private GameEngine? Prepare(DesktopOptions options, Log log, Solution? replay, string sceneName, Task<FirstSceneRead?> reading)
+    private GameEngine? Prepare(DesktopOptions options, Log log, Solution? replay, string sceneName)
     {
         // Nothing is made in the data folder for a game without content.
-        if (ContentFolder.GetAwaiter().GetResult() is not { } root)
+        if (LocateContent(log) is not { } root)
         {
             drawings.SetResult(null);
             return null;
@@ -91,12 +88,11 @@ internal sealed class GamePreparation : IDisposable
             log.Error($"Cannot use the data directory: {e.Message}");
             return null;
         }
-        GameStartup.ConfigureProcess(services, log, new Inkblade.Game.Flow.LaunchOptions(options.PlayFile is not null ? 0 : options.Level, options.FastPlay));
-        var engine = GameStartup.CreateEngine(Environment.TickCount);
-        GameStartup.LoadProgressAndStartAnalytics();
-        if (reading.GetAwaiter().GetResult() is not { } read || !read.Prepare(engine, root, sceneName))
+        var engine = GameStartup.CreateEngine(services, log, new Inkblade.Game.Flow.LaunchOptions(options.PlayFile is not null ? 0 : options.Level, options.FastPlay), Environment.TickCount);
+        GameStartup.LoadProgressAndStartAnalytics(engine);
+        if (!GameStartup.Prepare(engine, root, sceneName, out var loader))
             return null;
-        if (options.PlayFile is { } playFile && !read.PlayOnly(playFile, sceneName, log))
+        if (options.PlayFile is { } playFile && !PlayOnly(loader!, playFile, sceneName, log))
             return null;
         if (replay is not null)
             engine.AddSystem(new SolutionReplay(engine, replay));
@@ -105,12 +101,31 @@ internal sealed class GamePreparation : IDisposable
         return engine;
     }
 
+    /// <summary>
+    /// Makes one level file from outside the catalogue the scene's whole catalogue (--play FILE);
+    /// false, with every reason logged as file, place and what was expected, when it cannot be played.
+    /// </summary>
+    private static bool PlayOnly(ContentLoader loader, string levelFile, string sceneName, Log log)
+    {
+        if (ContentLoader.ScenePath(sceneName) is not { } path || loader.LoadSceneFile(path).Value is not { } scene)
+            return false;
+        var level = Inkblade.Editor.Playing.CustomLevels.Read(loader, levelFile, out var errors);
+        foreach (var error in errors)
+            log.Error(error.ToString());
+        if (level is null)
+        {
+            log.Error($"Cannot play {levelFile}: the level has errors.");
+            return false;
+        }
+        return Inkblade.Editor.Playing.CustomLevels.MakeCatalogue(scene, level);
+    }
+
     /// <summary>Waits for the work to end, then lets go of the drawings and deletes the scratch copy of the data folder, if any.</summary>
     public void Dispose()
     {
         try
         {
-            Task.WaitAll(reading, Engine);
+            Engine.Wait();
         }
         catch (AggregateException)
         {

@@ -46,6 +46,9 @@ public sealed class GameEngine
 
     public SceneCatalog Scenes { get; } = new();
 
+    /// <summary>What the game keeps for this engine's run, found by type (the game's run object).</summary>
+    public EngineServices Services { get; } = new();
+
     public PointerInput Pointer { get; }
 
     /// <summary>Keys pressed since the previous frame (Escape, the desktop's back button).</summary>

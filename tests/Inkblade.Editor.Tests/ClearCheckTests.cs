@@ -54,7 +54,7 @@ public sealed class ClearCheckTests : IDisposable
         var round = LevelRun.FromRound(editor.Root, sublevel, second);
         Assert.Equal(["Episode 2"], Editing.LevelStructure.Episodes(round.GetComponentInChildren<Game.Flow.SubLevel>(includeInactive: true)!).Select(e => e.SceneObject.Name));
 
-        using var run = LevelRun.Start(EditorFixture.ContentRoot, round, new Engine.Platform.RecordingDeviceServices(fixture.PathOf("data")), new Log(), new Engine.ScreenSize(540, 960), out var problem);
+        var run = LevelRun.Start(EditorFixture.ContentRoot, round, new Engine.Platform.RecordingDeviceServices(fixture.PathOf("data")), new Log(), new Engine.ScreenSize(540, 960), out var problem);
         Assert.True(run is not null, problem);
         var host = new Engine.Hosting.HeadlessHost(run.Engine, 540, 960);
         host.RunFrames(30);

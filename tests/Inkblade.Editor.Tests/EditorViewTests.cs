@@ -19,7 +19,7 @@ public sealed class EditorViewTests : IDisposable
         var view = new EditorView(editor);
         view.Aim();
 
-        using var run = LevelRun.Start(EditorFixture.ContentRoot, editor.Root, new Engine.Platform.RecordingDeviceServices(fixture.PathOf("data")), new Log(), new Engine.ScreenSize(540, 960), out var problem);
+        var run = LevelRun.Start(EditorFixture.ContentRoot, editor.Root, new Engine.Platform.RecordingDeviceServices(fixture.PathOf("data")), new Log(), new Engine.ScreenSize(540, 960), out var problem);
         Assert.True(run is not null, problem);
         new Engine.Hosting.HeadlessHost(run.Engine, 540, 960).RunFrames(180);
         var game = run.Engine.ActiveScene!.MainCamera!;

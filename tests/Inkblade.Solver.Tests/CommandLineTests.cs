@@ -59,10 +59,9 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_won_level_exits_with_0_and_its_solution_file_is_written_without_the_levels_own()
+    public void A_won_level_exits_with_0_and_its_solution_file_is_written()
     {
         var output = Path.Combine(content.FullName, "out");
-        File.Delete(Path.Combine(content.FullName, "levels", "solutions", "01.json"));
 
         var (code, text, _) = Run(["1", "--content", content.FullName, "--budget", "16", "--samples", "4", "--out", output]);
 

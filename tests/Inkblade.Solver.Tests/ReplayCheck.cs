@@ -1,7 +1,7 @@
-using Inkblade.Engine;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game;
 using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Solutions;
@@ -24,12 +24,10 @@ internal static class ReplayCheck
         var solution = SolutionFile.Read(solutionFile, solutionFile, out var error);
         Assert.True(solution is not null, error?.ToString());
         var data = Directory.CreateTempSubdirectory("inkblade-replay-");
-        GameStartup.ResetProcess();
         try
         {
             var log = new Log();
-            GameStartup.ConfigureProcess(new RecordingDeviceServices(data.FullName), log, new LaunchOptions(StartLevel: levelIndex));
-            var engine = new GameEngine(log);
+            var engine = GameStartup.CreateEngine(new RecordingDeviceServices(data.FullName), log, new LaunchOptions(StartLevel: levelIndex));
             var host = new HeadlessHost(engine);
             Assert.True(GameStartup.Prepare(engine, Shipped.Content, GameStartup.DefaultScene), string.Join("\n", log.Entries));
             var replay = engine.AddSystem(new SolutionReplay(engine, solution));
@@ -37,12 +35,11 @@ internal static class ReplayCheck
             host.Step();
             var result = engine.ActiveScene!.FindFirst<StarsController>(includeInactive: true)!;
             host.RunUntil(() => result.IsShown || replay.IsStopped || engine.Clock.GameTime > limitSeconds);
-            var spends = GameController.Instance?.spendPaint?.Select(s => (IReadOnlyList<float>)(s ?? [])).ToList() ?? [];
+            var spends = GameRun.Of(engine).Get<GameController>()?.spendPaint?.Select(s => (IReadOnlyList<float>)(s ?? [])).ToList() ?? [];
             return new Outcome(result.IsShown, replay.Replays, replay.Problem, string.Join("\n", log.Entries), spends);
         }
         finally
         {
-            GameStartup.ResetProcess();
             data.Delete(recursive: true);
         }
     }

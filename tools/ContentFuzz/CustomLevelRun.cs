@@ -55,7 +55,7 @@ public static class CustomLevelRun
         var frames = 0;
         try
         {
-            using var run = LevelRun.Start(contentRoot, level, new RecordingDeviceServices(dataDirectory), log, new ScreenSize(540, 960), out var problem);
+            var run = LevelRun.Start(contentRoot, level, new RecordingDeviceServices(dataDirectory), log, new ScreenSize(540, 960), out var problem);
             if (run is null)
                 return new RunResult(true, false, 0, $"the level check passed but the game refused it: {problem} {errors.First}");
             var host = new HeadlessHost(run.Engine, 540, 960);
@@ -74,10 +74,6 @@ public static class CustomLevelRun
         catch (Exception ex)
         {
             return new RunResult(true, true, frames, $"frame {frames} threw {ex}");
-        }
-        finally
-        {
-            GameStartup.ResetProcess();
         }
         return new RunResult(true, true, frames, null);
     }

@@ -30,63 +30,54 @@ public static class GameRun
 
     public static RunResult Run(string contentRoot, string dataDirectory, Random random)
     {
-        GameStartup.ResetProcess();
         var log = new Log();
         var errors = new ErrorSink();
         log.AddSink(errors);
+        ContentCheck.Report report;
         try
         {
-            GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log);
-            ContentCheck.Report report;
-            try
-            {
-                report = ContentCheck.Check(contentRoot);
-            }
-            catch (Exception ex)
-            {
-                return new RunResult(false, false, 0, $"the content check threw {ex}");
-            }
-            var checkPassed = report.Errors.Count == 0;
-            var engine = new GameEngine(log);
-            var host = new HeadlessHost(engine, screenWidth: 540, screenHeight: 960);
-            bool prepared;
-            try
-            {
-                prepared = GameStartup.Prepare(engine, contentRoot, GameStartup.DefaultScene);
-            }
-            catch (Exception ex)
-            {
-                return new RunResult(checkPassed, false, 0, $"the start-up threw {ex}");
-            }
-            if (!prepared)
-                return new RunResult(checkPassed, false, 0, checkPassed ? $"the check passed but the start-up refused: {errors.First}" : null);
-            var failuresBefore = errors.Failures;
-            var frames = 0;
-            try
-            {
-                engine.LoadScene(GameStartup.DefaultScene);
-                for (; frames < FramesPerRun; frames++)
-                {
-                    Poke(engine, random, frames);
-                    var watch = Stopwatch.StartNew();
-                    host.Step();
-                    if (watch.Elapsed > SlowFrame)
-                        return new RunResult(checkPassed, true, frames, $"frame {frames} took {watch.Elapsed.TotalSeconds:F1} s");
-                }
-            }
-            catch (Exception ex)
-            {
-                return new RunResult(checkPassed, true, frames, $"frame {frames} threw {ex}");
-            }
-            // The start-up took the scene, so whatever throws in it is the game failing, whatever else the check found.
-            if (errors.Failures > failuresBefore)
-                return new RunResult(checkPassed, true, frames, $"the game failed: {errors.FirstFailure}");
-            return new RunResult(checkPassed, true, frames, null);
+            report = ContentCheck.Check(contentRoot);
         }
-        finally
+        catch (Exception ex)
         {
-            GameStartup.ResetProcess();
+            return new RunResult(false, false, 0, $"the content check threw {ex}");
         }
+        var checkPassed = report.Errors.Count == 0;
+        var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log);
+        var host = new HeadlessHost(engine, screenWidth: 540, screenHeight: 960);
+        bool prepared;
+        try
+        {
+            prepared = GameStartup.Prepare(engine, contentRoot, GameStartup.DefaultScene);
+        }
+        catch (Exception ex)
+        {
+            return new RunResult(checkPassed, false, 0, $"the start-up threw {ex}");
+        }
+        if (!prepared)
+            return new RunResult(checkPassed, false, 0, checkPassed ? $"the check passed but the start-up refused: {errors.First}" : null);
+        var failuresBefore = errors.Failures;
+        var frames = 0;
+        try
+        {
+            engine.LoadScene(GameStartup.DefaultScene);
+            for (; frames < FramesPerRun; frames++)
+            {
+                Poke(engine, random, frames);
+                var watch = Stopwatch.StartNew();
+                host.Step();
+                if (watch.Elapsed > SlowFrame)
+                    return new RunResult(checkPassed, true, frames, $"frame {frames} took {watch.Elapsed.TotalSeconds:F1} s");
+            }
+        }
+        catch (Exception ex)
+        {
+            return new RunResult(checkPassed, true, frames, $"frame {frames} threw {ex}");
+        }
+        // The start-up took the scene, so whatever throws in it is the game failing, whatever else the check found.
+        if (errors.Failures > failuresBefore)
+            return new RunResult(checkPassed, true, frames, $"the game failed: {errors.FirstFailure}");
+        return new RunResult(checkPassed, true, frames, null);
     }
 
     // A stroke now and then from anywhere on the screen, and now and then a click on a live button.

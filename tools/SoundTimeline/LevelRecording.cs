@@ -3,6 +3,7 @@ using Inkblade.Engine.Audio;
 using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game;
 using Inkblade.Game.Content;
 using Inkblade.Game.Feedback;
 using Inkblade.Game.Flow;
@@ -45,12 +46,10 @@ public static class LevelRecording
         Action<GameEngine>? setUp = null)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-sound-timeline-" + Guid.NewGuid().ToString("N"));
-        GameStartup.ResetProcess();
         var log = new Log();
         try
         {
-            GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: levelNumber - 1));
-            var engine = new GameEngine(log);
+            var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: levelNumber - 1));
             var host = new HeadlessHost(engine, frameTime: FrameTime, screenWidth: 540, screenHeight: 960);
             var audio = new RecordingAudioBackend();
             engine.Audio = audio;
@@ -81,7 +80,7 @@ public static class LevelRecording
                     var volume = play.Source.loop ? SoundSetting.Find(engine)?.MusicVolume ?? SettingsFile.DefaultMusicVolume : play.AudibleVolume;
                     heard.Add(new Heard(play.Time - start, play.Clip.Path, volume, play.Source.loop));
                 }
-                if (FeelController.Instance is { } feel)
+                if (engine.Run.Get<FeelController>() is { } feel)
                 {
                     if (feel.IsHitPaused && !pausedBefore)
                         cues.Add(new Cue(now, "(hit pause)"));
@@ -115,7 +114,6 @@ public static class LevelRecording
         }
         finally
         {
-            GameStartup.ResetProcess();
             if (Directory.Exists(dataDirectory))
                 Directory.Delete(dataDirectory, recursive: true);
         }

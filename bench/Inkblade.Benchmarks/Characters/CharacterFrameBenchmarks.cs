@@ -6,6 +6,7 @@ using Inkblade.Engine.Physics;
 using Inkblade.Engine.Platform;
 using Inkblade.Engine.Rendering;
 using Inkblade.Engine.Scenes;
+using Inkblade.Game;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Content;
 using Inkblade.Game.Feedback;
@@ -42,8 +43,7 @@ public class CharacterFrameBenchmarks
     {
         dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
         var log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log);
-        engine = new GameEngine(log);
+        engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log);
         var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
         var loader = GameContent.CreateLoader(content);
         SceneObject Load(string file) => loader.LoadTemplate(file).Value ?? throw new InvalidOperationException(file + " does not load.");
@@ -81,7 +81,7 @@ public class CharacterFrameBenchmarks
         hero = (Player)units[0];
         fallers[0] = (Enemy)units[^1];
         fallers[1] = (Enemy)units[^2];
-        if (VFXController.Instance is null)
+        if (engine.Run.Get<VFXController>() is null)
             throw new InvalidOperationException("No effect service.");
 
         // To and fro in front of the enemies, far from all of them.
@@ -128,7 +128,7 @@ public class CharacterFrameBenchmarks
     {
         if (frame % 30 == 0)
         {
-            var effects = VFXController.Instance!;
+            var effects = engine.Run.Get<VFXController>()!;
             effects.Activate(new Vector3(-2, 0.5f, 3), Vector3.Zero, KeepSize, VFXType.Blood);
             effects.Activate(new Vector3(0, 1, 3), new Vector3(0, 1, 0), KeepSize, VFXType.Slash);
             effects.Activate(new Vector3(2, 0.5f, 3), new Vector3(0, 1, 0), KeepSize, VFXType.Damage1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Inkblade.Benchmarks.Game;
+using Inkblade.Game;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Framework;
 using Inkblade.Game.Painter;
@@ -30,7 +31,7 @@ public class GameFlowBenchmarks
         engine.LoadScene("game");
         engine.RunFrame(FrameTime);
 
-        var game = GameController.Instance!;
+        var game = engine.Run.Get<GameController>()!;
         catalogue = engine.ActiveScene!.FindFirst<LevelController>()!;
         largest = LargestTemplate(catalogue);
 

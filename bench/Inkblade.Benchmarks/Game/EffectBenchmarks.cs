@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine.Scenes;
+using Inkblade.Game;
 using Inkblade.Game.Content;
 using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
@@ -24,14 +25,13 @@ public class EffectBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ForgetAll();
         var loader = GameContent.CreateLoader(ContentFolder());
         var template = loader.LoadTemplate("templates/feedback/vfx-controller.json").Value
             ?? throw new InvalidOperationException("The effect rings did not load.");
         engine = new Inkblade.Engine.GameEngine();
         engine.Scenes.Register("bench", scene => scene.Instantiate(template));
         engine.LoadScene("bench");
-        controller = VFXController.Instance!;
+        controller = engine.Run.Get<VFXController>()!;
         var all = engine.ActiveScene!.FindAll<VFXPull>();
         for (var i = 0; i < Playing.Length; i++)
             rings[i] = all.Single(r => r.GetVFXType() == Playing[i]);

@@ -9,7 +9,7 @@ namespace Inkblade.Benchmarks.Game;
 
 /// <summary>
 /// The shipped game scene started the way the window starts it, on a throwaway data folder, for a
-/// benchmark's set-up; disposing it forgets the process's services and deletes the folder.
+/// benchmark's set-up; disposing it deletes the folder.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
@@ -19,8 +19,7 @@ internal sealed class GameSceneRun : IDisposable
     {
         Content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
         Log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), Log, options);
-        Engine = new GameEngine(Log);
+        Engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), Log, options);
         if (!GameStartup.Prepare(Engine, Content, "game"))
             throw new InvalidOperationException("The game scene does not load:\n" + LogText);
     }
@@ -35,7 +34,6 @@ internal sealed class GameSceneRun : IDisposable
 
     public void Dispose()
     {
-        GameStartup.ResetProcess();
         try
         {
             Directory.Delete(dataDirectory, recursive: true);

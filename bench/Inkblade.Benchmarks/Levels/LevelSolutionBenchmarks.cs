@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Inkblade.Benchmarks.Game;
 using Inkblade.Engine.Content;
+using Inkblade.Game;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Solutions;
 using GameEngine = Inkblade.Engine.GameEngine;
@@ -39,7 +40,7 @@ public class LevelSolutionBenchmarks
         var replay = engine.AddSystem(new SolutionReplay(engine, solution));
         engine.LoadScene("game");
 
-        var game = GameController.Instance!;
+        var game = engine.Run.Get<GameController>()!;
         for (var i = 0; i < 60 * 20 && replay.StrokesPlayed == 0; i++)
             engine.RunFrame(FrameTime);
         engine.RunFrame(FrameTime);

@@ -43,8 +43,7 @@ public class ObstacleFrameBenchmarks
     {
         dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-bench-" + Guid.NewGuid().ToString("N"));
         var log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log);
-        engine = new GameEngine(log);
+        engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log);
         var content = ContentRoot.Locate() ?? throw new InvalidOperationException("No content folder.");
         var layers = GameContent.LoadLayers(content, out _);
         engine.Physics.Layers = layers;

@@ -43,7 +43,6 @@ public class PainterBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ForgetAll();
         host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
         var loader = GameContent.CreateLoader(RepositoryContent());
         host.Engine.Physics.Layers = GameContent.LoadLayers(loader.Root, out _);
@@ -156,7 +155,7 @@ public class PainterBenchmarks
         var added = painter.pathPoints.Count;
         // Back to the one-point path, so that every call meets the same obstacle.
         var last = painter.points.Count - 1;
-        PoolManager.Instance!.Push(painter.points[last]);
+        painter.Run.Get<PoolManager>()!.Push(painter.points[last]);
         painter.points.RemoveAt(last);
         painter.pathPoints.RemoveAt(last);
         painter.lastTouchPos = slideFrom;

@@ -148,7 +148,6 @@ internal sealed partial class EditorWindow
 
     private void EndPlayTest()
     {
-        playTest?.Dispose();
         playTest = null;
         recorder = null;
         playData?.Dispose();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Logging;
 using Inkblade.Engine.Particles;
-using Inkblade.Engine.Platform;
 using Raylib_cs;
 
 namespace Inkblade.Desktop.Rendering;
@@ -18,8 +18,8 @@ internal sealed class ParticlePainter : IDisposable
     private readonly SpriteTextures? sprites;
 
     /// <summary>Sprites come from the content folder the game runs on; without one every particle is a dot.</summary>
-    public ParticlePainter()
-        : this(ContentRoot.Locate() is { } root ? new SpriteTextures(new ContentFiles(root), Device.Log) : null)
+    public ParticlePainter(Log log)
+        : this(ContentRoot.Locate() is { } root ? new SpriteTextures(new ContentFiles(root), log) : null)
     {
     }
 

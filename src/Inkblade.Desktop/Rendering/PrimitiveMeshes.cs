@@ -23,12 +23,12 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     private readonly List<Mesh> meshes = [];
 
-    // Built on first use, or ahead by BuildLevel: a scene that shows no cones never pays for them.
+    // Built on first use: a scene that shows no cones never pays for them.
     private readonly MeshPiece[]?[][] levels = [.. Levels.Select(_ => new MeshPiece[]?[KindCount])];
     private MeshPiece[]? cube;
     private MeshPiece[]? plane;
 
-    /// <summary>Levels of detail, for building them ahead with <see cref="BuildLevel"/>.</summary>
+    /// <summary>How many levels of detail there are, 0 the finest.</summary>
     public static int LevelCount => Levels.Length;
 
     /// <summary>The meshes of a primitive at a level of detail (0 the finest), in the object's own space.</summary>
@@ -38,13 +38,6 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             return [];
         level = Math.Clamp(level, 0, Levels.Length - 1);
         return levels[level][(int)kind] ??= Build(kind, level);
-    }
-
-    /// <summary>Builds every primitive at this level of detail now, rather than when first drawn.</summary>
-    public void BuildLevel(int level)
-    {
-        for (var kind = 0; kind < KindCount; kind++)
-            _ = Pieces((PrimitiveMesh)kind, level);
     }
 
     private MeshPiece[] Build(PrimitiveMesh kind, int level)

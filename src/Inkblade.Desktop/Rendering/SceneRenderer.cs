@@ -11,7 +11,7 @@ namespace Inkblade.Desktop.Rendering;
 /// OpenGL right-handed, so the view mirrors z: the picture comes out the right way round, and the
 /// mirror reverses triangle winding, which the face culling accounts for.
 /// </summary>
-internal sealed unsafe partial class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -34,26 +34,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly UiFont font;
     private readonly SpriteTextures sprites;
     private readonly CanvasPainter canvases;
-    private readonly ParticlePainter particles = new();
+    private readonly ParticlePainter particles;
     private readonly MergedPass smooth;
     private readonly MergedPass flat;
     private Material material;
     private ViewVolume volume;
 
-    /// <param name="warmUpWhile">While this runs (the scene loading), the driver is readied for the first frame.</param>
-    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null, Task? warmUpWhile = null)
+    public SceneRenderer(ContentFiles content, Log log, DrawingPreload? drawings = null)
     {
         shader = new LitShader(log);
         meshFiles = new MeshFiles();
         font = UiFont.Load(drawings?.TakeFont() ?? UiFont.Prepare(FontLocator.SystemFolders()), log);
         sprites = new SpriteTextures(content, log, drawings);
         canvases = new CanvasPainter(font, sprites);
+        particles = new ParticlePainter(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         smooth = new MergedPass(log, flat: false);
         flat = new MergedPass(log, flat: true);
-        if (warmUpWhile is not null)
-            WarmUp(warmUpWhile);
     }
 
     /// <summary>
@@ -131,7 +129,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         EndScreen();
     }
 
-    // Each pass's drawing state, shared with the warm-up so that it draws under the very states a frame uses.
     private static void BeginWorld()
     {
         Rlgl.EnableDepthTest();

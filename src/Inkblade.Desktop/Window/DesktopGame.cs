@@ -81,7 +81,7 @@ internal sealed class DesktopGame : IDisposable
             _ = loading.GetAwaiter().GetResult();
             return 1;
         }
-        renderer = new SceneRenderer(new ContentFiles(root), log, preparation.Drawings.GetAwaiter().GetResult(), warmUpWhile: loading);
+        renderer = new SceneRenderer(new ContentFiles(root), log, preparation.Drawings.GetAwaiter().GetResult());
         if (loading.GetAwaiter().GetResult() is not { } loaded)
             return 1;
         engine = loaded;
@@ -107,7 +107,6 @@ internal sealed class DesktopGame : IDisposable
                 using var process = Process.GetCurrentProcess();
                 var sinceStart = DateTime.Now - process.StartTime;
                 log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
-                StartupNoGcRegion.End();
                 measureStart = Raylib.GetTime();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }

@@ -69,7 +69,7 @@ public sealed class ClearCheck(LevelDocument document)
     public static bool Replays(string contentRoot, Engine.Scenes.SceneObject level, Solution solution, string dataDirectory, Log log, out string? problem)
     {
         var screen = new ScreenSize(540, 960);
-        using var run = LevelRun.Start(contentRoot, level, new RecordingDeviceServices(dataDirectory), log, screen, out problem);
+        var run = LevelRun.Start(contentRoot, level, new RecordingDeviceServices(dataDirectory), log, screen, out problem);
         if (run is null)
             return false;
         var host = new HeadlessHost(run.Engine, screen.Width, screen.Height);

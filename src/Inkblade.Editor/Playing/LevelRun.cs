@@ -4,6 +4,7 @@ using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
+using Inkblade.Game;
 using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using Inkblade.Game.UI;
@@ -14,10 +15,10 @@ namespace Inkblade.Editor.Playing;
 /// One play of a level outside the catalogue on the game's own scene and rules: the game scene
 /// is read, its catalogue replaced by this one level, and the level played from its start. The
 /// level is a copy made when the run starts, so what is played can never change what is edited.
-/// The game keeps its run in the process, so one run at a time; the caller steps the engine (the
-/// window, or a headless host) and disposes the run before the next.
+/// Each run is the engine's own, so any number play side by side; the caller steps the engine (the
+/// window, or a headless host).
 /// </summary>
-public sealed class LevelRun : IDisposable
+public sealed class LevelRun
 {
     private readonly StarsController? result;
 
@@ -43,7 +44,7 @@ public sealed class LevelRun : IDisposable
     }
 
     /// <summary>The game's controller of this run, once its scene has started.</summary>
-    public GameController? Game => GameController.Instance;
+    public GameController? Game => Engine.Run.Get<GameController>();
 
     /// <summary>
     /// Starts a run of <paramref name="level"/> (a hierarchy with a <see cref="Level"/> at its root)
@@ -53,9 +54,7 @@ public sealed class LevelRun : IDisposable
     public static LevelRun? Start(string contentRoot, SceneObject level, IDeviceServices services, Log log, ScreenSize screen, out string? problem)
     {
         problem = null;
-        GameStartup.ResetProcess();
-        GameStartup.ConfigureProcess(services, log, new LaunchOptions(StartLevel: 0));
-        var engine = GameStartup.CreateEngine(Environment.TickCount);
+        var engine = GameStartup.CreateEngine(services, log, new LaunchOptions(StartLevel: 0), Environment.TickCount);
         engine.Screen = screen;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
@@ -111,6 +110,4 @@ public sealed class LevelRun : IDisposable
             }
         return copy;
     }
-
-    public void Dispose() => GameStartup.ResetProcess();
 }

@@ -26,7 +26,6 @@ public sealed class ContentLoader
     private readonly Dictionary<object, string> contentPaths = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, InstanceOrigin> instances = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> reading = [];
-    private FilePrefetch? prefetch;
 
     public ContentLoader(string root, ComponentTypeRegistry types)
     {
@@ -59,19 +58,6 @@ public sealed class ContentLoader
         where T : class => assetReaders[typeof(T)] = read;
 
     public bool HasAssetReader(Type type) => assetReaders.ContainsKey(type);
-
-    /// <summary>
-    /// Starts reading and parsing these template or scene files on worker threads, for the loads
-    /// that follow on this loader's thread; paths that are not allowed are left to those loads.
-    /// </summary>
-    public void Prefetch(IEnumerable<string> contentPaths)
-    {
-        var allowed = new List<string>();
-        foreach (var path in contentPaths)
-            if (ContentPath.Normalize(path, out _) is { } normalized)
-                allowed.Add(normalized);
-        prefetch = new FilePrefetch(Files, allowed);
-    }
 
     /// <summary>The file on disk for a content path; null, with the reason, when the path is not allowed.</summary>
     public string? FullPath(string contentPath, out string? problem)
@@ -195,18 +181,9 @@ public sealed class ContentLoader
         var file = new TemplateFile(normalizedPath);
         cache[normalizedPath] = file;
         byte[] bytes;
-        ParsedJson? parsed = null;
         try
         {
-            if (prefetch is not null && prefetch.TryTake(normalizedPath, out var fetched))
-            {
-                bytes = fetched.Bytes ?? throw new ContentFileException(fetched.ReadProblem!);
-                parsed = fetched.Parsed;
-            }
-            else
-            {
-                bytes = Files.Read(normalizedPath);
-            }
+            bytes = Files.Read(normalizedPath);
         }
         catch (ContentFileException ex)
         {
@@ -217,7 +194,7 @@ public sealed class ContentLoader
         reading.Add(normalizedPath);
         try
         {
-            new TemplateFileReader(this, file).Read(bytes, isScene, parsed);
+            new TemplateFileReader(this, file).Read(bytes, isScene);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -37,13 +37,13 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         Edit,
     }
 
-    /// <summary>Reads the file's objects; <paramref name="parsed"/> is its document when it was parsed ahead.</summary>
-    public void Read(byte[] bytes, bool isScene, ParsedJson? parsed = null)
+    /// <summary>Reads the file's objects.</summary>
+    public void Read(byte[] bytes, bool isScene)
     {
         this.isScene = isScene;
         try
         {
-            ReadDocument(bytes, isScene, parsed);
+            ReadDocument(bytes, isScene);
         }
         finally
         {
@@ -53,14 +53,9 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
         }
     }
 
-    private void ReadDocument(byte[] bytes, bool isScene, ParsedJson? parsed)
+    private void ReadDocument(byte[] bytes, bool isScene)
     {
-        JsonDocument? document;
-        ContentError? parseError;
-        if (parsed is { } ahead)
-            (document, parseError) = (ahead.Document, ahead.Error);
-        else
-            document = JsonReading.Parse(bytes, file.Path, out parseError);
+        var document = JsonReading.Parse(bytes, file.Path, out var parseError);
         if (document is null)
         {
             errors.Add(new OrderedError(order, parseError!));

@@ -41,6 +41,10 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
     {
         private readonly List<ContentError> errors = [];
 
+        // What a new object is before anything is set: the keys a full write leaves out. One per
+        // write, since a scene object is no thing to share between threads.
+        private readonly SceneObject blank = new();
+
         // While a template's value is written for comparison: its references, moved to the copy.
         private Func<object, object>? remap;
 
@@ -57,7 +61,7 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
         private JsonObject WriteExpanded(SceneObject obj, string place)
         {
             var node = new JsonObject { ["name"] = obj.Name };
-            ChangedKeys(node, obj, Blank, withName: false);
+            ChangedKeys(node, obj, blank, withName: false);
             var t = obj.Transform;
             if (obj.Components.Count > 0)
             {
@@ -97,9 +101,6 @@ public sealed class TemplateWriter(ComponentTypeRegistry types, ContentLoader? l
             errors.RemoveRange(errorsBefore, errors.Count - errorsBefore);
             return null;
         }
-
-        /// <summary>What a new object is before anything is set: the keys a full write leaves out.</summary>
-        private static readonly SceneObject Blank = new();
 
         private static void ChangedKeys(JsonObject node, SceneObject copy, SceneObject original, bool withName)
         {

@@ -3,17 +3,16 @@ using System.Globalization;
 namespace Inkblade.Game.Analytics;
 
 /// <summary>
-/// Reports level events to the app-event and game-analytics services. One instance per run of the
-/// application, created on first read and never destroyed, so a scene reload starts nothing twice.
+/// Reports level events to the app-event and game-analytics services. One instance per run
+/// (<see cref="GameRun.Analytics"/>), created on first read and never destroyed, so a scene reload
+/// starts nothing twice.
 /// </summary>
 public sealed class AnalyticsController
 {
-    private static AnalyticsController? instance;
-
     private readonly IAppEventLogging appEvents;
     private readonly IGameAnalytics gameAnalytics;
 
-    private AnalyticsController(IAppEventLogging appEvents, IGameAnalytics gameAnalytics)
+    internal AnalyticsController(IAppEventLogging appEvents, IGameAnalytics gameAnalytics)
     {
         this.appEvents = appEvents;
         this.gameAnalytics = gameAnalytics;
@@ -21,10 +20,7 @@ public sealed class AnalyticsController
         gameAnalytics.Initialize();
     }
 
-    public static AnalyticsController Instance =>
-        instance ??= new AnalyticsController(AnalyticsServices.AppEvents, AnalyticsServices.GameAnalytics);
-
-    /// <summary>Nothing to do: the first read of <see cref="Instance"/> has already started the services.</summary>
+    /// <summary>Nothing to do: the first read of <see cref="GameRun.Analytics"/> has already started the services.</summary>
     public void Initialize()
     {
     }
@@ -44,9 +40,6 @@ public sealed class AnalyticsController
         appEvents.LogAppEvent("Level Time", null, [new("fb_level", level), new("Time", levelTime)]);
         gameAnalytics.NewDesignEvent("time in level " + level.ToString(CultureInfo.InvariantCulture), levelTime);
     }
-
-    /// <summary>Forgets the instance so that the next read starts the services again, as a new run would.</summary>
-    internal static void Forget() => instance = null;
 
     private void OnInitComplete()
     {

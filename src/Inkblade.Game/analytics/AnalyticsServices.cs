@@ -1,25 +1,36 @@
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
+
 namespace Inkblade.Game.Analytics;
 
 /// <summary>
-/// Which services the analytics sender and the attribution start-up talk to. Configure them before
-/// the first read of <see cref="AnalyticsController.Instance"/>; the sender keeps the services it
-/// started with for the rest of the run. Until configured, events go to the JSON-lines file in the
+/// Which services a run's analytics sender and attribution start-up talk to. Configure them before
+/// the first read of <see cref="GameRun.Analytics"/>; the sender keeps the services it started with
+/// for the rest of the run. Until configured, events go to the JSON-lines file in the run's
 /// persistent data directory.
 /// </summary>
-public static class AnalyticsServices
+public sealed class AnalyticsServices
 {
-    private static IAppEventLogging? appEvents;
-    private static IGameAnalytics? gameAnalytics;
-    private static IInstallAttribution? attribution;
-    private static JsonLinesAnalytics? fallback;
+    private readonly IDeviceServices device;
+    private readonly Log log;
+    private IAppEventLogging? appEvents;
+    private IGameAnalytics? gameAnalytics;
+    private IInstallAttribution? attribution;
+    private JsonLinesAnalytics? fallback;
 
-    public static IAppEventLogging AppEvents => appEvents ??= Fallback;
+    public AnalyticsServices(IDeviceServices device, Log log)
+    {
+        this.device = device;
+        this.log = log;
+    }
 
-    public static IGameAnalytics GameAnalytics => gameAnalytics ??= Fallback;
+    public IAppEventLogging AppEvents => appEvents ??= Fallback;
 
-    public static IInstallAttribution Attribution => attribution ??= Fallback;
+    public IGameAnalytics GameAnalytics => gameAnalytics ??= Fallback;
 
-    public static void Configure(IAppEventLogging appEventLogging, IGameAnalytics gameAnalyticsService, IInstallAttribution installAttribution)
+    public IInstallAttribution Attribution => attribution ??= Fallback;
+
+    public void Configure(IAppEventLogging appEventLogging, IGameAnalytics gameAnalyticsService, IInstallAttribution installAttribution)
     {
         appEvents = appEventLogging;
         gameAnalytics = gameAnalyticsService;
@@ -27,17 +38,8 @@ public static class AnalyticsServices
     }
 
     /// <summary>One object that serves as all three, as the JSON-lines file and the recording do.</summary>
-    public static void Configure<T>(T all) where T : IAppEventLogging, IGameAnalytics, IInstallAttribution =>
+    public void Configure<T>(T all) where T : IAppEventLogging, IGameAnalytics, IInstallAttribution =>
         Configure(all, all, all);
 
-    /// <summary>Back to the JSON-lines file, as a new run starts.</summary>
-    internal static void Forget()
-    {
-        appEvents = null;
-        gameAnalytics = null;
-        attribution = null;
-        fallback = null;
-    }
-
-    private static JsonLinesAnalytics Fallback => fallback ??= new JsonLinesAnalytics();
+    private JsonLinesAnalytics Fallback => fallback ??= new JsonLinesAnalytics(device, log);
 }

@@ -1,9 +1,10 @@
 using Inkblade.Engine.Scenes;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Analytics;
 
 /// <summary>Starts the install-attribution service when the game scene begins; its own object receives the callbacks.</summary>
-public sealed class AttributionObject : SceneScript
+public sealed class AttributionObject : GameScript
 {
     internal const string DeveloperKey = BuildSettings.AttributionDevKey;
 
@@ -12,7 +13,7 @@ public sealed class AttributionObject : SceneScript
 
     protected override void Start()
     {
-        var attribution = AnalyticsServices.Attribution;
+        var attribution = Run.AnalyticsServices.Attribution;
         attribution.SetDeveloperKey(DeveloperKey);
         attribution.Initialize(DeveloperKey, SceneObject.Name);
     }

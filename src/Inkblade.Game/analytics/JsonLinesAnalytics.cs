@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 
 namespace Inkblade.Game.Analytics;
@@ -13,15 +14,29 @@ public sealed class JsonLinesAnalytics : IAppEventLogging, IGameAnalytics, IInst
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly string? directory;
+    private readonly Func<string> directory;
+    private readonly Log log;
     private readonly Func<DateTimeOffset> now;
     private bool failureLogged;
 
-    /// <param name="directory">Where the file goes; by default the device's persistent data directory at the time of each write.</param>
+    /// <param name="directory">Where the file goes.</param>
+    /// <param name="log">Where a failed write is reported.</param>
     /// <param name="now">The clock that stamps each line.</param>
-    public JsonLinesAnalytics(string? directory = null, Func<DateTimeOffset>? now = null)
+    public JsonLinesAnalytics(string directory, Log log, Func<DateTimeOffset>? now = null)
+        : this(() => directory, log, now)
+    {
+    }
+
+    /// <summary>The file in the device's persistent data directory, asked for at each write.</summary>
+    public JsonLinesAnalytics(IDeviceServices device, Log log, Func<DateTimeOffset>? now = null)
+        : this(() => device.PersistentDataPath, log, now)
+    {
+    }
+
+    private JsonLinesAnalytics(Func<string> directory, Log log, Func<DateTimeOffset>? now)
     {
         this.directory = directory;
+        this.log = log;
         this.now = now ?? (() => DateTimeOffset.UtcNow);
     }
 
@@ -51,7 +66,7 @@ public sealed class JsonLinesAnalytics : IAppEventLogging, IGameAnalytics, IInst
         string? path = null;
         try
         {
-            var folder = directory ?? Device.Services.PersistentDataPath;
+            var folder = directory();
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, FileName);
             var line = Line(service, eventName, parameters, valueToSum, writeValueToSum);
@@ -63,7 +78,7 @@ public sealed class JsonLinesAnalytics : IAppEventLogging, IGameAnalytics, IInst
             if (failureLogged)
                 return;
             failureLogged = true;
-            Device.Log.Error("Analytics events could not be written to " + (path ?? FileName) + ": " + e.Message
+            log.Error("Analytics events could not be written to " + (path ?? FileName) + ": " + e.Message
                 + " Later events that cannot be written are dropped without another message.");
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Physics;
@@ -41,7 +42,7 @@ public static class CharacterContentRules
     }
 
     private static void CheckController(List<ContentError> errors, string file, string unit, string kind, Animator? anim,
-        string[] triggers, string[] integers)
+        ImmutableArray<string> triggers, ImmutableArray<string> integers)
     {
         if (anim is null)
         {

@@ -1,7 +1,9 @@
+using System.Collections.Immutable;
 using Inkblade.Engine.Animation;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Characters;
 
@@ -9,7 +11,7 @@ namespace Inkblade.Game.Characters;
 /// Drives the character showcase: some figures play through every animation they have, others
 /// are cut down in turn and stand up again, so all of them can be looked at in one place.
 /// </summary>
-public sealed class CharacterShowcase : SceneScript
+public sealed class CharacterShowcase : GameScript
 {
     /// <summary>Figures that cycle through their animations.</summary>
     [Authored] public Unit[] performers = [];
@@ -29,8 +31,8 @@ public sealed class CharacterShowcase : SceneScript
     /// <summary>Optional label naming what the performers play.</summary>
     [Authored] public Label? caption;
 
-    private static readonly string[] HeroSteps = ["Idle", "Run", "Attack", "Dance0", "Dance1", "Dance2", "Dance3", "Dance4"];
-    private static readonly string[] EnemySteps = ["Idle 1", "Idle 2", "Idle 3", "Idle 4", "Idle 5", "Damage", "Scream", "Shoot", "Attack"];
+    private static readonly ImmutableArray<string> HeroSteps = ["Idle", "Run", "Attack", "Dance0", "Dance1", "Dance2", "Dance3", "Dance4"];
+    private static readonly ImmutableArray<string> EnemySteps = ["Idle 1", "Idle 2", "Idle 3", "Idle 4", "Idle 5", "Damage", "Scream", "Shoot", "Attack"];
 
     private float nextStep;
     private float nextRepeat = float.MaxValue;

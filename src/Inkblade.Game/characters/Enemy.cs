@@ -77,7 +77,7 @@ public sealed class Enemy : Unit
     /// <summary>At the start of every episode of the sublevel: after a delayed hit the enemy screams and can be hit again.</summary>
     public override void Reactivate()
     {
-        if (GameController.Instance is not { IsLevelDelay: true })
+        if (Run.Get<GameController>() is not { IsLevelDelay: true })
             return;
         anim?.SetTrigger(UnitTriggers.Scream);
         IsHited = false;
@@ -87,7 +87,7 @@ public sealed class Enemy : Unit
 
     public override void SetDamage()
     {
-        if (GameController.Instance is { IsLevelEnd: true } || !IsActive || IsHited)
+        if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive || IsHited)
             return;
         IsHited = true;
         life--;
@@ -96,23 +96,23 @@ public sealed class Enemy : Unit
         if (life != 0)
         {
             anim?.SetTrigger(UnitTriggers.Damage);
-            if (IsCanSetDelay && GameController.Instance is { } game)
+            if (IsCanSetDelay && Run.Get<GameController>() is { } game)
                 game.IsLevelDelay = true;
-            VibrationController.Instance?.VibrateLight();
+            Run.Get<VibrationController>()?.VibrateLight();
         }
         else
         {
             Deactivate();
             ragdoll?.AddExplosiveForceToParts(BlastPower, pos, BlastRadius, BlastUpwards, ForceMode.Impulse);
             var r = Engine.Random.Range(0f, 360f);
-            VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-            VibrationController.Instance?.VibrateMedium();
-            SoundController.Instance?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
+            Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+            Run.Get<VibrationController>()?.VibrateMedium();
+            Run.Get<SoundController>()?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
         }
-        SoundController.Instance?.PlaySound(SoundType.Cut);
-        FeelController.Instance?.EnemyCut(this);
-        VFXController.Instance?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
-        VFXController.Instance?.ActivateDamage(pos);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Cut);
+        Run.Get<FeelController>()?.EnemyCut(this);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
+        Run.Get<VFXController>()?.ActivateDamage(pos);
     }
 
     public override void Attack()

@@ -101,9 +101,9 @@ public sealed class Player : Unit
             return;
         var r = Engine.Random.Range(0f, 360f);
         var pos = Transform.Position;
-        VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-        VFXController.Instance?.ActivateDamage(pos);
-        VibrationController.Instance?.VibrateMedium();
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        Run.Get<VFXController>()?.ActivateDamage(pos);
+        Run.Get<VibrationController>()?.VibrateMedium();
         Deactivate();
     }
 
@@ -112,8 +112,8 @@ public sealed class Player : Unit
     {
         if (!IsActive)
             return;
-        VFXController.Instance?.ActivateDamage(Transform.Position);
-        VibrationController.Instance?.VibrateMedium();
+        Run.Get<VFXController>()?.ActivateDamage(Transform.Position);
+        Run.Get<VibrationController>()?.VibrateMedium();
         Deactivate();
         ragdoll?.AddForce(Transform.Forward * SlideForce);
     }
@@ -126,11 +126,11 @@ public sealed class Player : Unit
 
     protected override void FixedUpdate()
     {
-        Run();
+        FollowPath();
         Dance();
     }
 
-    private void Run()
+    private void FollowPath()
     {
         if (!IsActive || !isRun)
             return;
@@ -139,7 +139,7 @@ public sealed class Player : Unit
         if (index >= path.Length - 1)
         {
             isRun = false;
-            GameController.Instance?.EndRun();
+            Run.Get<GameController>()?.EndRun();
             return;
         }
         dir = path[index + 1] - path[index];

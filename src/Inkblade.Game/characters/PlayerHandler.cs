@@ -1,6 +1,7 @@
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Characters;
 
@@ -9,7 +10,7 @@ namespace Inkblade.Game.Characters;
 /// hero, and kills the hero on colliders tagged as hazards. What it touches where the hero is
 /// placed for a round does not count, so a replay starts as the round first started.
 /// </summary>
-public sealed class PlayerHandler : SceneScript
+public sealed class PlayerHandler : GameScript
 {
     public const string DieTag = "Die";
     public const string SlideDieTag = "SlideDie";
@@ -43,7 +44,7 @@ public sealed class PlayerHandler : SceneScript
             {
                 unit.SetForward(Transform.Position);
                 unit.Attack();
-                GameController.Instance?.PlayerDie();
+                Run.Get<GameController>()?.PlayerDie();
             }
             else
             {
@@ -51,8 +52,8 @@ public sealed class PlayerHandler : SceneScript
             }
         }
         if (other.CompareTag(SlideDieTag))
-            GameController.Instance?.PlayerSlideDie();
+            Run.Get<GameController>()?.PlayerSlideDie();
         else if (other.CompareTag(DieTag))
-            GameController.Instance?.PlayerDie();
+            Run.Get<GameController>()?.PlayerDie();
     }
 }

@@ -52,16 +52,16 @@ public sealed class Taken : Unit
 
     public override void SetDamage()
     {
-        if (GameController.Instance is { IsLevelEnd: true } || !IsActive)
+        if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive)
             return;
         Deactivate();
         var pos = Transform.Position;
         ragdoll?.AddExplosiveForceToParts(BlastPower, pos, BlastRadius, BlastUpwards, ForceMode.Impulse);
         var r = Engine.Random.Range(0f, 360f);
-        VFXController.Instance?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-        VibrationController.Instance?.VibrateMedium();
-        VFXController.Instance?.ActivateDamage(pos);
-        SoundController.Instance?.PlaySound(SoundType.HostageCry);
-        GameController.Instance?.TakenDie();
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        Run.Get<VibrationController>()?.VibrateMedium();
+        Run.Get<VFXController>()?.ActivateDamage(pos);
+        Run.Get<SoundController>()?.PlaySound(SoundType.HostageCry);
+        Run.Get<GameController>()?.TakenDie();
     }
 }

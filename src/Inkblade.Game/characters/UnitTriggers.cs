@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Inkblade.Game.Characters;
 
 /// <summary>The animation triggers and parameters the character scripts fire, by the names the controllers use.</summary>
@@ -11,13 +13,13 @@ public static class UnitTriggers
     public const string Shoot = "Shoot";
 
     /// <summary>Dance0 to Dance4, made once so that starting a dance allocates nothing.</summary>
-    public static readonly string[] Dances = ["Dance0", "Dance1", "Dance2", "Dance3", "Dance4"];
+    public static readonly ImmutableArray<string> Dances = ["Dance0", "Dance1", "Dance2", "Dance3", "Dance4"];
 
     /// <summary>What the hero's controller must have: triggers only.</summary>
-    public static readonly string[] PlayerTriggers = [Idle, Run, Attack, .. Dances];
+    public static readonly ImmutableArray<string> PlayerTriggers = [Idle, Run, Attack, .. Dances];
 
     /// <summary>What an enemy's controller must have: these triggers and the integer <see cref="Idle"/>.</summary>
-    public static readonly string[] EnemyTriggers = [Attack, Damage, Scream, Shoot];
+    public static readonly ImmutableArray<string> EnemyTriggers = [Attack, Damage, Scream, Shoot];
 
-    public static readonly string[] EnemyIntegers = [Idle];
+    public static readonly ImmutableArray<string> EnemyIntegers = [Idle];
 }

@@ -2,54 +2,30 @@ using Inkblade.Engine;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
-using Inkblade.Game.Analytics;
 using Inkblade.Game.Flow;
-using Inkblade.Game.Framework;
-using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Content;
 
 /// <summary>
-/// The one way a run of the game starts, in the window and in every headless test: process-wide
-/// services first, then the engine connected to the content folder with the first scene checked.
-/// A broken file stops the start with its errors, never with a half-built scene.
+/// The one way a run of the game starts, in the window and in every headless test: an engine with
+/// its own run (device services, log, command-line choices), then connected to the content folder
+/// with the first scene checked. A broken file stops the start with its errors, never with a
+/// half-built scene.
 /// </summary>
 public static class GameStartup
 {
     public const string DefaultScene = "game";
 
-    private static int? startLevel;
-
-    /// <summary>The command line's choices for this run; none until <see cref="ConfigureProcess"/> is given some.</summary>
-    public static LaunchOptions Options { get; private set; } = LaunchOptions.None;
-
     /// <summary>
-    /// Device services, the process log and the analytics sender that outlive every scene. The log
-    /// is the one the game writes to: the progress holder and analytics here, scene scripts through
-    /// the engine <see cref="CreateEngine"/> makes.
+    /// An engine and its run, both writing to <paramref name="log"/>, so that every message of the
+    /// run is in one place: the progress holder and analytics through the run, scene scripts
+    /// through the engine.
     /// </summary>
-    public static void ConfigureProcess(IDeviceServices services, Log log, LaunchOptions? options = null)
+    public static GameEngine CreateEngine(IDeviceServices services, Log log, LaunchOptions? options = null, int seed = 12345)
     {
-        Device.Configure(services, log);
-        Options = options ?? LaunchOptions.None;
-        startLevel = Options.StartLevel;
-        // Before anything reads AnalyticsController.Instance: the sender keeps what it starts with.
-        AnalyticsServices.Configure(new JsonLinesAnalytics(services.PersistentDataPath));
-    }
-
-    /// <summary>The level chosen on the command line, once: a reloaded scene starts from the saved progress.</summary>
-    public static int? TakeStartLevel()
-    {
-        var chosen = startLevel;
-        startLevel = null;
-        return chosen;
-    }
-
-    /// <summary>Forgets the command line's choices, for tests that start a fresh run in the same process.</summary>
-    internal static void ResetForNewRun()
-    {
-        Options = LaunchOptions.None;
-        startLevel = null;
+        var engine = new GameEngine(log, seed);
+        GameRun.Start(engine, services, options);
+        return engine;
     }
 
     /// <summary>
@@ -57,33 +33,21 @@ public static class GameStartup
     /// in the scene; a host calls it on a worker thread, before the scene loads, to take the file's
     /// decryption and the first analytics writes off the first frame.
     /// </summary>
-    public static void LoadProgressAndStartAnalytics()
+    public static void LoadProgressAndStartAnalytics(GameEngine engine)
     {
-        _ = SaveGameScript.savedProgress;
-        _ = AnalyticsController.Instance;
-    }
-
-    /// <summary>The game's engine, writing to the process log, so that every message of the game is in one place.</summary>
-    public static GameEngine CreateEngine(int seed = 12345) => new(Device.Log, seed);
-
-    /// <summary>
-    /// Forgets everything a run set up in the process (device services and log, analytics services
-    /// and sender, the progress holder, every claimed singleton), so that the next use starts as a
-    /// new run would. Tests call it between cases.
-    /// </summary>
-    public static void ResetProcess()
-    {
-        Device.Reset();
-        ResetForNewRun();
-        AnalyticsController.Forget();
-        AnalyticsServices.Forget();
-        SaveGameScript.Forget();
-        SingletonRegistry.ForgetAll();
+        var run = engine.Run;
+        _ = run.Progress.savedProgress;
+        _ = run.Analytics;
     }
 
     /// <summary>True when the scene can be loaded; otherwise every reason is in the engine's log.</summary>
-    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName)
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName) =>
+        Prepare(engine, contentRoot, sceneName, out _);
+
+    /// <summary>The same, and the loader the engine's scenes come from (null when the layer file stopped the start).</summary>
+    public static bool Prepare(GameEngine engine, string contentRoot, string sceneName, out ContentLoader? loader)
     {
+        loader = null;
         var log = engine.Log;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
@@ -93,7 +57,8 @@ public static class GameStartup
             return false;
         }
         engine.Physics.Layers = layers;
-        return Prepare(engine, GameContent.CreateLoader(contentRoot, layers), sceneName);
+        loader = GameContent.CreateLoader(contentRoot, layers);
+        return Prepare(engine, loader, sceneName);
     }
 
     /// <summary>The same with a loader made elsewhere (a test's own component types): scenes by name from it, and the first one checked.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Curves;
 
@@ -9,7 +10,7 @@ namespace Inkblade.Game.Curves;
 /// build an arc-length table once, then ask for the position and direction at a distance along it:
 /// a bisection of the table and a straight step along a chord, with no curve evaluation.
 /// </summary>
-public sealed class Spline : SceneScript
+public sealed class Spline : GameScript
 {
     /// <summary>The next spline of a chain, followed by <see cref="SplineWalker"/>.</summary>
     [Authored] public Spline? parentSpline;

@@ -9,7 +9,7 @@ namespace Inkblade.Game.Feedback;
 /// Plays every effect in turn, the way the game calls it, with its sound where it has one, so a
 /// person can look at them in one place. Not part of the game scene.
 /// </summary>
-public sealed class EffectShowcase : Inkblade.Engine.Scenes.SceneScript
+public sealed class EffectShowcase : GameScript
 {
     [Authored] public VFXType startWith = VFXType.Blood;
 
@@ -40,11 +40,11 @@ public sealed class EffectShowcase : Inkblade.Engine.Scenes.SceneScript
             VFXType.Slash or VFXType.Damage1 or VFXType.Damage2 or VFXType.Damage3 => VFXController.DamageAngle,
             _ => Vector3.Zero,
         };
-        VFXController.Instance?.Activate(position, angle, VFXScaled.KeepSize, type);
+        Run.Get<VFXController>()?.Activate(position, angle, VFXScaled.KeepSize, type);
         if (type == VFXType.Slash)
-            SoundController.Instance?.PlaySound(SoundType.Sword);
+            Run.Get<SoundController>()?.PlaySound(SoundType.Sword);
         else if (type == VFXType.Explosion)
-            SoundController.Instance?.PlaySound(SoundType.Shoot);
+            Run.Get<SoundController>()?.PlaySound(SoundType.Shoot);
         if (caption is not null)
             caption.text = type.ToString();
         next = type + 1 >= VFXType.None ? VFXType.Blood : type + 1;

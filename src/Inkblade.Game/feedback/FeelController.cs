@@ -12,7 +12,7 @@ namespace Inkblade.Game.Feedback;
 /// How hits land: a few frames of standstill on the cut that wins a round, and a short shake of the
 /// camera on a blast or a pillar crashing down. Both stay off under the "reduce motion" setting.
 /// </summary>
-public sealed class FeelController : SceneScript
+public sealed class FeelController : GameScript
 {
     /// <summary>The clock's scale during a hit pause: all but stopped, and not the settings popup's zero.</summary>
     public const float PauseScale = 0.02f;
@@ -30,8 +30,6 @@ public sealed class FeelController : SceneScript
     private Transform? shaken;
     private Vector3 appliedOffset;
 
-    public static FeelController? Instance => Singleton<FeelController>.Instance;
-
     public bool IsHitPaused => pauseFramesLeft > 0;
 
     public bool IsShaking => shakeLeft > 0f;
@@ -44,20 +42,20 @@ public sealed class FeelController : SceneScript
     /// <summary>Slower contacts than this (units per second) make no knock: a prop settling, a gentle push.</summary>
     public const float KnockSpeed = 1.5f;
 
-    protected override void Awake() => Singleton<FeelController>.Claim(this);
+    protected override void Awake() => Run.Claim(this);
 
     /// <summary>Something heavy came down: its sound, and the camera shakes by <paramref name="shake"/>.</summary>
-    public static void Landed(SoundType sound, float shake)
+    public static void Landed(GameRun run, SoundType sound, float shake)
     {
-        SoundController.Instance?.PlaySound(sound);
-        Instance?.Shake(shake);
+        run.Get<SoundController>()?.PlaySound(sound);
+        run.Get<FeelController>()?.Shake(shake);
     }
 
     /// <summary>A loose prop hit something: a knock when the blow was hard enough to hear.</summary>
-    public static void Knocked(Engine.Physics.Collision collision)
+    public static void Knocked(GameRun run, Engine.Physics.Collision collision)
     {
         if (collision.RelativeVelocity.LengthSquared() >= KnockSpeed * KnockSpeed)
-            SoundController.Instance?.PlaySound(SoundType.CrateKnock);
+            run.Get<SoundController>()?.PlaySound(SoundType.CrateKnock);
     }
 
     /// <summary>An enemy was cut: when that was the last hit the round asks for, the game stands still for a moment.</summary>
@@ -111,9 +109,9 @@ public sealed class FeelController : SceneScript
         camera.LocalPosition += appliedOffset;
     }
 
-    private static bool IsWinningCut()
+    private bool IsWinningCut()
     {
-        var sublevel = GameController.Instance?.level?.CurrentSubLevel;
+        var sublevel = Run.Get<GameController>()?.level?.CurrentSubLevel;
         if (sublevel is null || sublevel.episodes.Length == 0)
             return false;
         var episode = sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];

@@ -27,14 +27,12 @@ public sealed class MusicController : BaseScript
     private int playing = -1;
     private float share;
 
-    public static MusicController? Instance => Singleton<MusicController>.Instance;
-
     /// <summary>The loop sounding now (held or not), or -1.</summary>
     public int Playing => playing;
 
     public AudioSource? Current => playing >= 0 ? loops[playing] : null;
 
-    protected override void Awake() => Singleton<MusicController>.Claim(this);
+    protected override void Awake() => Run.Claim(this);
 
     /// <summary>The loop of a level: one per group of six, wrapping round past the last.</summary>
     public int LoopOf(int levelIndex) => loops.Length == 0 ? -1 : Math.Max(levelIndex, 0) / LevelsPerGroup % loops.Length;
@@ -42,7 +40,7 @@ public sealed class MusicController : BaseScript
     // Runs while the game is paused as well, on the unscaled clock, to hold and fade the music.
     protected override void Update()
     {
-        var game = GameController.Instance;
+        var game = Run.Get<GameController>();
         var setting = SoundSetting.Find(Engine);
         var wanted = game?.level is null || setting is { MusicOn: false } ? -1 : LoopOf(game.levelIndex);
         // Another loop is wanted (or none): the one playing fades out first.

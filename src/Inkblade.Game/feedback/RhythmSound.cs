@@ -10,7 +10,7 @@ namespace Inkblade.Game.Feedback;
 /// sweeps through the middle, a spinner's whirr each half turn. The count starts again whenever the
 /// object is shown, as the hazard's own motion does.
 /// </summary>
-public sealed class RhythmSound : SceneScript
+public sealed class RhythmSound : GameScript
 {
     [Authored] public SoundType soundType;
 
@@ -36,8 +36,8 @@ public sealed class RhythmSound : SceneScript
             return;
         untilNext += Math.Max(Period, 0.05f);
         // A decided round stands still for the player: its hazards go quiet with it.
-        if (Flow.GameController.Instance is { IsLevelEnd: true })
+        if (Run.Get<Flow.GameController>() is { IsLevelEnd: true })
             return;
-        SoundController.Instance?.PlaySound(soundType);
+        Run.Get<SoundController>()?.PlaySound(soundType);
     }
 }

@@ -14,11 +14,9 @@ public sealed class SoundController : BaseScript
     private readonly HashSet<SoundType> reportedMissing = [];
     private readonly List<(float At, SoundType Type)> later = [];
 
-    public static SoundController? Instance => Singleton<SoundController>.Instance;
-
     protected override void Awake()
     {
-        Singleton<SoundController>.Claim(this);
+        Run.Claim(this);
         Initialize();
     }
 

@@ -18,11 +18,9 @@ public sealed class VFXController : BaseScript
 
     private Dictionary<VFXType, VFXPull> vfxDic = [];
 
-    public static VFXController? Instance => Singleton<VFXController>.Instance;
-
     protected override void Awake()
     {
-        Singleton<VFXController>.Claim(this);
+        Run.Claim(this);
         Initialize();
     }
 

@@ -22,15 +22,13 @@ public sealed class VibrationController : BaseScript
 
     private bool isVibrationPlay;
 
-    public static VibrationController? Instance => Singleton<VibrationController>.Instance;
-
     protected override void Awake()
     {
-        Singleton<VibrationController>.Claim(this);
+        Run.Claim(this);
         Initialize();
     }
 
-    public override void Initialize() => isVibrationPlay = Device.Services.Platform != PlatformKind.Android;
+    public override void Initialize() => isVibrationPlay = Run.Device.Platform != PlatformKind.Android;
 
     public void VibrateLight() => Pulse();
 
@@ -51,6 +49,6 @@ public sealed class VibrationController : BaseScript
     private void Pulse()
     {
         if (isVibrationPlay)
-            Device.Services.Vibrate();
+            Run.Device.Vibrate();
     }
 }

@@ -21,7 +21,7 @@ public sealed class AllEnemiesShoot : FinishEvent
 
     public override void Execute()
     {
-        player = GameController.Instance?.GetPlayer();
+        player = Run.Get<GameController>()?.GetPlayer();
         if (player is null)
             return;
         var target = player.Transform.Position;
@@ -43,8 +43,8 @@ public sealed class AllEnemiesShoot : FinishEvent
 
     private void KillPlayer()
     {
-        SoundController.Instance?.PlaySound(SoundType.Shoot);
-        SoundController.Instance?.PlaySound(SoundType.HeroShot);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Shoot);
+        Run.Get<SoundController>()?.PlaySound(SoundType.HeroShot);
         player?.Die();
     }
 }

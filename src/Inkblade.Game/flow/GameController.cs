@@ -44,8 +44,6 @@ public sealed class GameController : BaseScript, ISaveLoad
     public float[]?[]? spendPaint;
     public float startLevelTime;
 
-    public static GameController? Instance => Singleton<GameController>.Instance;
-
     public int ID { get; set; }
 
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
@@ -63,7 +61,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     protected override void Awake()
     {
-        Singleton<GameController>.Claim(this);
+        Run.Claim(this);
         LoadData();
     }
 
@@ -79,7 +77,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         levelController?.Initialize();
         uiController?.Initialize();
         cameraController?.Initialize();
-        AnalyticsController.Instance.Initialize();
+        Run.Analytics.Initialize();
         startLevelTime = Now;
         Engine.Settings.TargetFrameRate = 60;
         Engine.Settings.SleepTimeout = SleepTimeout.NeverSleep;
@@ -87,18 +85,18 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void LoadData()
     {
-        levelIndex = SaveGameScript.savedProgress.LevelIndex;
+        levelIndex = Run.Progress.savedProgress.LevelIndex;
         // A level chosen on the command line is played once; the save changes only when the player moves on.
-        if (GameStartup.TakeStartLevel() is { } chosen)
+        if (Run.TakeStartLevel() is { } chosen)
             levelIndex = chosen;
     }
 
     public void SaveData()
     {
         // Moving on from a level chosen behind the save must not throw the progress beyond it away.
-        var progress = SaveGameScript.savedProgress;
+        var progress = Run.Progress.savedProgress;
         progress.LevelIndex = Math.Max(progress.LevelIndex, levelIndex);
-        SaveGameScript.SaveProgress();
+        Run.Progress.SaveProgress();
     }
 
     public void LoadLevelWithMap()
@@ -109,10 +107,10 @@ public sealed class GameController : BaseScript, ISaveLoad
             uiController?.ActivateMap(levelIndex);
             delay = MapDelay;
         }
-        levelIndex = SaveGameScript.NextLevelIndex(levelIndex);
+        levelIndex = Run.Progress.NextLevelIndex(levelIndex);
         SaveData();
         startLevelTime = Now;
-        AnalyticsController.Instance.SendLevelUp(levelIndex);
+        Run.Analytics.SendLevelUp(levelIndex);
         Invoke(nameof(LoadLevel), delay);
     }
 
@@ -144,7 +142,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.Die();
-        SoundController.Instance?.PlaySound(SoundType.HeroStruck);
+        Run.Get<SoundController>()?.PlaySound(SoundType.HeroStruck);
         AfterDeath();
     }
 
@@ -153,7 +151,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!DecideByDeath())
             return;
         player?.SlideDie();
-        SoundController.Instance?.PlaySound(SoundType.HeroSlid);
+        Run.Get<SoundController>()?.PlaySound(SoundType.HeroSlid);
         AfterDeath();
     }
 
@@ -265,7 +263,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         }
         IsLevelEnd = false;
         IsLevelDelay = false;
-        VibrationController.Instance?.StopVibrateContinuosly();
+        Run.Get<VibrationController>()?.StopVibrateContinuosly();
     }
 
     private void CheckLevelResult()
@@ -297,7 +295,7 @@ public sealed class GameController : BaseScript, ISaveLoad
                 Invoke(nameof(LoadLevelWithMap), 0f);
                 return;
             }
-            VibrationController.Instance?.VibrateContinuously();
+            Run.Get<VibrationController>()?.VibrateContinuously();
             Invoke(nameof(PlaySalute), SaluteDelay);
             Invoke(nameof(StarsPopup), StarsPopupDelay);
             return;
@@ -332,7 +330,7 @@ public sealed class GameController : BaseScript, ISaveLoad
     private void RestartSubLevelDelay(float delay = DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
-        SoundController.Instance?.PlaySoundLater(SoundType.Loss, 0.8f);
+        Run.Get<SoundController>()?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
 
@@ -340,14 +338,14 @@ public sealed class GameController : BaseScript, ISaveLoad
     {
         if (player is null)
             return;
-        VFXController.Instance?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
-        SoundController.Instance?.PlaySound(SoundType.Win);
+        Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Win);
     }
 
     private void StarsPopup()
     {
         uiController?.StarsPopup(StarRating.Stars(spendPaint, level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
-        AnalyticsController.Instance.SendLevelTime(levelIndex, Now - startLevelTime);
+        Run.Analytics.SendLevelTime(levelIndex, Now - startLevelTime);
     }
 
     /// <summary>The first decision of a run wins; a death also drops the pending result check.</summary>

@@ -28,7 +28,7 @@ public sealed class LevelController : BaseScript
     {
         thisTransform = Transform;
         levelIndex = int.MinValue;
-        if (GameStartup.Options.FastPlay)
+        if (Run.Options.FastPlay)
             fastPlayEnabled = true;
     }
 

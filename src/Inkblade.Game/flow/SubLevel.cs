@@ -67,7 +67,7 @@ public sealed class SubLevel : BaseScript
     {
         if (episodeIndex > 0)
             episodes[episodeIndex - 1].Deactivate();
-        if (GameController.Instance is { IsLevelDelay: true })
+        if (Run.Get<GameController>() is { IsLevelDelay: true })
             Invoke(nameof(ActivateCurrent), GameController.levelDelay);
         else
             CurrentEpisode.Activate();

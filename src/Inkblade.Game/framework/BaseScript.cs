@@ -6,7 +6,7 @@ namespace Inkblade.Game.Framework;
 /// The base of nearly every game script. Owners drive the lifecycle explicitly, from the game
 /// controller downwards: Initialize once, then any sequence of Activate, Deactivate, Reactivate.
 /// </summary>
-public abstract class BaseScript : SceneScript
+public abstract class BaseScript : GameScript
 {
     /// <summary>Each subclass decides what it means: live in the episode, pressed, tripped, playing.</summary>
     public bool IsActive { get; protected set; }

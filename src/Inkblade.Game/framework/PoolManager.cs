@@ -7,18 +7,16 @@ namespace Inkblade.Game.Framework;
 /// Hands out pooled objects by type and takes them back, creating more when a pool runs dry.
 /// Objects are never destroyed by the pool, only deactivated.
 /// </summary>
-public sealed class PoolManager : SceneScript
+public sealed class PoolManager : GameScript
 {
     [Authored] public Pool[] pools = [];
 
     private Dictionary<PoolType, Stack<BaseScript>> poolDictionary = [];
     private Dictionary<PoolType, Pool> startPools = [];
 
-    public static PoolManager? Instance => Singleton<PoolManager>.Instance;
-
     protected override void Awake()
     {
-        Singleton<PoolManager>.Claim(this);
+        Run.Claim(this);
         Initialize();
     }
 

@@ -34,7 +34,7 @@ public sealed class Button : Obstacle
             return;
         anim?.SetTrigger("Down");
         anim?.ResetTrigger("Up");
-        SoundController.Instance?.PlaySound(SoundType.Button);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Button);
         stayEvent.Invoke(Log);
         IsActive = true;
     }

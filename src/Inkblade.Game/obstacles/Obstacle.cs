@@ -28,5 +28,5 @@ public class Obstacle : BaseScript
     /// The round is decided: contacts change nothing. Without a game controller (a showcase scene)
     /// nothing is ever decided.
     /// </summary>
-    protected static bool IsLevelEnd => GameController.Instance is { IsLevelEnd: true };
+    protected bool IsLevelEnd => Run.Get<GameController>() is { IsLevelEnd: true };
 }

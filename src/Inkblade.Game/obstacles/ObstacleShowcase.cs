@@ -12,7 +12,7 @@ namespace Inkblade.Game.Obstacles;
 /// Each round it also lays a drawn path of markers from the pool, a point at a time, so that
 /// puddles have something to react to.
 /// </summary>
-public sealed class ObstacleShowcase : SceneScript
+public sealed class ObstacleShowcase : GameScript
 {
     [Authored] public float replayTime = 6f;
 
@@ -68,7 +68,7 @@ public sealed class ObstacleShowcase : SceneScript
         var from = path[segment];
         var to = path[segment + 1];
         var length = Vector3.Distance(from, to);
-        if (PoolManager.Instance?.Pop(pointType) is PainterPoint point)
+        if (Run.Get<PoolManager>()?.Pop(pointType) is PainterPoint point)
         {
             point.SetLocalPos(length > 0f ? Vector3.Lerp(from, to, along / length) : from);
             drawn.Add(point);
@@ -83,7 +83,7 @@ public sealed class ObstacleShowcase : SceneScript
 
     private void ClearPath()
     {
-        var pool = PoolManager.Instance;
+        var pool = Run.Get<PoolManager>();
         foreach (var point in drawn)
             pool?.Push(point);
         drawn.Clear();

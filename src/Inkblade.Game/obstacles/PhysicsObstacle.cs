@@ -38,7 +38,7 @@ public sealed class PhysicsObstacle : Obstacle
         Invoke(nameof(SkipConstraints), SettleTime);
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Feedback.FeelController.Knocked(collision);
+    protected override void OnCollisionEnter(Collision collision) => Feedback.FeelController.Knocked(Run, collision);
 
     private void SetConstraints()
     {

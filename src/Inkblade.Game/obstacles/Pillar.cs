@@ -49,7 +49,7 @@ public sealed class Pillar : Obstacle
         if (thisTransform.WorldEulerAngles.X >= FallenTilt)
             isMoving = false;
         if (!isMoving)
-            Feedback.FeelController.Landed(SoundType.PillarLand, 0.8f);
+            Feedback.FeelController.Landed(Run, SoundType.PillarLand, 0.8f);
     }
 
     protected override void OnCollisionEnter(Collision collision) => StartMove();
@@ -70,7 +70,7 @@ public sealed class Pillar : Obstacle
             return;
         IsActive = false;
         isMoving = true;
-        Feedback.SoundController.Instance?.PlaySound(SoundType.PillarFall);
+        Run.Get<Feedback.SoundController>()?.PlaySound(SoundType.PillarFall);
         rotDir = new Vector3(90f, 1f, 0f);
     }
 }

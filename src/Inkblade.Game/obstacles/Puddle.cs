@@ -37,7 +37,7 @@ public sealed class Puddle : Obstacle
 
     public override void Deactivate()
     {
-        var pool = PoolManager.Instance;
+        var pool = Run.Get<PoolManager>();
         foreach (var point in points)
             pool?.Push(point);
         points.Clear();
@@ -51,13 +51,13 @@ public sealed class Puddle : Obstacle
             return;
         marker.Deactivate();
         var localPos = marker.GetLocalPos();
-        if (PoolManager.Instance?.Pop(PoolType) is SlidePoint slide)
+        if (Run.Get<PoolManager>()?.Pop(PoolType) is SlidePoint slide)
         {
             slide.SetLocalPos(localPos);
             points.Add(slide);
         }
-        VFXController.Instance?.Activate(localPos, Vector3.Zero, KeepEffectSize, VFXType.Spot);
-        SoundController.Instance?.PlaySound(SoundType.PuddleSlide);
+        Run.Get<VFXController>()?.Activate(localPos, Vector3.Zero, KeepEffectSize, VFXType.Spot);
+        Run.Get<SoundController>()?.PlaySound(SoundType.PuddleSlide);
         StartBlink();
     }
 

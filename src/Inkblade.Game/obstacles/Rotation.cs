@@ -1,11 +1,12 @@
 using System.Numerics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Obstacles;
 
 /// <summary>Spins an object about its own vertical axis, every frame, outside the episode lifecycle.</summary>
-public sealed class Rotation : SceneScript
+public sealed class Rotation : GameScript
 {
     /// <summary>The object that spins; this object when not set.</summary>
     [Authored] public Transform? thisTransform;

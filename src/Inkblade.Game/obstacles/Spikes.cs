@@ -27,7 +27,7 @@ public sealed class Spikes : Obstacle
 
     public override void ButtonActivate()
     {
-        SoundController.Instance?.PlaySound(SoundType.SpikesRise);
+        Run.Get<SoundController>()?.PlaySound(SoundType.SpikesRise);
         isUp = true;
         anim?.SetTrigger("Up");
         anim?.ResetTrigger("Down");
@@ -44,7 +44,7 @@ public sealed class Spikes : Obstacle
     {
         var wasUp = isUp;
         if (!wasUp)
-            SoundController.Instance?.PlaySound(SoundType.SpikesRise);
+            Run.Get<SoundController>()?.PlaySound(SoundType.SpikesRise);
         isUp = !isUp;
         anim?.SetTrigger(wasUp ? "Down" : "Up");
         anim?.ResetTrigger(wasUp ? "Up" : "Down");

@@ -104,16 +104,16 @@ public sealed class TrajectoryBinder : Obstacle
 #pragma warning restore CS0465
     {
         var center = thisTransform.Position;
-        VFXController.Instance?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
-        VibrationController.Instance?.VibrateHeavy();
-        FeelController.Landed(SoundType.Blast, 1f);
+        Run.Get<VFXController>()?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
+        Run.Get<VibrationController>()?.VibrateHeavy();
+        FeelController.Landed(Run, SoundType.Blast, 1f);
         blastHits.Clear();
         Engine.Physics.OverlapSphere(center, explosionRadiuse, blastHits, LayerMask.AllLayers);
         foreach (var hit in blastHits)
         {
             var obj = hit.SceneObject;
             if (obj.GetComponent<Player>() is not null)
-                GameController.Instance?.PlayerDie();
+                Run.Get<GameController>()?.PlayerDie();
             obj.GetComponent<Unit>()?.SetDamage();
             // A force over one step, not normalised: the farther a body lies, the harder it is pushed.
             if (obj.GetComponent<Rigidbody>() is { } body)

@@ -31,7 +31,7 @@ public sealed class Trigger : Obstacle
             return;
         anim?.SetTrigger("Down");
         anim?.ResetTrigger("Up");
-        SoundController.Instance?.PlaySound(SoundType.Plate);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Plate);
         enterEvent.Invoke(Log);
         IsActive = true;
     }

@@ -69,11 +69,11 @@ public sealed partial class PainterController : BaseScript
         {
             case PainterType.Red:
                 PoolType = PoolType.RedPoint;
-                GameController.Instance?.SetPainterColor(new Color(1f, 0f, 0f, 1f));
+                Run.Get<GameController>()?.SetPainterColor(new Color(1f, 0f, 0f, 1f));
                 break;
             case PainterType.Black:
                 PoolType = PoolType.BlackPoint;
-                GameController.Instance?.SetPainterColor(new Color(0f, 0f, 0f, 1f));
+                Run.Get<GameController>()?.SetPainterColor(new Color(0f, 0f, 0f, 1f));
                 break;
         }
     }
@@ -125,7 +125,7 @@ public sealed partial class PainterController : BaseScript
                 dist -= s;
                 currentBrushLength -= s;
                 if (currentBrushLength < s)
-                    SoundController.Instance?.PlaySound(SoundType.InkEmpty);
+                    Run.Get<SoundController>()?.PlaySound(SoundType.InkEmpty);
             }
         }
         if (currentBrushLength < s)
@@ -133,7 +133,7 @@ public sealed partial class PainterController : BaseScript
         ReportBrush();
     }
 
-    public void EndDrawPath() => GameController.Instance?.EndDrawPath();
+    public void EndDrawPath() => Run.Get<GameController>()?.EndDrawPath();
 
     public Vector3[] GetPath() => [.. pathPoints];
 
@@ -152,7 +152,7 @@ public sealed partial class PainterController : BaseScript
     public void ClearPath()
     {
         pathPoints.Clear();
-        var pool = PoolManager.Instance;
+        var pool = Run.Get<PoolManager>();
         for (var i = 0; i < points.Count; i++)
         {
             if (pool is not null)
@@ -166,7 +166,7 @@ public sealed partial class PainterController : BaseScript
     /// <summary>Appends a point and its marker; without a marker the point is not added either.</summary>
     private bool AddPoint(Vector3 p)
     {
-        var pool = PoolManager.Instance;
+        var pool = Run.Get<PoolManager>();
         var popped = pool?.Pop(PoolType);
         if (popped is not PainterPoint marker)
         {
@@ -183,7 +183,7 @@ public sealed partial class PainterController : BaseScript
         marker.SetLocalPos(p + new Vector3(0f, pointsOffset, 0f));
         pathPoints.Add(p);
         points.Add(marker);
-        SoundController.Instance?.PlaySound(SoundType.Draw, brushLength > 0f ? 1f - currentBrushLength / brushLength : 1f);
+        Run.Get<SoundController>()?.PlaySound(SoundType.Draw, brushLength > 0f ? 1f - currentBrushLength / brushLength : 1f);
         return true;
     }
 
@@ -194,6 +194,6 @@ public sealed partial class PainterController : BaseScript
         var share = brushLength > 0f ? currentBrushLength / brushLength : 0f;
         LastReportedBrush = share;
         BrushReports++;
-        GameController.Instance?.SetPainter(share);
+        Run.Get<GameController>()?.SetPainter(share);
     }
 }

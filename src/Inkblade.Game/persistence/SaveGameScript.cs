@@ -1,26 +1,41 @@
+using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 
 namespace Inkblade.Game.Persistence;
 
 /// <summary>
-/// Holds the progress record for the whole run. The first use of any member reads the progress
-/// file; after that the file is only written, never read again.
+/// Holds the progress record for one run (<see cref="GameRun.Progress"/>). The first use of any
+/// member reads the progress file; after that the file is only written, never read again.
 /// </summary>
-public static class SaveGameScript
+public sealed class SaveGameScript
 {
     private const string ProgressFileName = "/Progress.gd";
 
-    private static bool initialized;
-    private static string key = "";
-    private static string iv = "";
-    private static string? path;
-    private static SaveProgressStructure record = new();
+    private readonly IDeviceServices device;
+    private readonly Log log;
+    private readonly Lock gate = new();
+    private bool initialized;
+    private string key = "";
+    private string iv = "";
+    private string? path;
+    private SaveProgressStructure record = new();
 
     // Set when the file on disk could be neither read nor set aside: it is then never overwritten.
-    private static string? leftAlone;
-    private static int lastStoredIndex;
+    private string? leftAlone;
+    private int lastStoredIndex;
 
-    public static string progressPartPath
+    /// <param name="device">Whose persistent data directory holds the file.</param>
+    /// <param name="log">Where failures to read or write it are reported.</param>
+    public SaveGameScript(IDeviceServices device, Log log)
+    {
+        this.device = device;
+        this.log = log;
+    }
+
+    /// <summary>Runs once a new file is on disk and before it replaces the old one; tests fail here to stand for a crash.</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    public string progressPartPath
     {
         get
         {
@@ -30,7 +45,7 @@ public static class SaveGameScript
     }
 
     /// <summary>The persistent data directory followed by <see cref="progressPartPath"/>.</summary>
-    public static string progressPath
+    public string progressPath
     {
         get
         {
@@ -40,7 +55,7 @@ public static class SaveGameScript
     }
 
     /// <summary>The record in memory; other code changes its level index in place, then asks for a write.</summary>
-    public static SaveProgressStructure savedProgress
+    public SaveProgressStructure savedProgress
     {
         get
         {
@@ -49,13 +64,13 @@ public static class SaveGameScript
         }
     }
 
-    public static void SaveProgress()
+    public void SaveProgress()
     {
         EnsureInitialized();
         Write();
     }
 
-    public static void ResetProgress()
+    public void ResetProgress()
     {
         EnsureInitialized();
         record = new SaveProgressStructure();
@@ -63,32 +78,35 @@ public static class SaveGameScript
         Write();
     }
 
-    /// <summary>Forgets the holder's state so that its next use initialises it again against the current device, as a new run would.</summary>
-    internal static void Forget() => initialized = false;
-
     /// <summary>The index after a won level; at the largest index it stays there rather than wrap to a negative one.</summary>
-    public static int NextLevelIndex(int levelIndex)
+    public int NextLevelIndex(int levelIndex)
     {
         if (levelIndex < int.MaxValue)
             return levelIndex + 1;
-        Device.Log.Warning($"The level index is already {int.MaxValue}, the largest that can be stored; it stays there.");
+        log.Warning($"The level index is already {int.MaxValue}, the largest that can be stored; it stays there.");
         return int.MaxValue;
     }
 
     /// <summary>The same rule for what is only shown (the map, the HUD's next number): no warning.</summary>
     public static int FollowingLevelIndex(int levelIndex) => levelIndex < int.MaxValue ? levelIndex + 1 : int.MaxValue;
 
-    private static void EnsureInitialized()
+    // The first read may come from a preparing thread while the scene's thread asks too: the file is read once.
+    private void EnsureInitialized()
     {
-        if (initialized)
+        if (Volatile.Read(ref initialized))
             return;
-        initialized = true;
-        key = BuildSettings.SaveKey;
-        iv = BuildSettings.SaveIV;
-        LoadGame();
+        lock (gate)
+        {
+            if (initialized)
+                return;
+            key = BuildSettings.SaveKey;
+            iv = BuildSettings.SaveIV;
+            LoadGame();
+            Volatile.Write(ref initialized, true);
+        }
     }
 
-    private static void LoadGame()
+    private void LoadGame()
     {
         leftAlone = null;
         lastStoredIndex = 0;
@@ -96,19 +114,19 @@ public static class SaveGameScript
         path = directory is null ? null : directory + ProgressFileName;
         if (path is null)
         {
-            Device.Log.Warning("Failed to load data!");
+            log.Warning("Failed to load data!");
             record = new SaveProgressStructure();
             Write();
             return;
         }
-        var loaded = SaveLoadDataScript.Load<SaveProgressStructure>(key, iv, path, out var stored);
+        var loaded = SaveLoadDataScript.Load<SaveProgressStructure>(key, iv, path, log, out var stored);
         if (loaded is not null)
         {
             record = loaded;
             // The index only ever grows from 0; a negative one is damage, and the first level is where it points.
             if (loaded.LevelIndex < 0)
             {
-                Device.Log.Warning($"The progress file {path} holds the level index {loaded.LevelIndex}, below the first level; play starts at the first level.");
+                log.Warning($"The progress file {path} holds the level index {loaded.LevelIndex}, below the first level; play starts at the first level.");
                 loaded.LevelIndex = 0;
             }
             lastStoredIndex = loaded.LevelIndex;
@@ -122,50 +140,50 @@ public static class SaveGameScript
         Write();
     }
 
-    private static void LeaveAlone(string why)
+    private void LeaveAlone(string why)
     {
         leftAlone = why;
-        Device.Log.Warning($"The progress file {path} is left as it is: {why}. Play goes on from memory and progress is not saved in this run.");
+        log.Warning($"The progress file {path} is left as it is: {why}. Play goes on from memory and progress is not saved in this run.");
     }
 
-    private static void Write()
+    private void Write()
     {
         if (path is not null && leftAlone is not null)
         {
-            Device.Log.Info($"Progress is not written: the progress file {path} is left as it is because {leftAlone}.");
+            log.Info($"Progress is not written: the progress file {path} is left as it is because {leftAlone}.");
             return;
         }
         GuardAgainstWrap();
         if (path is not null)
         {
-            SaveLoadDataScript.Save(record, key, iv, path);
+            SaveLoadDataScript.Save(record, key, iv, path, log, BeforeReplace);
             lastStoredIndex = record.LevelIndex;
             return;
         }
-        Device.Log.Error("Failed to save data!");
-        Device.Log.Info("Progress is not written: there is no persistent data directory.");
+        log.Error("Failed to save data!");
+        log.Info("Progress is not written: there is no persistent data directory.");
     }
 
     // A caller that raised the largest index by one has wrapped it to the smallest; that would send
     // a finished player back to a negative level, so the largest index is kept instead.
-    private static void GuardAgainstWrap()
+    private void GuardAgainstWrap()
     {
         if (lastStoredIndex != int.MaxValue || record.LevelIndex != int.MinValue)
             return;
-        Device.Log.Warning($"The level index wrapped past {int.MaxValue}; it is kept at {int.MaxValue}.");
+        log.Warning($"The level index wrapped past {int.MaxValue}; it is kept at {int.MaxValue}.");
         record.LevelIndex = int.MaxValue;
     }
 
     // Without a directory the game plays on from memory rather than writing somewhere unintended.
-    private static string? PersistentDataDirectory()
+    private string? PersistentDataDirectory()
     {
         try
         {
-            return Device.Services.PersistentDataPath;
+            return device.PersistentDataPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Device.Log.Info("The persistent data directory is not available: " + e.Message);
+            log.Info("The persistent data directory is not available: " + e.Message);
             return null;
         }
     }
@@ -173,7 +191,7 @@ public static class SaveGameScript
     // A file this build cannot read (another build's key, a damaged disk) is set aside rather than
     // only overwritten, so that the progress in it can still be recovered by hand. Each bad start
     // keeps its own copy. The reason it could not be kept, or null once it is.
-    private static string? KeepUnreadableFile(string file, byte[] contents)
+    private string? KeepUnreadableFile(string file, byte[] contents)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         for (var n = 1; n <= 100; n++)
@@ -188,20 +206,20 @@ public static class SaveGameScript
                     copy.Write(contents);
                     copy.Flush(flushToDisk: true);
                 }
-                Device.Log.Info("The unreadable progress file is kept as " + kept + ".");
+                log.Info("The unreadable progress file is kept as " + kept + ".");
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 DeletePartialCopy(kept, contents.Length);
-                Device.Log.Info("The unreadable progress file could not be kept: " + e.Message);
+                log.Info("The unreadable progress file could not be kept: " + e.Message);
                 return e.Message;
             }
         }
         return "every name for a copy is taken";
     }
 
-    private static void DeletePartialCopy(string kept, int length)
+    private void DeletePartialCopy(string kept, int length)
     {
         try
         {

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
 
 namespace Inkblade.Game.Persistence;
@@ -9,15 +10,13 @@ namespace Inkblade.Game.Persistence;
 /// </summary>
 public static class SaveLoadDataScript
 {
-    /// <summary>Runs once the new file is on disk and before it replaces the old one; tests fail here to stand for a crash.</summary>
-    internal static Action<string>? BeforeReplace { get; set; }
-
     /// <summary>
     /// Writes the record to a fresh temporary file beside <paramref name="filePath"/>, flushes it to
     /// disk and renames it over the old file, so that the file is always either the old record or the
     /// new one (see <see cref="FileReplacement"/>).
     /// </summary>
-    public static void Save(object data, string encryptKey, string encryptIV, string filePath)
+    /// <param name="beforeReplace">Runs once the new file is on disk and before it replaces the old one.</param>
+    public static void Save(object data, string encryptKey, string encryptIV, string filePath, Log log, Action<string>? beforeReplace = null)
     {
         try
         {
@@ -27,12 +26,12 @@ public static class SaveLoadDataScript
             byte[] ciphertext;
             using (var aes = CreateCipher(encryptKey, encryptIV))
                 ciphertext = aes.EncryptCbc(plaintext, aes.IV, PaddingMode.PKCS7);
-            FileReplacement.Write(filePath, ciphertext, BeforeReplace);
+            FileReplacement.Write(filePath, ciphertext, beforeReplace);
         }
         catch (Exception e)
         {
-            Device.Log.Error("Failed to save data!");
-            Device.Log.Info("Progress file " + filePath + " was not written: " + e.Message);
+            log.Error("Failed to save data!");
+            log.Info("Progress file " + filePath + " was not written: " + e.Message);
         }
     }
 
@@ -40,11 +39,11 @@ public static class SaveLoadDataScript
     internal const int MaxFileBytes = 64 * 1024;
 
     /// <summary>The stored record as a <typeparamref name="T"/>, or null when the file is missing, unreadable or holds something else.</summary>
-    public static T? Load<T>(string encryptKey, string encryptIV, string filePath) where T : class =>
-        Load<T>(encryptKey, encryptIV, filePath, out _);
+    public static T? Load<T>(string encryptKey, string encryptIV, string filePath, Log log) where T : class =>
+        Load<T>(encryptKey, encryptIV, filePath, log, out _);
 
-    /// <summary>As <see cref="Load{T}(string, string, string)"/>, and what was found on disk, for a caller that must not overwrite what it could not read.</summary>
-    internal static T? Load<T>(string encryptKey, string encryptIV, string filePath, out StoredFile stored) where T : class
+    /// <summary>As <see cref="Load{T}(string, string, string, Log)"/>, and what was found on disk, for a caller that must not overwrite what it could not read.</summary>
+    internal static T? Load<T>(string encryptKey, string encryptIV, string filePath, Log log, out StoredFile stored) where T : class
     {
         byte[] ciphertext;
         try
@@ -54,8 +53,8 @@ public static class SaveLoadDataScript
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stored = e is FileNotFoundException or DirectoryNotFoundException ? StoredFile.Missing : StoredFile.Unreadable(e.Message);
-            Device.Log.Warning("Failed to load data!");
-            Device.Log.Info("Progress file " + filePath + " was not read: " + e.Message);
+            log.Warning("Failed to load data!");
+            log.Info("Progress file " + filePath + " was not read: " + e.Message);
             return null;
         }
         stored = StoredFile.Undecodable(ciphertext);
@@ -74,8 +73,8 @@ public static class SaveLoadDataScript
         }
         catch (Exception e)
         {
-            Device.Log.Warning("Failed to load data!");
-            Device.Log.Info("Progress file " + filePath + " was not read: " + e.Message);
+            log.Warning("Failed to load data!");
+            log.Info("Progress file " + filePath + " was not read: " + e.Message);
             return null;
         }
     }

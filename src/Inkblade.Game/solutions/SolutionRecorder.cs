@@ -37,7 +37,7 @@ public sealed class SolutionRecorder : EngineSystem
 
     protected override void Animate(float deltaTime)
     {
-        var game = GameController.Instance;
+        var game = engine.Run.Get<GameController>();
         var input = game?.painterController?.input;
         if (game is null || input is null)
             return;

@@ -71,7 +71,7 @@ public sealed class SolutionReplay : EngineSystem
 
     protected override void Animate(float deltaTime)
     {
-        var game = GameController.Instance;
+        var game = engine.Run.Get<GameController>();
         var input = game?.painterController?.input;
         if (game is null || input is null || phase == Phase.Stopped)
             return;

@@ -2,6 +2,7 @@ using Inkblade.Engine;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.UI;
 
@@ -9,7 +10,7 @@ namespace Inkblade.Game.UI;
 /// The hint button's two looks: pressable while the round in play has a hint, dimmed and dead
 /// otherwise, so that a player never presses a button that does nothing.
 /// </summary>
-public sealed class HintButton : SceneScript
+public sealed class HintButton : GameScript
 {
     [Authored] public Button? button;
 

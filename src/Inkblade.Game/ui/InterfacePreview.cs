@@ -1,6 +1,7 @@
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.UI;
 
@@ -18,7 +19,7 @@ public enum PreviewScreen
 /// Opens one screen of the interface over a still scene without a game controller, so its layout
 /// can be looked at (and screenshot) at any window size.
 /// </summary>
-public sealed class InterfacePreview : SceneScript
+public sealed class InterfacePreview : GameScript
 {
     [Authored] public UIController? uiController;
     [Authored] public PreviewScreen screen;

@@ -52,8 +52,8 @@ public sealed class MapController : BaseScript
         }
         // The running index never goes below 0; a stray caller must not pick a section out of range.
         levelIndex = Math.Max(levelIndex, 0);
-        var player = GameController.Instance?.GetMapPlayerSprite(levelIndex);
-        var boss = GameController.Instance?.GetMapBossSprite(levelIndex);
+        var player = Run.Get<GameController>()?.GetMapPlayerSprite(levelIndex);
+        var boss = Run.Get<GameController>()?.GetMapBossSprite(levelIndex);
         var s = CalculateIndex(levelIndex, sections.Length);
         var section = sections[s];
         section.ActivateSection(levelIndex, player, boss);
@@ -69,8 +69,8 @@ public sealed class MapController : BaseScript
         }
         else
         {
-            nextPlayer = GameController.Instance?.GetMapPlayerSprite(nextLevelIndex);
-            nextBoss = GameController.Instance?.GetMapBossSprite(nextLevelIndex);
+            nextPlayer = Run.Get<GameController>()?.GetMapPlayerSprite(nextLevelIndex);
+            nextBoss = Run.Get<GameController>()?.GetMapBossSprite(nextLevelIndex);
             nextSection = sections[n];
             Invoke(nameof(ActivateNextSection), nextSectionDelay);
             hideDelay = doubleActiveTime;

@@ -43,7 +43,7 @@ public sealed class MapSection : BaseScript
         anim?.Play("b" + name, 1, 0f);
         SetAvatars(player, boss);
         SetPoints(levelIndex);
-        Feedback.SoundController.Instance?.PlaySoundLater(SoundType.MapStep, 0.3f);
+        Run.Get<Feedback.SoundController>()?.PlaySoundLater(SoundType.MapStep, 0.3f);
     }
 
     public void ActivateNextSection(int levelIndex, Sprite? player, Sprite? boss)

@@ -35,7 +35,7 @@ public sealed class ResetProgressController : BaseScript
     public void YesPush()
     {
         Deactivate();
-        SaveGameScript.ResetProgress();
+        Run.Progress.ResetProgress();
         var scene = Scene;
         if (scene is not null)
             Engine.LoadScene(scene.Name);

@@ -52,7 +52,7 @@ public sealed class RoundController : BaseScript
                 caption.anchoredPosition = caption.anchoredPosition with { X = episodeIndex == 0 ? captionShiftBesideBoss : 0f };
         }
         Activate();
-        Feedback.SoundController.Instance?.PlaySound(SoundType.RoundBanner);
+        Run.Get<Feedback.SoundController>()?.PlaySound(SoundType.RoundBanner);
         Invoke(nameof(Deactivate), hideDelay);
     }
 }

@@ -58,7 +58,7 @@ public sealed class SettingsController : BaseScript
             Log.Warning($"The privacy page address \"{policyURL}\" is not an http or https address; it is not opened.");
             return;
         }
-        Device.Services.OpenUrl(policyURL);
+        Run.Device.OpenUrl(policyURL);
     }
 
     public void ClosePush() => Deactivate();

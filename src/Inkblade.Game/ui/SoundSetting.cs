@@ -105,7 +105,7 @@ public sealed class SoundSetting : EngineSystem
     {
         try
         {
-            return SettingsFile.In(Device.Services.PersistentDataPath, engine.Log);
+            return SettingsFile.In(engine.Run.Device.PersistentDataPath, engine.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -35,12 +35,12 @@ public sealed class StarsController : BaseScript
     public void Replay()
     {
         Deactivate();
-        GameController.Instance?.RestartLevel();
+        Run.Get<GameController>()?.RestartLevel();
     }
 
     public void Next()
     {
         Deactivate();
-        GameController.Instance?.LoadLevelWithMap();
+        Run.Get<GameController>()?.LoadLevelWithMap();
     }
 }

@@ -64,6 +64,6 @@ public sealed class UIController : BaseScript
     {
         if (hintButton is { IsAvailable: false })
             return;
-        GameController.Instance?.ShowHint();
+        Run.Get<GameController>()?.ShowHint();
     }
 }

@@ -73,8 +73,7 @@ internal sealed class Evaluator : IDisposable
     {
         if (idle.TryTake(out var run))
             return run;
-        lock (ProcessWide.Gate)
-            run = LevelRun.Open(source, out var problem) ?? throw new InvalidOperationException(problem);
+        run = LevelRun.Open(source, out var problem) ?? throw new InvalidOperationException(problem);
         lock (all)
             all.Add(run);
         return run;

@@ -24,7 +24,6 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
     private static readonly float[] Margins = [0.3f, 0.45f, 0.8f, 1.2f];
 
     private readonly List<Outcome> tried = [];
-    private readonly Dictionary<string, Outcome> played = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Outcome> Tried => tried;
 
@@ -122,19 +121,7 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
     private Outcome[] Evaluate(RoundState round, IReadOnlyList<IReadOnlyList<Vector3>> prefix, IReadOnlyList<Candidate> candidates)
     {
         cancel.ThrowIfCancellationRequested();
-        // A stroke tried before plays the same again: only strokes new to the round are played.
-        var keys = candidates.Select(c => string.Join(";", c.Points())).ToArray();
-        var fresh = new List<Candidate>();
-        var freshKeys = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < candidates.Count; i++)
-            if (!played.ContainsKey(keys[i]) && freshKeys.Add(keys[i]))
-                fresh.Add(candidates[i]);
-        var results = evaluator.Evaluate(prefix, fresh, cancel);
-        for (var i = 0; i < fresh.Count; i++)
-            played[string.Join(";", fresh[i].Points())] = results[i];
-        var outcomes = new Outcome[candidates.Count];
-        for (var i = 0; i < candidates.Count; i++)
-            outcomes[i] = played[keys[i]] with { Candidate = candidates[i] };
+        var outcomes = evaluator.Evaluate(prefix, candidates, cancel);
         tried.AddRange(outcomes);
         progress?.Report(new SolveProgress(round.Round, round.EpisodeName, tried.Count, Math.Max(1, options.Budget), Best()?.Spent));
         return outcomes;

@@ -5,6 +5,7 @@ using Inkblade.Engine.Hosting;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Platform;
+using Inkblade.Game;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
@@ -96,26 +97,15 @@ public sealed class LevelRun : IDisposable
     /// </summary>
     public PlayResult Play(IReadOnlyList<IReadOnlyList<Vector3>> strokes)
     {
-        lock (ProcessWide.Gate)
-        {
-            GameStartup.ResetProcess();
-            try
-            {
-                return PlayAlone(strokes);
-            }
-            finally
-            {
-                GameStartup.ResetProcess();
-            }
-        }
+        var log = new Log();
+        var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
+        engine.Physics.Layers = layers;
+        return Play(engine, log, strokes);
     }
 
-    private PlayResult PlayAlone(IReadOnlyList<IReadOnlyList<Vector3>> strokes)
+    private PlayResult Play(GameEngine engine, Log log, IReadOnlyList<IReadOnlyList<Vector3>> strokes)
     {
-        var log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
-        var engine = new GameEngine(log);
-        engine.Physics.Layers = layers;
+        var run = GameRun.Of(engine);
         var host = new HeadlessHost(engine);
         if (!GameStartup.Prepare(engine, loader, GameStartup.DefaultScene))
             return new PlayResult([], null, false, "the game scene did not start: " + string.Join("; ", log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
@@ -138,7 +128,7 @@ public sealed class LevelRun : IDisposable
         var limit = engine.Clock.GameTime + StartLimitSeconds;
         while (true)
         {
-            var game = GameController.Instance;
+            var game = run.Get<GameController>();
             var episode = InPlay(game);
             // A won round moves the level on in the frame that decides it: ask about the one in play before.
             var lastRound = game?.level?.IsLevelEnd() ?? false;
@@ -146,7 +136,7 @@ public sealed class LevelRun : IDisposable
             Frames++;
             if (next is not null)
                 return new PlayResult(rounds, next, false, null);
-            game = GameController.Instance;
+            game = run.Get<GameController>();
             if (game is null)
                 return new PlayResult(rounds, null, false, "the game scene has no game controller");
             var nowDecided = game.IsLevelEnd;

@@ -15,8 +15,8 @@ namespace Inkblade.Game.Tests.Fixtures;
 
 /// <summary>
 /// The shipped game scene, started the way the window starts it (<see cref="GameStartup"/>), on a
-/// headless host with a fresh data directory. Every process-wide holder (device services, progress,
-/// analytics, singletons, command-line choices) starts clean and is cleaned again on dispose.
+/// headless host with a fresh data directory. The engine has a run of its own (device services,
+/// progress, analytics, scene services, command-line choices), so fixtures run side by side.
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
@@ -28,12 +28,10 @@ public sealed class GameSceneFixture : IDisposable
     /// <param name="screen">The headless screen; the interface's reference canvas (1080x1920) by default.</param>
     public GameSceneFixture(LaunchOptions? options = null, string? contentRoot = null, bool start = true, ScreenSize? screen = null)
     {
-        ResetProcess();
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-game-" + Guid.NewGuid().ToString("N"));
         Services = new RecordingDeviceServices(DataDirectory);
         Log = new Log();
-        GameStartup.ConfigureProcess(Services, Log, options);
-        Engine = new GameEngine(Log);
+        Engine = GameStartup.CreateEngine(Services, Log, options);
         Host = screen is { } size ? new HeadlessHost(Engine, size.Width, size.Height) : new HeadlessHost(Engine);
         ContentRoot = contentRoot ?? RepositoryContent();
         Prepared = GameStartup.Prepare(Engine, ContentRoot, SceneName);
@@ -58,7 +56,9 @@ public sealed class GameSceneFixture : IDisposable
 
     public Scene Scene => Engine.ActiveScene ?? throw new InvalidOperationException("The game scene is not loaded.");
 
-    public GameController Game => GameController.Instance ?? throw new InvalidOperationException("No GameController has claimed Instance.");
+    public GameRun Run => Engine.Run;
+
+    public GameController Game => Run.Get<GameController>() ?? throw new InvalidOperationException("No GameController is claimed in the run.");
 
     public Level Level => Game.level ?? throw new InvalidOperationException("No level is loaded.");
 
@@ -79,15 +79,15 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>A progress file on disk holding the index, written by the game's own writer, as an earlier run would leave it.</summary>
     public void WriteSavedLevel(int levelIndex)
     {
-        SaveGameScript.savedProgress.LevelIndex = levelIndex;
-        SaveGameScript.SaveProgress();
-        SaveGameScript.Forget();
+        var earlier = new SaveGameScript(Services, new Log());
+        earlier.savedProgress.LevelIndex = levelIndex;
+        earlier.SaveProgress();
     }
 
     /// <summary>The level index in the progress file on disk, read back through the game's reader.</summary>
     public int StoredLevelIndex()
     {
-        var stored = SaveLoadDataScript.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile);
+        var stored = SaveLoadDataScript.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, new Log());
         Assert.NotNull(stored);
         return stored.LevelIndex;
     }
@@ -107,7 +107,6 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        ResetProcess();
         try
         {
             if (Directory.Exists(DataDirectory))
@@ -139,12 +138,5 @@ public sealed class GameSceneFixture : IDisposable
             File.Copy(file, to);
         }
         return target;
-    }
-
-    /// <summary>Everything a run of the application keeps for the process, back to how a new run finds it.</summary>
-    public static void ResetProcess()
-    {
-        GameStartup.ResetProcess();
-        SaveLoadDataScript.BeforeReplace = null;
     }
 }

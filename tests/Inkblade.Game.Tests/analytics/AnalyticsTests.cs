@@ -12,16 +12,18 @@ public sealed class AnalyticsTests : IDisposable
     private readonly RecordingAnalytics recording = new();
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-analytics-" + Guid.NewGuid().ToString("N"));
 
+    private readonly HeadlessHost host;
+
     public AnalyticsTests()
     {
-        GameStartup.ResetProcess();
-        Device.Configure(new RecordingDeviceServices(dataDirectory), new Log());
-        AnalyticsServices.Configure(recording);
+        host = new HeadlessHost(GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), new Log()));
+        Run.AnalyticsServices.Configure(recording);
     }
+
+    private GameRun Run => host.Engine.Run;
 
     public void Dispose()
     {
-        GameStartup.ResetProcess();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);
     }
@@ -30,22 +32,21 @@ public sealed class AnalyticsTests : IDisposable
     public void The_sender_is_created_on_first_read_and_starts_both_services_once_per_run()
     {
         Assert.Empty(recording.Calls);
-        var first = AnalyticsController.Instance;
+        var first = Run.Analytics;
         Assert.Equal(
             [(AnalyticsCall.AppEvents, "initialize"), (AnalyticsCall.GameAnalytics, "initialize")],
             recording.Calls.Select(c => (c.Service, c.Name)));
 
         // A progress reset reloads the game scene; the sender outlives it and starts nothing again.
-        var host = new HeadlessHost();
         host.Engine.Scenes.Register("game", scene => scene.CreateObject("Attribution").AddComponent<AttributionObject>());
         host.Engine.LoadScene("game");
         host.Step();
-        SaveGameScript.ResetProgress();
+        Run.Progress.ResetProgress();
         host.Engine.ReloadScene();
         host.Step();
-        AnalyticsController.Instance.Initialize();
+        Run.Analytics.Initialize();
 
-        Assert.Same(first, AnalyticsController.Instance);
+        Assert.Same(first, Run.Analytics);
         Assert.Single(recording.Of(AnalyticsCall.AppEvents), c => c.Name == "initialize");
         Assert.Single(recording.Of(AnalyticsCall.GameAnalytics), c => c.Name == "initialize");
     }
@@ -53,7 +54,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Moving_on_after_the_first_level_reports_level_two()
     {
-        AnalyticsController.Instance.SendLevelUp(1);
+        Run.Analytics.SendLevelUp(1);
 
         var appEvent = recording.Of(AnalyticsCall.AppEvents).Last();
         Assert.Equal("fb_mobile_level_achieved", appEvent.Name);
@@ -69,7 +70,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData(136, 0.25f, "time in level 137")]
     public void A_won_level_reports_its_number_and_time_in_order(int levelIndex, float seconds, string designEvent)
     {
-        AnalyticsController.Instance.SendLevelTime(levelIndex, seconds);
+        Run.Analytics.SendLevelTime(levelIndex, seconds);
 
         var appEvent = recording.Of(AnalyticsCall.AppEvents).Last();
         Assert.Equal("Level Time", appEvent.Name);
@@ -84,8 +85,8 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Winning_a_replayed_level_again_sends_a_second_report()
     {
-        AnalyticsController.Instance.SendLevelTime(2, 30f);
-        AnalyticsController.Instance.SendLevelTime(2, 12f);
+        Run.Analytics.SendLevelTime(2, 30f);
+        Run.Analytics.SendLevelTime(2, 12f);
 
         Assert.Equal([30f, 12f], recording.Of(AnalyticsCall.AppEvents).Where(c => c.Name == "Level Time").Select(c => c["Time"]));
         Assert.Equal(2, recording.Of(AnalyticsCall.GameAnalytics).Count(c => c.Name == "time in level 3"));
@@ -94,7 +95,6 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Attribution_starts_with_the_developer_key_when_the_scene_starts_and_again_after_a_reload()
     {
-        var host = new HeadlessHost();
         host.Engine.Scenes.Register("game", scene =>
         {
             scene.CreateObject("AppsFlyerObject").AddComponent<AttributionObject>();

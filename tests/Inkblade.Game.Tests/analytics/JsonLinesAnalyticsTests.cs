@@ -12,15 +12,12 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-jsonl-" + Guid.NewGuid().ToString("N"));
     private readonly Log log = new();
 
-    public JsonLinesAnalyticsTests()
-    {
-        GameStartup.ResetProcess();
-        Device.Configure(new RecordingDeviceServices(dataDirectory), log);
-    }
+    private readonly GameRun run;
+
+    public JsonLinesAnalyticsTests() => run = new GameRun(new RecordingDeviceServices(dataDirectory), log);
 
     public void Dispose()
     {
-        GameStartup.ResetProcess();
         if (Directory.Exists(dataDirectory))
             Directory.Delete(dataDirectory, recursive: true);
         else if (File.Exists(dataDirectory))
@@ -33,9 +30,9 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     [Fact]
     public void Each_report_is_one_line_with_time_service_event_and_typed_parameters()
     {
-        AnalyticsServices.Configure(new JsonLinesAnalytics(now: () => At));
-        AnalyticsController.Instance.SendLevelUp(1);
-        AnalyticsController.Instance.SendLevelTime(0, 42.5f);
+        run.AnalyticsServices.Configure(new JsonLinesAnalytics(dataDirectory, log, () => At));
+        run.Analytics.SendLevelUp(1);
+        run.Analytics.SendLevelTime(0, 42.5f);
 
         var lines = Lines();
         Assert.Equal(
@@ -57,7 +54,7 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     [Fact]
     public void The_developer_key_never_reaches_the_file()
     {
-        IInstallAttribution attribution = new JsonLinesAnalytics(dataDirectory);
+        IInstallAttribution attribution = new JsonLinesAnalytics(dataDirectory, log);
         attribution.SetDeveloperKey(AttributionObject.DeveloperKey);
         attribution.Initialize(AttributionObject.DeveloperKey, "AppsFlyerObject");
 
@@ -71,17 +68,17 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     public void A_write_failure_is_logged_once_and_never_reaches_the_game()
     {
         File.WriteAllText(dataDirectory, "a file where the folder should be");
-        var analytics = new JsonLinesAnalytics(dataDirectory);
-        AnalyticsServices.Configure(analytics);
+        var analytics = new JsonLinesAnalytics(dataDirectory, log);
+        run.AnalyticsServices.Configure(analytics);
 
-        AnalyticsController.Instance.SendLevelUp(3);
-        AnalyticsController.Instance.SendLevelTime(3, float.NaN);
+        run.Analytics.SendLevelUp(3);
+        run.Analytics.SendLevelTime(3, float.NaN);
 
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Analytics events could not be written", StringComparison.Ordinal));
 
         File.Delete(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
-        AnalyticsController.Instance.SendLevelTime(3, float.PositiveInfinity);
+        run.Analytics.SendLevelTime(3, float.PositiveInfinity);
         var time = Lines()[0].GetProperty("parameters").GetProperty("Time");
         Assert.Equal(("float", "Infinity"), (time.GetProperty("type").GetString(), time.GetProperty("value").GetString()));
     }

@@ -34,11 +34,10 @@ internal sealed class CharacterStage : IDisposable
 
     public CharacterStage()
     {
-        GameSceneFixture.ResetProcess();
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-characters-" + Guid.NewGuid().ToString("N"));
         Services = new RecordingDeviceServices(DataDirectory);
-        GameStartup.ConfigureProcess(Services, Log);
-        Engine = new GameEngine(Log) { Audio = Audio };
+        Engine = GameStartup.CreateEngine(Services, Log);
+        Engine.Audio = Audio;
         Host = new HeadlessHost(Engine);
         loader = GameContent.CreateLoader(GameSceneFixture.RepositoryContent());
     }
@@ -128,7 +127,6 @@ internal sealed class CharacterStage : IDisposable
 
     public void Dispose()
     {
-        GameSceneFixture.ResetProcess();
         try
         {
             if (Directory.Exists(DataDirectory))

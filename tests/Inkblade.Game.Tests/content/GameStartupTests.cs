@@ -52,19 +52,16 @@ public sealed class GameStartupTests : TempContent
     }
 
     [Fact]
-    public void Scene_scripts_and_the_progress_holder_write_to_the_one_process_log()
+    public void Scene_scripts_and_the_progress_holder_write_to_the_runs_one_log()
     {
         var log = new Log();
-        GameStartup.ResetProcess();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(Path.Combine(Root.FullName, "data")), log);
-        var engine = GameStartup.CreateEngine();
+        var engine = GameStartup.CreateEngine(new RecordingDeviceServices(Path.Combine(Root.FullName, "data")), log);
         engine.CreateScene("game", scene => scene.CreateObject("Talker").AddComponent<Talker>());
 
-        SaveGameScript.SaveProgress();
+        engine.Run.Progress.SaveProgress();
 
         Assert.Equal([(LogLevel.Information, "Talker awake"), (LogLevel.Warning, "Failed to load data!")],
             log.Entries.Select(e => (e.Level, e.Message)).Where(e => e.Message is "Talker awake" or "Failed to load data!"));
-        GameStartup.ResetProcess();
     }
 
     private sealed class Talker : SceneScript

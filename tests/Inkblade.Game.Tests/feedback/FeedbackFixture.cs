@@ -12,18 +12,17 @@ namespace Inkblade.Game.Tests.Feedback;
 
 /// <summary>
 /// A headless scene holding copies of the shipped feedback templates (or objects built in code),
-/// with recorded sound and device services and clean singletons.
+/// with recorded sound and device services, and a run of its own.
 /// </summary>
 public sealed class FeedbackFixture : IDisposable
 {
     public FeedbackFixture(PlatformKind platform = PlatformKind.Linux, float frameTime = 0.1f)
     {
-        GameStartup.ResetProcess();
         Services = new RecordingDeviceServices(Path.Combine(Path.GetTempPath(), "inkblade-feedback-" + Guid.NewGuid().ToString("N")), platform);
         Log = new Log();
-        Device.Configure(Services, Log);
         Audio = new RecordingAudioBackend();
-        Engine = new GameEngine(Log) { Audio = Audio };
+        Engine = GameStartup.CreateEngine(Services, Log);
+        Engine.Audio = Audio;
         Host = new HeadlessHost(Engine, frameTime: frameTime);
     }
 
@@ -76,7 +75,6 @@ public sealed class FeedbackFixture : IDisposable
 
     public void Dispose()
     {
-        GameStartup.ResetProcess();
         if (Directory.Exists(Services.PersistentDataPath))
             Directory.Delete(Services.PersistentDataPath, recursive: true);
     }

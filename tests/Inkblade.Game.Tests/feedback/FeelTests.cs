@@ -17,7 +17,7 @@ public sealed class FeelTests
         var camera = game.Scene.MainCamera!.Transform;
         var rest = camera.LocalPosition;
 
-        FeelController.Instance!.Shake(1f);
+        game.Run.Get<FeelController>()!.Shake(1f);
         var moved = 0f;
         for (var frame = 0; frame < 10; frame++)
         {
@@ -29,8 +29,8 @@ public sealed class FeelTests
         if (reduceMotion)
             Assert.Equal(0f, moved);
         else
-            Assert.InRange(moved, 0.02f, FeelController.Instance.shakeAmplitude * 1.5f);
+            Assert.InRange(moved, 0.02f, game.Run.Get<FeelController>()!.shakeAmplitude * 1.5f);
         Assert.True((camera.LocalPosition - rest).Length() < 1e-4f, $"{camera.LocalPosition} is not back at {rest}");
-        Assert.False(FeelController.Instance.IsShaking);
+        Assert.False(game.Run.Get<FeelController>()!.IsShaking);
     }
 }

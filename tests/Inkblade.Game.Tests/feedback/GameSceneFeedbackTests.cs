@@ -15,14 +15,15 @@ public sealed class GameSceneFeedbackTests
         var audio = new RecordingAudioBackend();
         game.Engine.Audio = audio;
 
-        SoundController.Instance!.PlaySound(SoundType.Sword);
-        SoundController.Instance.PlaySound(SoundType.Shoot);
+        var sounds = game.Run.Get<SoundController>()!;
+        sounds.PlaySound(SoundType.Sword);
+        sounds.PlaySound(SoundType.Shoot);
         Assert.Equal(["sounds/sword.wav", "sounds/shoot.wav"], audio.Plays.Select(p => p.Clip.Path));
 
         var rings = game.Scene.FindAll<VFXPull>();
         foreach (var type in Enum.GetValues<VFXType>())
         {
-            VFXController.Instance!.Activate(new Vector3(0, 0, 3), Vector3.Zero, VFXScaled.KeepSize, type);
+            game.Run.Get<VFXController>()!.Activate(new Vector3(0, 0, 3), Vector3.Zero, VFXScaled.KeepSize, type);
             var ring = rings.SingleOrDefault(r => r.GetVFXType() == type);
             if (type == VFXType.None)
                 Assert.Null(ring);
@@ -31,7 +32,7 @@ public sealed class GameSceneFeedbackTests
         }
 
         var pulses = game.Services.VibrationCount;
-        VibrationController.Instance!.VibrateHeavy();
+        game.Run.Get<VibrationController>()!.VibrateHeavy();
         Assert.Equal(pulses + 1, game.Services.VibrationCount);
     }
 }

@@ -46,7 +46,7 @@ public sealed class MusicTests
         var (game, _) = Start(0);
         using var _g = game;
         game.Host.Step();
-        var music = MusicController.Instance!.Current!;
+        var music = game.Run.Get<MusicController>()!.Current!;
         Assert.False(music.Paused);
 
         game.Engine.Keys.Press(Key.Escape);
@@ -66,13 +66,13 @@ public sealed class MusicTests
         var (game, _) = Start(0);
         using var _g = game;
         game.Host.RunSeconds(1f); // faded in
-        var music = MusicController.Instance!.Current!;
+        var music = game.Run.Get<MusicController>()!.Current!;
         var full = music.Volume;
         Assert.Equal(SettingsFile.DefaultMusicVolume, full, 3);
 
         game.Game.uiController!.StarsPopup(3);
         game.Host.RunSeconds(1f);
-        Assert.Equal(full * MusicController.Instance.duckedShare, music.Volume, 3);
+        Assert.Equal(full * game.Run.Get<MusicController>()!.duckedShare, music.Volume, 3);
 
         game.Game.uiController.starsController!.Deactivate();
         game.Host.RunSeconds(1f);
@@ -89,15 +89,15 @@ public sealed class MusicTests
         var stops = audio.StopCount;
 
         game.Host.RunSeconds(1f);
-        var music = MusicController.Instance!.Current!;
+        var music = game.Run.Get<MusicController>()!.Current!;
         setting.SetMusicOn(false);
         game.Host.Step();
         Assert.Equal(stops, audio.StopCount); // it fades out before it stops, so it does not click
         Assert.True(music.Volume < SettingsFile.DefaultMusicVolume);
         game.Host.RunSeconds(1f);
-        Assert.Null(MusicController.Instance.Current);
+        Assert.Null(game.Run.Get<MusicController>()!.Current);
         Assert.True(audio.StopCount > stops);
-        SoundController.Instance!.PlaySound(Inkblade.Game.Framework.SoundType.Click);
+        game.Run.Get<SoundController>()!.PlaySound(Inkblade.Game.Framework.SoundType.Click);
         Assert.Equal("sounds/click.wav", audio.Plays[^1].Clip.Path);
 
         setting.SetMusicOn(true);

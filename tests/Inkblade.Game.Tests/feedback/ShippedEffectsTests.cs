@@ -22,7 +22,7 @@ public sealed class ShippedEffectsTests : IDisposable
         var copy = ring.Copies[0];
         Assert.All(ring.Copies, c => Assert.False(c.SceneObject.ActiveSelf));
 
-        VFXController.Instance!.Activate(new Vector3(1, 0, 1), Vector3.Zero, VFXScaled.KeepSize, type);
+        fx.Engine.Run.Get<VFXController>()!.Activate(new Vector3(1, 0, 1), Vector3.Zero, VFXScaled.KeepSize, type);
         var systems = copy.GetComponentsInChildren<ParticleSystem>();
         var most = 0;
         var frames = 0;

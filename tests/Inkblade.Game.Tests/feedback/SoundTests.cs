@@ -42,7 +42,7 @@ public sealed class SoundTests : IDisposable
     public void The_shipped_controller_plays_each_type_from_its_own_file_at_full_volume(SoundType type, string clip)
     {
         fx.LoadTemplates("templates/feedback/sound-controller.json");
-        SoundController.Instance!.PlaySound(type);
+        fx.Engine.Run.Get<SoundController>()!.PlaySound(type);
         var play = Assert.Single(fx.Audio.Plays);
         Assert.Equal(clip, play.Clip.Path);
         Assert.Equal(1f, play.AudibleVolume);

@@ -52,8 +52,8 @@ public sealed class VFXPoolTests : IDisposable
     private VFXPull Ring(VFXType type) =>
         fx.Scene.Find("VFXController/" + type)!.GetComponent<VFXPull>()!;
 
-    private static void Play(VFXType type, Vector3? pos = null) =>
-        VFXController.Instance!.Activate(pos ?? Vector3.Zero, Vector3.Zero, VFXScaled.KeepSize, type);
+    private void Play(VFXType type, Vector3? pos = null) =>
+        fx.Engine.Run.Get<VFXController>()!.Activate(pos ?? Vector3.Zero, Vector3.Zero, VFXScaled.KeepSize, type);
 
     private static int Shown(VFXPull ring) => ring.Copies.Count(c => c.IsActive && c.SceneObject.ActiveSelf);
 
@@ -62,7 +62,7 @@ public sealed class VFXPoolTests : IDisposable
     {
         var controller = Controller(null, (VFXType.Blood, 3, 2f));
         var ring = Ring(VFXType.Blood);
-        Assert.Same(controller, VFXController.Instance);
+        Assert.Same(controller, fx.Engine.Run.Get<VFXController>());
         Assert.Equal(3, ring.Copies.Count);
         Assert.All(ring.Copies, c => Assert.False(c.SceneObject.ActiveSelf));
 
@@ -117,7 +117,7 @@ public sealed class VFXPoolTests : IDisposable
     public void A_shown_copy_sits_at_the_position_and_angle_asked_for_and_its_particles_start()
     {
         Controller(null, (VFXType.Slash, 2, 1f));
-        VFXController.Instance!.Activate(new Vector3(1, 0, 2), new Vector3(0, 90, 0), VFXScaled.KeepSize, VFXType.Slash);
+        fx.Engine.Run.Get<VFXController>()!.Activate(new Vector3(1, 0, 2), new Vector3(0, 90, 0), VFXScaled.KeepSize, VFXType.Slash);
         var copy = Ring(VFXType.Slash).Copies[0];
         fx.Host.Step();
 
@@ -135,7 +135,7 @@ public sealed class VFXPoolTests : IDisposable
         const int Requests = 600;
         for (var i = 0; i < Requests; i++)
         {
-            VFXController.Instance!.ActivateDamage(new Vector3(0, 0, i));
+            fx.Engine.Run.Get<VFXController>()!.ActivateDamage(new Vector3(0, 0, i));
             foreach (var type in damage)
             {
                 var copy = Ring(type).Copies[0];
@@ -155,7 +155,7 @@ public sealed class VFXPoolTests : IDisposable
     public void An_empty_damage_list_plays_nothing()
     {
         Controller([], (VFXType.Damage1, 1, 1f));
-        VFXController.Instance!.ActivateDamage(Vector3.Zero);
+        fx.Engine.Run.Get<VFXController>()!.ActivateDamage(Vector3.Zero);
         Assert.False(Ring(VFXType.Damage1).Copies[0].IsActive);
         Assert.Empty(fx.Log.Entries);
     }

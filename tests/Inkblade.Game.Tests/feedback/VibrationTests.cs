@@ -10,7 +10,7 @@ public sealed class VibrationTests
     {
         var fx = new FeedbackFixture(platform, frameTime: 0.25f);
         fx.LoadTemplates("templates/feedback/vibration-controller.json");
-        return (fx, VibrationController.Instance!);
+        return (fx, fx.Engine.Run.Get<VibrationController>()!);
     }
 
     [Theory]

@@ -229,8 +229,8 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         game.WriteSavedLevel(2);
         game.Start();
         var oldController = game.Game;
-        var progress = Inkblade.Game.Persistence.SaveGameScript.savedProgress;
-        var analytics = Inkblade.Game.Analytics.AnalyticsController.Instance;
+        var progress = game.Run.Progress.savedProgress;
+        var analytics = game.Run.Analytics;
         Assert.Equal(4, game.Game.levelIndex);
         Assert.Equal(2, game.StoredLevelIndex());
 
@@ -239,8 +239,8 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         game.Host.Step();
 
         Assert.NotSame(oldController, game.Game);
-        Assert.Same(progress, Inkblade.Game.Persistence.SaveGameScript.savedProgress);
-        Assert.Same(analytics, Inkblade.Game.Analytics.AnalyticsController.Instance);
+        Assert.Same(progress, game.Run.Progress.savedProgress);
+        Assert.Same(analytics, game.Run.Analytics);
         Assert.Single(game.Scene.FindAll<GameController>(includeInactive: true));
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
         Assert.Equal(2, game.Game.levelIndex);

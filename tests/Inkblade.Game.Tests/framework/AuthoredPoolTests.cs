@@ -1,4 +1,6 @@
 using Inkblade.Engine.Hosting;
+using Inkblade.Engine.Logging;
+using Inkblade.Engine.Platform;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
@@ -26,8 +28,7 @@ public sealed class AuthoredPoolTests : TempContent
             { "objects": [ { "name": "Pools", "components": [ { "type": "PoolManager",
               "pools": [ { "template": "templates/points/red-point.json", "type": "RedPoint", "parent": "@/Pools", "size": 2 } ] } ] } ] }
             """);
-        GameStartup.ResetProcess();
-        var engine = GameStartup.CreateEngine();
+        var engine = GameStartup.CreateEngine(new RecordingDeviceServices(Path.Combine(Root.FullName, "data")), new Log());
         var loader = GameContent.CreateLoader(Root.FullName);
         loader.Types.RegisterAssembly(typeof(PathDot).Assembly);
         Assert.True(GameStartup.Prepare(engine, loader, "stroke"), string.Join("\n", engine.Log.Entries));
@@ -35,7 +36,7 @@ public sealed class AuthoredPoolTests : TempContent
         engine.LoadScene("stroke");
         host.Step();
 
-        var pool = PoolManager.Instance!;
+        var pool = engine.Run.Get<PoolManager>()!;
         var template = loader.LoadTemplate("templates/points/red-point.json").Value!.GetComponent<PathDot>()!;
         template.glow = 5f;
         var dot = (PathDot)pool.Pop(PoolType.RedPoint)!;
@@ -55,7 +56,6 @@ public sealed class AuthoredPoolTests : TempContent
 
     public override void Dispose()
     {
-        GameStartup.ResetProcess();
         base.Dispose();
     }
 }

@@ -16,8 +16,6 @@ public class PoolManagerTests
         public override void Initialize() => initializations++;
     }
 
-    public PoolManagerTests() => GameStartup.ResetProcess();
-
     private static (HeadlessHost Host, PoolManager Pool, Transform Parent) Build(params (PoolType Type, int Size)[] pools)
     {
         var host = new HeadlessHost();

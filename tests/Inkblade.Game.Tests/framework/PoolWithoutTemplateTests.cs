@@ -6,12 +6,8 @@ using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
 
-public sealed class PoolWithoutTemplateTests : IDisposable
+public sealed class PoolWithoutTemplateTests
 {
-    public PoolWithoutTemplateTests() => GameStartup.ResetProcess();
-
-    public void Dispose() => GameStartup.ResetProcess();
-
     [Fact]
     public void A_pool_without_a_template_is_left_out_with_an_error_and_the_others_still_fill()
     {

@@ -21,6 +21,8 @@ public sealed record LevelOutcome(
     string? CloseUpBlocked,
     float AverageSpend,
     float StarPercent3,
+    int Frames,
+    IReadOnlyList<float> Spend,
     IReadOnlyList<IReadOnlyList<float>> Spends)
 {
     /// <summary>What happened, round by round, for a failure message.</summary>
@@ -46,6 +48,7 @@ public static class LevelPlayer
         var result = game.Find<StarsController>();
         var rounds = new List<string>();
         var start = game.Engine.Clock.GameTime;
+        var frames = 0;
         var decided = false;
         var drawing = false;
         var hidden = new List<string>();
@@ -54,6 +57,7 @@ public static class LevelPlayer
             // A won episode moves the level on in the frame that decides it: describe the one in play before.
             var (sublevel, episode) = InPlay(game);
             game.Host.Step();
+            frames++;
             var nowDecided = game.Game.IsLevelEnd;
             if (nowDecided && !decided)
                 rounds.Add(Describe(game, sublevel, episode));
@@ -79,22 +83,38 @@ public static class LevelPlayer
             .ToList();
         var slots = game.Game.spendPaint?.Where(a => a is not null).SelectMany(a => a!).ToList() ?? [];
         return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden, closeUp,
-            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3,
+            slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3, frames, slots,
             game.Game.spendPaint?.Select(a => (IReadOnlyList<float>)(a ?? [])).ToList() ?? []);
     }
 
-    private static readonly Dictionary<int, LevelOutcome> Solved = [];
+    private static readonly Lazy<IReadOnlyDictionary<int, Task<LevelOutcome>>> Solved = new(() => PlayAll(LevelTable.Rows, PlaySolution));
+    private static readonly Lazy<IReadOnlyDictionary<int, Task<LevelOutcome>>> Careless = new(() => PlayAll(LevelTable.Rows.Where(r => r.Puzzle), PlayCareless));
 
-    /// <summary>The level played from its solution once per test run; several checks read the same play.</summary>
-    public static LevelOutcome SolutionOutcome(LevelRow row)
-    {
-        lock (Solved)
+    /// <summary>
+    /// The level played from its solution once per test run; several checks read the same play. The
+    /// first ask starts every level of the table at once, each a run of its own on a thread of its own.
+    /// </summary>
+    public static LevelOutcome SolutionOutcome(LevelRow row) => Solved.Value[row.Number].GetAwaiter().GetResult();
+
+    /// <summary>The puzzle played with the careless stroke, once per test run, all puzzles at once as above.</summary>
+    public static LevelOutcome CarelessOutcome(LevelRow row) => Careless.Value[row.Number].GetAwaiter().GetResult();
+
+    // Threads of their own, as many at a time as there are cores, so that the other tests still find the pool free.
+    private static readonly SemaphoreSlim Players = new(Environment.ProcessorCount);
+
+    private static Dictionary<int, Task<LevelOutcome>> PlayAll(IEnumerable<LevelRow> rows, Func<LevelRow, LevelOutcome> play) =>
+        rows.ToDictionary(r => r.Number, r => Task.Factory.StartNew(() =>
         {
-            if (!Solved.TryGetValue(row.Number, out var outcome))
-                Solved[row.Number] = outcome = PlaySolution(row);
-            return outcome;
-        }
-    }
+            Players.Wait();
+            try
+            {
+                return play(r);
+            }
+            finally
+            {
+                Players.Release();
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     public static LevelOutcome PlaySolution(LevelRow row)
     {

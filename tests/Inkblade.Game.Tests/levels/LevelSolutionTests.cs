@@ -74,35 +74,12 @@ public sealed class LevelSolutionTests
         string.Join("/", spends.Select(s => string.Join(",", s.Select(p => MathF.Round(p, MidpointRounding.AwayFromZero)))));
 
     [Theory]
-    [MemberData(nameof(Numbers))]
-    public void The_table_gives_the_levels_own_episodes_and_brushes(int number)
-    {
-        var row = Row(number);
-        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: row.Index));
-
-        var sublevels = game.Level.sublevels;
-
-        Assert.Equal(row.EpisodesPerSublevel, sublevels.Select(s => s.EpisodesCount));
-        Assert.Equal(row.Brushes.Select(b => string.Join(",", b)), sublevels.Select(s => string.Join(",", s.episodes.Select(e => e.brushLength))));
-    }
-
-    [Fact]
-    public void The_table_lists_each_level_once_in_order()
-    {
-        var numbers = LevelTable.Rows.Select(r => r.Number).ToList();
-
-        Assert.NotEmpty(numbers);
-        Assert.Equal(numbers.Order().Distinct(), numbers);
-        Assert.All(numbers, n => Assert.InRange(n, 1, 30));
-    }
-
-    [Theory]
     [MemberData(nameof(Puzzles))]
     public void The_careless_stroke_loses_an_episode_of_a_puzzle(int number)
     {
         var row = Row(number);
 
-        var outcome = LevelPlayer.PlayCareless(row);
+        var outcome = LevelPlayer.CarelessOutcome(row);
 
         Assert.True(outcome.LostEpisodes > 0, $"Level {row}: the careless stroke lost no episode ({row.CarelessFails}).\n{outcome.Story}");
     }

@@ -90,6 +90,6 @@ public sealed class LevelEndInFlightTests : IDisposable
         game.PlayerDie();
         Assert.True(stage.Host.RunUntil(() => !bomb.isMoving, 600));
         Assert.False(bomb.SceneObject.ActiveSelf);
-        Assert.Contains(ObstacleStage.Effects(bomb.vfxType).Copies, c => c.SceneObject.ActiveSelf);
+        Assert.Contains(stage.Effects(bomb.vfxType).Copies, c => c.SceneObject.ActiveSelf);
     }
 }

@@ -28,12 +28,10 @@ public sealed class ObstacleStage : IDisposable
 
     public ObstacleStage()
     {
-        GameSceneFixture.ResetProcess();
         Log = new Log();
-        Device.Configure(new RecordingDeviceServices(dataDirectory), Log);
         var content = GameSceneFixture.RepositoryContent();
         var layers = GameContent.LoadLayers(content, out _);
-        Engine = new GameEngine(Log);
+        Engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), Log);
         Engine.Physics.Layers = layers;
         Host = new HeadlessHost(Engine);
         loader = GameContent.CreateLoader(content, layers);
@@ -157,8 +155,8 @@ public sealed class ObstacleStage : IDisposable
     }
 
     /// <summary>The ring of effects of one type.</summary>
-    public static VFXPull Effects(VFXType type) =>
-        VFXController.Instance!.GetComponentsInChildren<VFXPull>(includeInactive: true).Single(r => r.GetVFXType() == type);
+    public VFXPull Effects(VFXType type) =>
+        Engine.Run.Get<VFXController>()!.GetComponentsInChildren<VFXPull>(includeInactive: true).Single(r => r.GetVFXType() == type);
 
     /// <summary>A game controller with no level: enough to decide a round, which sets IsLevelEnd.</summary>
     public GameController Controller()
@@ -169,7 +167,6 @@ public sealed class ObstacleStage : IDisposable
 
     public void Dispose()
     {
-        GameSceneFixture.ResetProcess();
         try
         {
             if (Directory.Exists(dataDirectory))

@@ -49,7 +49,7 @@ public sealed class PuddleTests : IDisposable
         Assert.All(puddle.points, p => Assert.True(p.SceneObject.ActiveSelf));
         Assert.Equal(PoolType.SlidePoint, puddle.PoolType);
 
-        var spots = ObstacleStage.Effects(VFXType.Spot).Copies.Where(c => c.IsActive).ToList();
+        var spots = stage.Effects(VFXType.Spot).Copies.Where(c => c.IsActive).ToList();
         Assert.NotEmpty(spots);
         Assert.All(spots, s => Assert.Contains(s.Transform.Position, inside));
     }

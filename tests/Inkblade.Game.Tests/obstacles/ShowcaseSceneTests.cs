@@ -14,15 +14,17 @@ public sealed class ShowcaseSceneTests : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-showcase-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose() => GameSceneFixture.ResetProcess();
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDirectory))
+            Directory.Delete(dataDirectory, recursive: true);
+    }
 
     [Fact]
     public void Every_obstacle_in_the_showcase_does_its_work_in_the_first_round_and_again_in_the_second()
     {
-        GameSceneFixture.ResetProcess();
         var log = new Log();
-        Device.Configure(new RecordingDeviceServices(dataDirectory), log);
-        var engine = new GameEngine(log);
+        var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log);
         var host = new HeadlessHost(engine);
         Assert.True(GameStartup.Prepare(engine, GameSceneFixture.RepositoryContent(), "obstacles"), string.Join("\n", log.Entries));
         engine.LoadScene("obstacles");

@@ -81,7 +81,7 @@ public sealed class TrajectoryBinderTests : IDisposable
         Assert.Equal(end, bomb.Transform.Position);
         Assert.True(game.IsLevelEnd, "the hero died");
         Assert.Equal((1, 0), (near.hits, far.hits));
-        var ring = ObstacleStage.Effects(VFXType.Explosion);
+        var ring = stage.Effects(VFXType.Explosion);
         if (hidesAfterwards)
             Assert.Equal(previous, ring.Copies.Single(c => c.IsActive).Transform.Position);
         else

@@ -42,11 +42,9 @@ public sealed class PainterScene : IDisposable
 
     public PainterScene(Vector3? hero = null, float groundHeight = 0f, bool withPools = true)
     {
-        GameSceneFixture.ResetProcess();
         dataDirectory = Directory.CreateTempSubdirectory("inkblade-painter-").FullName;
         Log = new Log();
-        GameStartup.ConfigureProcess(new RecordingDeviceServices(dataDirectory), Log);
-        Host = new HeadlessHost(new GameEngine(Log), screenWidth: 540, screenHeight: 960);
+        Host = new HeadlessHost(GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), Log), screenWidth: 540, screenHeight: 960);
         var loader = GameContent.CreateLoader(RepositoryContent());
         Host.Engine.Physics.Layers = GameContent.LoadLayers(loader.Root, out _);
         var rig = Load(loader, "templates/camera/camera-rig.json");
@@ -136,7 +134,6 @@ public sealed class PainterScene : IDisposable
 
     public void Dispose()
     {
-        GameSceneFixture.ResetProcess();
         try
         {
             Directory.Delete(dataDirectory, recursive: true);

@@ -48,7 +48,7 @@ public sealed class PathMarkerTests : IDisposable
     [Fact]
     public void A_marker_given_back_while_hidden_comes_back_shown_at_its_new_place()
     {
-        var pool = PoolManager.Instance!;
+        var pool = world.Host.Engine.Run.Get<PoolManager>()!;
         var marker = (PainterPoint)pool.Pop(PoolType.RedPoint)!;
         marker.SetLocalPos(new Vector3(1f, 0.05f, 1f));
         marker.Deactivate();
@@ -67,12 +67,13 @@ public sealed class PathMarkerTests : IDisposable
     [Fact]
     public void Slide_markers_show_hide_and_place_like_path_markers()
     {
-        var slide = (SlidePoint)PoolManager.Instance!.Pop(PoolType.SlidePoint)!;
+        var pool = world.Host.Engine.Run.Get<PoolManager>()!;
+        var slide = (SlidePoint)pool.Pop(PoolType.SlidePoint)!;
         Assert.True(slide.SceneObject.ActiveSelf);
         slide.SetLocalPos(new Vector3(2f, 0.05f, 1f));
         Assert.Equal(new Vector3(2f, 0.05f, 1f), slide.Transform.LocalPosition);
 
-        PoolManager.Instance.Push(slide);
+        pool.Push(slide);
         Assert.False(slide.SceneObject.ActiveSelf);
     }
 }

@@ -41,13 +41,13 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
         var kind = RegularFile.KindOf(ProgressFile);
 
         // A FIFO blocks whoever opens it; the load must not be one of them.
-        var first = Task.Run(() => SaveGameScript.savedProgress.LevelIndex);
+        var first = Task.Run(() => Progress.savedProgress.LevelIndex);
         Assert.Same(first, await Task.WhenAny(first, Task.Delay(TimeSpan.FromSeconds(10))));
         Assert.Equal(0, await first);
-        SaveGameScript.savedProgress.LevelIndex = 4;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 4;
+        Progress.SaveProgress();
 
-        Assert.Equal(4, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(4, Progress.savedProgress.LevelIndex);
         Assert.Equal(kind, RegularFile.KindOf(ProgressFile));
         if (oversized is not null)
             Assert.Equal(oversized, File.ReadAllBytes(ProgressFile));
@@ -62,10 +62,10 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
         Directory.CreateDirectory(DataDirectory);
         byte[] first = [1, 2, 3], second = [4, 5, 6, 7];
         File.WriteAllBytes(ProgressFile, first);
-        _ = SaveGameScript.savedProgress;
+        _ = Progress.savedProgress;
         Restart();
         File.WriteAllBytes(ProgressFile, second);
-        _ = SaveGameScript.savedProgress;
+        _ = Progress.savedProgress;
 
         var kept = KeptCopies().Select(File.ReadAllBytes).ToList();
         Assert.Equal(2, kept.Count);
@@ -77,32 +77,32 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
     [Fact]
     public void Moving_on_from_the_largest_index_keeps_it_instead_of_wrapping()
     {
-        Assert.Equal(8, SaveGameScript.NextLevelIndex(7));
-        Assert.Equal(int.MaxValue, SaveGameScript.NextLevelIndex(int.MaxValue));
+        Assert.Equal(8, Progress.NextLevelIndex(7));
+        Assert.Equal(int.MaxValue, Progress.NextLevelIndex(int.MaxValue));
         Assert.True(Log.Contains(LogLevel.Warning, "largest that can be stored"));
 
         // A caller that adds one itself wraps the index; the holder stores the largest one instead.
-        SaveGameScript.savedProgress.LevelIndex = int.MaxValue;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = int.MaxValue;
+        Progress.SaveProgress();
         Restart();
-        Assert.Equal(int.MaxValue, SaveGameScript.savedProgress.LevelIndex);
-        SaveGameScript.savedProgress.LevelIndex = unchecked(SaveGameScript.savedProgress.LevelIndex + 1);
-        SaveGameScript.SaveProgress();
+        Assert.Equal(int.MaxValue, Progress.savedProgress.LevelIndex);
+        Progress.savedProgress.LevelIndex = unchecked(Progress.savedProgress.LevelIndex + 1);
+        Progress.SaveProgress();
 
         Assert.Equal(int.MaxValue, StoredLevelIndex());
-        Assert.Equal(int.MaxValue, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(int.MaxValue, Progress.savedProgress.LevelIndex);
         Assert.True(Log.Contains(LogLevel.Warning, "wrapped"));
     }
 
     [Fact]
     public void A_negative_saved_index_is_read_as_the_first_level_with_a_warning()
     {
-        SaveGameScript.savedProgress.LevelIndex = -5;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = -5;
+        Progress.SaveProgress();
         Restart();
         Log.Clear();
 
-        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, Progress.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
         Assert.True(Log.Contains(LogLevel.Warning, "-5"));
     }
@@ -110,8 +110,8 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
     [Fact]
     public async Task A_fifo_at_the_temporary_name_is_refused_at_the_save_and_the_saved_progress_stays()
     {
-        SaveGameScript.savedProgress.LevelIndex = 6;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 6;
+        Progress.SaveProgress();
         var saved = File.ReadAllBytes(ProgressFile);
         var temporary = ProgressFile + ".tmp";
         using (var mkfifo = Process.Start("mkfifo", [temporary]))
@@ -121,13 +121,13 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
         }
 
         // Opening the FIFO for writing would block until a reader came: the save must come back.
-        SaveGameScript.savedProgress.LevelIndex = 7;
-        await Task.Run(SaveGameScript.SaveProgress).WaitAsync(TimeSpan.FromSeconds(10));
+        Progress.savedProgress.LevelIndex = 7;
+        await Task.Run(Progress.SaveProgress).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(1, FailedSaves);
         Assert.True(Log.Contains(LogLevel.Information, temporary + " is not a regular file"), string.Join("\n", Log.Entries));
         Assert.Equal(saved, File.ReadAllBytes(ProgressFile));
         Assert.Equal(FileKind.Special, RegularFile.KindOf(temporary));
-        Assert.Equal(7, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(7, Progress.savedProgress.LevelIndex);
     }
 }

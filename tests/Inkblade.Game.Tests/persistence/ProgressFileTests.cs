@@ -13,9 +13,9 @@ public class ProgressFileTests : ProgressFixture
     {
         Assert.False(File.Exists(ProgressFile));
 
-        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
-        Assert.Equal(DataDirectory + "/Progress.gd", SaveGameScript.progressPath);
-        _ = SaveGameScript.savedProgress.LevelIndex;
+        Assert.Equal(0, Progress.savedProgress.LevelIndex);
+        Assert.Equal(DataDirectory + "/Progress.gd", Progress.progressPath);
+        _ = Progress.savedProgress.LevelIndex;
 
         Assert.Equal(1, FailedLoads);
         Assert.Equal(0, FailedSaves);
@@ -29,36 +29,36 @@ public class ProgressFileTests : ProgressFixture
     [InlineData(int.MaxValue)]
     public void A_saved_index_is_what_the_next_run_starts_with(int levelIndex)
     {
-        SaveGameScript.savedProgress.LevelIndex = levelIndex;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = levelIndex;
+        Progress.SaveProgress();
         Assert.Equal(levelIndex, StoredLevelIndex());
 
         Restart();
         Log.Clear();
-        Assert.Equal(levelIndex, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(levelIndex, Progress.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
     }
 
     [Fact]
     public void Progress_loaded_ahead_of_the_scene_is_the_one_the_run_keeps()
     {
-        SaveGameScript.savedProgress.LevelIndex = 5;
-        SaveGameScript.SaveProgress();
-        Restart();
+        Progress.savedProgress.LevelIndex = 5;
+        Progress.SaveProgress();
         Log.Clear();
+        var engine = GameStartup.CreateEngine(new RecordingDeviceServices(DataDirectory), Log);
 
-        GameStartup.LoadProgressAndStartAnalytics();
+        GameStartup.LoadProgressAndStartAnalytics(engine);
         File.Delete(ProgressFile);
 
-        Assert.Equal(5, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(5, engine.Run.Progress.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
     }
 
     [Fact]
     public void The_plaintext_of_index_five_is_exactly_one_record_in_stream_order()
     {
-        SaveGameScript.savedProgress.LevelIndex = 5;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 5;
+        Progress.SaveProgress();
 
         var library = typeof(SaveProgressStructure).Assembly.FullName!;
         var expected = Concat(
@@ -78,11 +78,11 @@ public class ProgressFileTests : ProgressFixture
     [Fact]
     public void Two_writes_leave_one_record_and_the_file_does_not_grow()
     {
-        SaveGameScript.savedProgress.LevelIndex = 1;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 1;
+        Progress.SaveProgress();
         var length = new FileInfo(ProgressFile).Length;
-        SaveGameScript.savedProgress.LevelIndex = 2;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 2;
+        Progress.SaveProgress();
 
         Assert.Equal(length, new FileInfo(ProgressFile).Length);
         Assert.Equal(2, StoredLevelIndex());
@@ -115,7 +115,7 @@ public class ProgressFileTests : ProgressFixture
         Directory.CreateDirectory(DataDirectory);
         File.WriteAllBytes(ProgressFile, contents);
 
-        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, Progress.savedProgress.LevelIndex);
 
         Assert.True(FailedLoads == 1, what);
         Assert.Equal(0, StoredLevelIndex());
@@ -129,26 +129,26 @@ public class ProgressFileTests : ProgressFixture
         Directory.CreateDirectory(DataDirectory);
         File.WriteAllBytes(ProgressFile, Encrypt(stream, BuildSettings.SaveKey, BuildSettings.SaveIV));
 
-        Assert.Equal(42, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(42, Progress.savedProgress.LevelIndex);
         Assert.Equal(0, FailedLoads);
     }
 
     [Fact]
     public void A_failed_write_keeps_the_value_in_memory_and_the_next_write_stores_it()
     {
-        _ = SaveGameScript.savedProgress;
+        _ = Progress.savedProgress;
         Directory.Delete(DataDirectory, recursive: true);
         File.WriteAllText(DataDirectory, "a file where the folder was");
 
-        SaveGameScript.savedProgress.LevelIndex = 7;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 7;
+        Progress.SaveProgress();
 
         Assert.Equal(1, FailedSaves);
-        Assert.Equal(7, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(7, Progress.savedProgress.LevelIndex);
 
         File.Delete(DataDirectory);
         Directory.CreateDirectory(DataDirectory);
-        SaveGameScript.SaveProgress();
+        Progress.SaveProgress();
         Assert.Equal(1, FailedSaves);
         Assert.Equal(7, StoredLevelIndex());
     }
@@ -156,20 +156,20 @@ public class ProgressFileTests : ProgressFixture
     [Fact]
     public void A_crash_before_the_rename_leaves_the_old_progress_readable()
     {
-        SaveGameScript.savedProgress.LevelIndex = 3;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 3;
+        Progress.SaveProgress();
         var before = File.ReadAllBytes(ProgressFile);
 
         string? written = null;
-        SaveLoadDataScript.BeforeReplace = temp =>
+        Progress.BeforeReplace = temp =>
         {
             written = temp;
             Assert.True(new FileInfo(temp).Length > 0); // the new record is fully on disk at this point
             throw new IOException("power lost");
         };
-        SaveGameScript.savedProgress.LevelIndex = 4;
-        SaveGameScript.SaveProgress();
-        SaveLoadDataScript.BeforeReplace = null;
+        Progress.savedProgress.LevelIndex = 4;
+        Progress.SaveProgress();
+        Progress.BeforeReplace = null;
 
         Assert.NotNull(written);
         Assert.Equal(Path.GetDirectoryName(ProgressFile), Path.GetDirectoryName(written));
@@ -179,9 +179,9 @@ public class ProgressFileTests : ProgressFixture
         // A temporary file left by a real crash is neither read nor in the way of the next save.
         File.WriteAllBytes(written!, [1, 2, 3]);
         Restart();
-        Assert.Equal(3, SaveGameScript.savedProgress.LevelIndex);
-        SaveGameScript.savedProgress.LevelIndex = 4;
-        SaveGameScript.SaveProgress();
+        Assert.Equal(3, Progress.savedProgress.LevelIndex);
+        Progress.savedProgress.LevelIndex = 4;
+        Progress.SaveProgress();
         Assert.Equal(4, StoredLevelIndex());
         Assert.Equal(1, FailedSaves);
     }
@@ -189,14 +189,14 @@ public class ProgressFileTests : ProgressFixture
     [Fact]
     public void A_reset_writes_zero_and_the_holder_does_not_read_the_file_again()
     {
-        SaveGameScript.savedProgress.LevelIndex = 12;
-        SaveGameScript.SaveProgress();
+        Progress.savedProgress.LevelIndex = 12;
+        Progress.SaveProgress();
 
-        SaveGameScript.ResetProgress();
+        Progress.ResetProgress();
         Assert.Equal(0, StoredLevelIndex());
 
         File.WriteAllBytes(ProgressFile, [0xDE, 0xAD]);
-        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(0, Progress.savedProgress.LevelIndex);
         Assert.Equal(1, FailedLoads); // only the first start's
     }
 
@@ -204,16 +204,16 @@ public class ProgressFileTests : ProgressFixture
     public void Codec_failures_are_logged_and_never_thrown()
     {
         Directory.CreateDirectory(DataDirectory);
-        SaveLoadDataScript.Save("not a record", BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile);
-        SaveLoadDataScript.Save(new SaveProgressStructure(), "too short", BuildSettings.SaveIV, ProgressFile);
+        SaveLoadDataScript.Save("not a record", BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log);
+        SaveLoadDataScript.Save(new SaveProgressStructure(), "too short", BuildSettings.SaveIV, ProgressFile, Log);
         Assert.Equal(2, FailedSaves);
         Assert.False(File.Exists(ProgressFile));
 
-        SaveLoadDataScript.Save(new SaveProgressStructure { LevelIndex = 8 }, BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile);
-        Assert.Null(SaveLoadDataScript.Load<string>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile));
-        Assert.Null(SaveLoadDataScript.Load<SaveProgressStructure>("ключ", BuildSettings.SaveIV, ProgressFile));
+        SaveLoadDataScript.Save(new SaveProgressStructure { LevelIndex = 8 }, BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log);
+        Assert.Null(SaveLoadDataScript.Load<string>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log));
+        Assert.Null(SaveLoadDataScript.Load<SaveProgressStructure>("ключ", BuildSettings.SaveIV, ProgressFile, Log));
         Assert.Equal(2, FailedLoads);
-        Assert.Equal(8, SaveLoadDataScript.Load<object>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile) is SaveProgressStructure r ? r.LevelIndex : -1);
+        Assert.Equal(8, SaveLoadDataScript.Load<object>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log) is SaveProgressStructure r ? r.LevelIndex : -1);
         Assert.DoesNotContain(Log.Entries, e => e.Message.Contains(BuildSettings.SaveKey) || e.Message.Contains(BuildSettings.SaveIV));
     }
 
@@ -221,15 +221,15 @@ public class ProgressFileTests : ProgressFixture
     public void Without_a_data_directory_play_goes_on_from_memory()
     {
         File.WriteAllText(DataDirectory, "not a folder"); // the device cannot create its directory
-        Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
+        Restart();
 
-        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
-        SaveGameScript.savedProgress.LevelIndex = 2;
-        SaveGameScript.SaveProgress();
+        Assert.Equal(0, Progress.savedProgress.LevelIndex);
+        Progress.savedProgress.LevelIndex = 2;
+        Progress.SaveProgress();
 
         Assert.Equal(1, FailedLoads);
         Assert.Equal(2, FailedSaves); // the fresh record, then the level
-        Assert.Equal(2, SaveGameScript.savedProgress.LevelIndex);
+        Assert.Equal(2, Progress.savedProgress.LevelIndex);
         Assert.False(File.Exists("/Progress.gd"));
     }
 

@@ -2,22 +2,24 @@ using System.Security.Cryptography;
 using System.Text;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
-using Inkblade.Game.Content;
 using Inkblade.Game.Persistence;
 
 namespace Inkblade.Game.Tests.Persistence;
 
-/// <summary>A fresh data directory and log for each test, and a progress holder that has not run yet.</summary>
+/// <summary>A fresh data directory and log for each test, and a run whose progress holder has not run yet.</summary>
 public abstract class ProgressFixture : IDisposable
 {
     protected ProgressFixture()
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-progress-" + Guid.NewGuid().ToString("N"));
         Log = new Log();
-        GameStartup.ResetProcess();
-        Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
-        SaveLoadDataScript.BeforeReplace = null;
+        Run = new GameRun(new RecordingDeviceServices(DataDirectory), Log);
     }
+
+    protected GameRun Run { get; private set; }
+
+    /// <summary>The run's progress holder; its first use reads the file.</summary>
+    protected SaveGameScript Progress => Run.Progress;
 
     protected string DataDirectory { get; }
 
@@ -33,12 +35,8 @@ public abstract class ProgressFixture : IDisposable
     protected string[] KeptCopies() =>
         Directory.Exists(DataDirectory) ? Directory.GetFiles(DataDirectory, "Progress.gd.unreadable*").Order(StringComparer.Ordinal).ToArray() : [];
 
-    /// <summary>A new run of the application: the holder reads the file again on its next use.</summary>
-    protected void Restart()
-    {
-        GameStartup.ResetProcess();
-        Device.Configure(new RecordingDeviceServices(DataDirectory), Log);
-    }
+    /// <summary>A new run of the application: its holder reads the file again on its first use.</summary>
+    protected void Restart() => Run = new GameRun(new RecordingDeviceServices(DataDirectory), Log);
 
     protected static byte[] Encrypt(byte[] plaintext, string key, string iv)
     {
@@ -64,8 +62,6 @@ public abstract class ProgressFixture : IDisposable
 
     public void Dispose()
     {
-        SaveLoadDataScript.BeforeReplace = null;
-        GameStartup.ResetProcess();
         GC.SuppressFinalize(this);
         try
         {

@@ -21,12 +21,10 @@ public sealed class InterfaceFixture : IDisposable
 
     public InterfaceFixture(int width = 1080, int height = 1920, bool initialize = true)
     {
-        GameSceneFixture.ResetProcess();
         DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-ui-" + Guid.NewGuid().ToString("N"));
         Services = new RecordingDeviceServices(DataDirectory);
         Log = new Log();
-        Device.Configure(Services, Log);
-        Engine = new GameEngine(Log);
+        Engine = GameStartup.CreateEngine(Services, Log);
         Host = new HeadlessHost(Engine, width, height);
         var loader = GameContent.CreateLoader(GameSceneFixture.RepositoryContent());
         var template = loader.LoadTemplate(InterfaceTemplate);
@@ -72,7 +70,6 @@ public sealed class InterfaceFixture : IDisposable
 
     public void Dispose()
     {
-        GameSceneFixture.ResetProcess();
         try
         {
             if (Directory.Exists(DataDirectory))

@@ -83,16 +83,16 @@ public class PopupTests
     public void Confirming_the_reset_writes_level_zero_and_reloads_the_scene_by_name_at_full_speed()
     {
         using var f = new InterfaceFixture();
-        SaveGameScript.savedProgress.LevelIndex = 12;
-        SaveGameScript.SaveProgress();
+        f.Engine.Run.Progress.savedProgress.LevelIndex = 12;
+        f.Engine.Run.Progress.SaveProgress();
         var before = f.Scene;
         f.Ui.settingsController!.ResetProgressPush();
 
         f.Get<Inkblade.Engine.UI.Button>("ResetPopup/Panel/YesButton").Click();
         f.Host.Step();
 
-        Assert.Equal(0, SaveGameScript.savedProgress.LevelIndex);
-        var stored = SaveLoadDataScript.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, SaveGameScript.progressPath);
+        Assert.Equal(0, f.Engine.Run.Progress.savedProgress.LevelIndex);
+        var stored = SaveLoadDataScript.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, f.Engine.Run.Progress.progressPath, f.Log);
         Assert.Equal(0, stored!.LevelIndex);
         Assert.NotSame(before, f.Scene);
         Assert.Equal(InterfaceFixture.SceneName, f.Scene.Name);

@@ -4,6 +4,7 @@ using Inkblade.Engine.Assets;
 using Inkblade.Engine.Audio;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
+using Inkblade.Game.Content;
 using Inkblade.Game.Tests.Fixtures;
 using Inkblade.Game.UI;
 
@@ -33,8 +34,7 @@ public class SoundSettingTests
 
             // The next run: a new engine with a real backend behind the setting.
             var log = new Log();
-            Device.Configure(new RecordingDeviceServices(f.DataDirectory), log);
-            var engine = new GameEngine(log);
+            var engine = GameStartup.CreateEngine(new RecordingDeviceServices(f.DataDirectory), log);
             var backend = new RecordingAudioBackend();
             engine.Audio = backend;
             var setting = SoundSetting.For(engine);
@@ -62,8 +62,7 @@ public class SoundSettingTests
         Assert.Equal("MOTION REDUCED", f.Get<Inkblade.Engine.UI.Label>("SettingsPopup/Panel/MotionButton/Label").text);
 
         var log = new Log();
-        Device.Configure(new RecordingDeviceServices(f.DataDirectory), log);
-        var next = SoundSetting.For(new GameEngine(log));
+        var next = SoundSetting.For(GameStartup.CreateEngine(new RecordingDeviceServices(f.DataDirectory), log));
         Assert.Equal((true, 0.3f, true, true, 1f), (next.MusicOn, next.MusicVolume, next.ReduceMotion, next.IsOn, next.EffectsVolume));
         Assert.Empty(log.Entries);
     }
@@ -81,7 +80,6 @@ public class SoundSettingTests
         music.PlayOneShot(new AudioClip("sounds/music.wav"));
         f.Root.AddComponent<AudioSource>().PlayOneShot(new AudioClip("sounds/x.wav"));
         Assert.Equal("sounds/x.wav", Assert.Single(backend.Plays).Clip.Path);
-        GameSceneFixture.ResetProcess();
     }
 
     [Theory]
@@ -210,6 +208,5 @@ public class SoundSettingTests
         setting.SetOn(true);
         source.PlayOneShot(new AudioClip("sounds/x.wav"));
         Assert.Single(backend.Plays);
-        GameSceneFixture.ResetProcess();
     }
 }

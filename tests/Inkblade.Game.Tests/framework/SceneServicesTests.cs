@@ -6,22 +6,18 @@ using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Tests.Framework;
 
-public class SingletonTests
+public class SceneServicesTests
 {
-    private sealed class Service : SceneScript
+    private sealed class Service : GameScript
     {
         public int setUps;
 
-        public static Service? Instance => Singleton<Service>.Instance;
-
         protected override void Awake()
         {
-            Singleton<Service>.Claim(this);
+            Run.Claim(this);
             setUps++;
         }
     }
-
-    public SingletonTests() => GameStartup.ResetProcess();
 
     [Fact]
     public void The_first_copy_stays_the_second_sets_up_once_and_is_removed_after_the_frame()
@@ -35,14 +31,14 @@ public class SingletonTests
         });
         engine.LoadScene("game");
 
-        Assert.Same(first, Service.Instance);
+        Assert.Same(first, engine.Run.Get<Service>());
         Assert.Equal(1, first.setUps);
         Assert.Equal(1, second.setUps);
         Assert.False(second.SceneObject.IsDestroyed); // not removed at once
         engine.RunFrame(1f / 60f);
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.False(first.SceneObject.IsDestroyed);
-        Assert.Same(first, Service.Instance);
+        Assert.Same(first, engine.Run.Get<Service>());
     }
 
     [Fact]
@@ -51,16 +47,17 @@ public class SingletonTests
         var engine = new GameEngine();
         engine.Scenes.Register("game", scene => scene.CreateObject("Service").AddComponent<Service>());
         engine.LoadScene("game");
-        var old = Service.Instance;
+        var old = engine.Run.Get<Service>();
         Assert.NotNull(old);
 
         engine.ReloadScene();
         engine.RunFrame(1f / 60f);
 
-        Assert.NotNull(Service.Instance);
-        Assert.NotSame(old, Service.Instance);
-        Assert.Same(engine.ActiveScene, Service.Instance!.Scene);
-        Assert.Equal(1, Service.Instance.setUps);
+        var now = engine.Run.Get<Service>();
+        Assert.NotNull(now);
+        Assert.NotSame(old, now);
+        Assert.Same(engine.ActiveScene, now.Scene);
+        Assert.Equal(1, now.setUps);
     }
 
     [Fact]
@@ -70,9 +67,30 @@ public class SingletonTests
         var scene = host.Engine.CreateScene("game");
         var service = scene.CreateObject("Service").AddComponent<Service>();
         scene.Destroy(service.SceneObject);
-        Assert.Same(service, Service.Instance);
+        Assert.Same(service, host.Engine.Run.Get<Service>());
         host.Step();
-        Assert.Null(Service.Instance);
+        Assert.Null(host.Engine.Run.Get<Service>());
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_services_and_the_first_copy_of_each_wins_there()
+    {
+        var engines = new[] { new GameEngine(), new GameEngine() };
+        var firsts = engines.Select(e =>
+        {
+            Service first = null!;
+            e.CreateScene("game", scene =>
+            {
+                first = scene.CreateObject("First").AddComponent<Service>();
+                scene.CreateObject("Second").AddComponent<Service>();
+            });
+            e.RunFrame(1f / 60f);
+            return first;
+        }).ToArray();
+
+        Assert.Same(firsts[0], engines[0].Run.Get<Service>());
+        Assert.Same(firsts[1], engines[1].Run.Get<Service>());
+        Assert.All(engines, e => Assert.Single(e.ActiveScene!.FindAll<Service>()));
     }
 
     private sealed class Plain : BaseScript;
