@@ -18,20 +18,20 @@ def l1():
     ep = k.episode("Episode 1", 8, [k.enemy("Enemy", 0, 4)])
     sub = k.sublevel("Sublevel 1", 0, M, [ep], scenery=k.meadow_scenery(1))
     hand = tutor([[0, 0.05, 0], [0, 0.05, 1.2], [0, 0.05, 2.4], [0, 0.05, 3.6]])
-    return "One enemy straight ahead: draw to it and let go. The hand shows how.", k.level("Level 1", [sub], children=[hand])
+    return "One enemy straight ahead: draw to it and let go. The hand shows how.", k.level("Level 1", [sub], children=[hand], star3=53)
 
 
 def l3():
     ep = k.episode("Episode 1", 14, [k.hostage("Hostage", 0, 3), k.enemy("Enemy", 0, 6)])
     sub = k.sublevel("Sublevel 1", 0, M, [ep], scenery=k.meadow_scenery(3))
-    return "A hostage stands between the hero and the enemy: go round it.", k.level("Level 3", [sub])
+    return "A hostage stands between the hero and the enemy: go round it.", k.level("Level 3", [sub], star3=54)
 
 
 def l2():
     ep1 = k.episode("Episode 1", 10, [k.enemy("Enemy", -1.5, 4)])
     ep2 = k.episode("Episode 2", 10, [k.enemy("Enemy", 1.5, 7)], reset=False)
     sub = k.sublevel("Sublevel 1", 0, M, [ep1, ep2], scenery=k.meadow_scenery(2))
-    return "Two rounds; the second starts where the first run ended.", k.level("Level 2", [sub], painter="Black")
+    return "Two rounds; the second starts where the first run ended.", k.level("Level 2", [sub], painter="Black", star3=52)
 
 
 def l4():
@@ -40,7 +40,7 @@ def l4():
     ep2 = k.episode("Episode 2", 12, [k.hostage("Hostage", 0, 2.5)])
     sub = k.sublevel("Sublevel 1", 0, M, [ep1, ep2], static=[tough], scenery=k.meadow_scenery(4))
     return ("A tough enemy that stays through both rounds takes one hit per round; in the second a hostage "
-            "steps in the way."), k.level("Level 4", [sub])
+            "steps in the way."), k.level("Level 4", [sub], star3=54)
 
 
 def l5():
@@ -49,7 +49,7 @@ def l5():
                                       k.hostage("Hostage", 0, 3), k.hint(route)])
     sub = k.sublevel("Sublevel 1", 0, M, [ep], scenery=k.meadow_scenery(5))
     return ("Three enemies round a hostage: cut the left, pass above the hostage to the right, then the back one. "
-            "The hint shows the way."), k.level("Level 5", [sub], star3=80, star1=92)
+            "The hint shows the way."), k.level("Level 5", [sub], star3=73, star1=92)
 
 
 def l6():
@@ -62,7 +62,7 @@ def l6():
     r3 = k.episode("Round 3", 8, [k.hostage("Hostage Left", -1.5, 2.2), k.hostage("Hostage Right", 1.5, 2.2)])
     stage2 = k.sublevel("Sublevel 2", 24, M, [r1, r2, r3], static=[boss], scenery=k.meadow_scenery(7), camera=4.5)
     return ("A warm-up, then the boss stage: the boss takes three rounds to fall, and hostages stand in the "
-            "straight way."), k.level("Level 6", [stage1, stage2], boss="sprites/portrait-boss-1.svg", star3=60)
+            "straight way."), k.level("Level 6", [stage1, stage2], boss="sprites/portrait-boss-1.svg", star3=58)
 
 
 def l7():
@@ -70,21 +70,21 @@ def l7():
     ep = k.episode("Episode 1", 12, [k.enemy("Enemy", 1.5, 3.5), k.button("Button", -1, 6), k.hint(route)],
                    conditions=("AllEnemiesHits", "AllButtonsPush"))
     sub = k.sublevel("Sublevel 1", 0, D, [ep], scenery=k.desert_scenery(7))
-    return "Cut the enemy, then end the run standing on the blue button.", k.level("Level 7", [sub], star3=70)
+    return "Cut the enemy, then end the run standing on the blue button.", k.level("Level 7", [sub], star3=61)
 
 
 def l8():
     row = [k.spikes(f"Spikes {i}", x, 3.2) for i, x in enumerate((-2.4, -1.2, 0, 1.2))]
     ep = k.episode("Episode 1", 12, row + [k.enemy("Enemy", 0, 6.5)])
     sub = k.sublevel("Sublevel 1", 0, D, [ep], scenery=k.desert_scenery(8))
-    return "A row of spikes between the hero and the enemy: go round its open end.", k.level("Level 8", [sub], painter="Black", star3=75)
+    return "A row of spikes between the hero and the enemy: go round its open end.", k.level("Level 8", [sub], painter="Black", star3=82)
 
 
 def l9():
     ep = k.episode("Episode 1", 16, [k.trigger("Plate Left", -2, 2.5), k.trigger("Plate Right", 2, 4.5), k.enemy("Enemy", 0, 7)],
                    conditions=("AllEnemiesHits", "AllTriggersPush"))
     sub = k.sublevel("Sublevel 1", 0, D, [ep], scenery=k.desert_scenery(9))
-    return "Step on both plates on the way to the enemy; a plate stays down once stepped on.", k.level("Level 9", [sub], star3=75)
+    return "Step on both plates on the way to the enemy; a plate stays down once stepped on.", k.level("Level 9", [sub], star3=62)
 
 
 def l10():
@@ -94,7 +94,7 @@ def l10():
                     conditions=("AllTriggersPush",))
     sub = k.sublevel("Sublevel 1", 0, D, [ep1, ep2], scenery=k.desert_scenery(10))
     return ("The long way round a wall of spikes; then a shielded guard stands before the plate: it cannot be cut, "
-            "so pass it by."), k.level("Level 10", [sub], star3=75)
+            "so pass it by."), k.level("Level 10", [sub], star3=62)
 
 
 LEVELS = {1: l1, 2: l2, 3: l3, 4: l4, 5: l5, 6: l6, 7: l7, 8: l8, 9: l9, 10: l10}

@@ -21,6 +21,32 @@ public sealed class LevelTableTests
         Assert.Equal(row.Brushes.Select(b => string.Join(",", b)), sublevels.Select(s => string.Join(",", s.episodes.Select(e => e.brushLength))));
     }
 
+    /// <summary>How far above the solver's least ink, in percent of the brush, three stars may reach.</summary>
+    public const float ThreeStarMargin = 15f;
+
+    /// <summary>A win spending this many times the least ink found is wasteful and must cost a star.</summary>
+    public const float Wasteful = 1.5f;
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_star_limits_follow_the_solvers_least_ink(int number)
+    {
+        var row = LevelTable.Rows.Single(r => r.Number == number);
+        using var game = new GameSceneFixture(new LaunchOptions(StartLevel: row.Index));
+        var level = game.Level;
+        var least = row.SolverInk.SelectMany(s => s).Average();
+
+        float[][] Spending(Func<int, float> spend) => [.. row.SolverInk.Select(s => s.Select(p => spend(p)).ToArray())];
+
+        Assert.True(level.StarPercent3 <= least + ThreeStarMargin,
+            $"Level {row}: 3 stars up to {level.StarPercent3} % of the brush, more than {ThreeStarMargin} above the least ink found ({least:0.#} %).");
+        Assert.Equal(3, StarRating.Stars(Spending(p => p), level.StarPercent1, level.StarPercent3));
+        Assert.True(StarRating.Stars(Spending(p => MathF.Min(Wasteful * p, 100f)), level.StarPercent1, level.StarPercent3) <= 2,
+            $"Level {row}: spending {Wasteful} times the least ink found in every episode still earns 3 stars (limit {level.StarPercent3} %).");
+        Assert.True(StarRating.Stars(Spending(_ => 100f), level.StarPercent1, level.StarPercent3) <= 2,
+            $"Level {row}: spending the whole brush in every episode still earns 3 stars.");
+    }
+
     [Fact]
     public void The_table_lists_each_level_once_in_order()
     {
