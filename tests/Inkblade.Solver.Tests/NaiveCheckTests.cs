@@ -7,6 +7,25 @@ namespace Inkblade.Solver.Tests;
 /// <summary>The naive family against every shipped level, as CI runs it: which levels fall to it.</summary>
 public sealed class NaiveCheckTests(ITestOutputHelper output)
 {
+    /// <summary>The first two levels teach the stroke: a straight line may win them.</summary>
+    private static readonly HashSet<int> TeachTheStroke = [1, 2];
+
+    /// <summary>Puzzle levels that still fall to the naive family, each waiting for its redesign.</summary>
+    private static readonly Dictionary<int, string> KnownToFall = new()
+    {
+        [3] = "the chains bowed either way and the wide arc go round the hostage",
+        [4] = "round 2: the bowed chains and the wide arc go round the hostage",
+        [5] = "the chains bowed either way go round the hostage",
+        [7] = "the nearest-first chain ends on the button after the enemy",
+        [9] = "the nearest-first chain steps on both plates on its way to the enemy",
+        [10] = "round 1: the chain bowed right clears the spikes; round 2: the line to the plate passes the shield",
+        [11] = "the wide arc to the farthest misses the spinning arm in both rounds",
+        [19] = "played on from naive wins, round 3 falls to the enemy chain bowed left",
+        [20] = "round 1: the bowed chains and the wide arc clear the saw; round 2: the wide arc clears the blade",
+        [21] = "the bowed chains cross the pairs while their spikes are down",
+        [25] = "round 1: the chain bowed right; round 2: the nearest-first chain passes the hostage",
+    };
+
     [Fact]
     public void Every_level_is_played_against_the_naive_family_and_the_levels_that_fall_to_it_replay_to_a_win()
     {
@@ -24,6 +43,10 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
 
         var fallen = reports.Where(r => r.Report.FallsToNaive).ToList();
         Assert.NotEmpty(fallen);
+        var numbers = fallen.Select(r => r.Number).ToHashSet();
+        Assert.All(numbers, n => Assert.True(TeachTheStroke.Contains(n) || KnownToFall.ContainsKey(n),
+            $"level {n} is a puzzle and falls to the naive family: {string.Join("; ", reports.Single(r => r.Number == n).Report.Rounds.Select(r => string.Join(", ", r.NaiveWins)))}"));
+        Assert.All(KnownToFall.Keys, n => Assert.True(numbers.Contains(n), $"level {n} resists the naive family now: take it off the known list."));
         var folder = Directory.CreateTempSubdirectory("inkblade-naive-");
         try
         {

@@ -28,12 +28,14 @@ public sealed class SolvedLevelsTests
         Assert.Equal(TableInk(number), spent);
     }
 
-    /// <summary>The last column of the level's row in content/levels/README.md, without its % signs.</summary>
+    /// <summary>The least-ink column (the twelfth) of the level's row in content/levels/README.md, without its % signs.</summary>
+    private const int LeastInkColumn = 11;
+
     private static string TableInk(int number)
     {
         var row = File.ReadLines(Path.Combine(Shipped.Content, "levels", "README.md"))
             .FirstOrDefault(l => l.StartsWith($"| {number} |", StringComparison.Ordinal));
         Assert.True(row is not null, $"the level table has no row {number}");
-        return row.Trim().Trim('|').Split('|')[^1].Trim().Replace("%", "", StringComparison.Ordinal);
+        return row.Trim().Trim('|').Split('|')[LeastInkColumn].Trim().Replace("%", "", StringComparison.Ordinal);
     }
 }

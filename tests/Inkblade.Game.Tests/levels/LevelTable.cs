@@ -16,7 +16,10 @@ public sealed record LevelRow(
     int Stars,
     float Seconds,
     IReadOnlyList<IReadOnlyList<int>> SolutionInk,
-    IReadOnlyList<IReadOnlyList<int>> SolverInk)
+    IReadOnlyList<IReadOnlyList<int>> SolverInk,
+    IReadOnlyList<IReadOnlyList<int>> NaiveWins,
+    IReadOnlyList<IReadOnlyList<int>> Forgiveness,
+    IReadOnlyList<IReadOnlyList<bool>> Hints)
 {
     /// <summary>The running index the game plays this level at (the table counts from 1).</summary>
     public int Index => Number - 1;
@@ -31,12 +34,14 @@ public sealed record LevelRow(
 /// is not a table row. Columns, in order: number, name, idea, episodes per sublevel joined by "+",
 /// mechanics, brush per episode (episodes by ",", sublevels by "/"), why the careless stroke fails,
 /// puzzle (yes/no), stars of the solution, game seconds allowed, then the percent of the brush the
-/// solution spends and the least the solver found, per episode as the brushes are written.
+/// solution spends and the least the solver found, per episode as the brushes are written; then,
+/// per episode as well, how many naive strokes of the solver win, the percent of its random
+/// strokes that win (forgiveness), and whether the round has a hint (yes/no).
 /// </summary>
 public static class LevelTable
 {
     public const string File = "levels/README.md";
-    public const int Columns = 12;
+    public const int Columns = 15;
 
     public static IReadOnlyList<LevelRow> Rows { get; } = Read(Path.Combine(GameSceneFixture.RepositoryContent(), File));
 
@@ -78,12 +83,24 @@ public static class LevelTable
                 ? seconds
                 : throw new FormatException($"{where}: seconds allowed must be a positive number, found \"{cells[9]}\"."),
             SolutionInk: Percents(cells[10], "ink of the solution", where),
-            SolverInk: Percents(cells[11], "least ink of the solver", where));
+            SolverInk: Percents(cells[11], "least ink of the solver", where),
+            NaiveWins: PerEpisode(cells[12], c => Int(c, "naive wins", where)),
+            Forgiveness: Percents(cells[13], "forgiveness", where),
+            Hints: PerEpisode(cells[14], c => c.Trim().ToLowerInvariant() switch
+            {
+                "yes" => true,
+                "no" => false,
+                _ => throw new FormatException($"{where}: a hint is \"yes\" or \"no\", found \"{c.Trim()}\"."),
+            }));
     }
 
     /// <summary>Percents per episode, written as the brushes are ("38,40/42"), each with a trailing %.</summary>
     private static IReadOnlyList<IReadOnlyList<int>> Percents(string cell, string what, string where) =>
-        cell.Split('/').Select(s => (IReadOnlyList<int>)s.Split(',').Select(c => Int(c.Trim().TrimEnd('%'), what, where)).ToArray()).ToArray();
+        PerEpisode(cell, c => Int(c.Trim().TrimEnd('%'), what, where));
+
+    /// <summary>A value per episode, episodes by ",", sublevels by "/".</summary>
+    private static IReadOnlyList<IReadOnlyList<T>> PerEpisode<T>(string cell, Func<string, T> value) =>
+        cell.Split('/').Select(s => (IReadOnlyList<T>)s.Split(',').Select(value).ToArray()).ToArray();
 
     private static int Int(string cell, string what, string where) =>
         int.TryParse(cell.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var value)

@@ -19,6 +19,27 @@ public sealed class LevelTableTests
 
         Assert.Equal(row.EpisodesPerSublevel, sublevels.Select(s => s.EpisodesCount));
         Assert.Equal(row.Brushes.Select(b => string.Join(",", b)), sublevels.Select(s => string.Join(",", s.episodes.Select(e => e.brushLength))));
+        var shape = row.EpisodesPerSublevel;
+        Assert.Equal(shape, row.SolverInk.Select(s => s.Count));
+        Assert.Equal(shape, row.NaiveWins.Select(s => s.Count));
+        Assert.Equal(shape, row.Forgiveness.Select(s => s.Count));
+        Assert.All(row.Forgiveness.SelectMany(s => s), p => Assert.InRange(p, 0, 100));
+        // A round shows its sublevel's static hint when there is one, else its own.
+        Assert.Equal(
+            row.Hints.Select(s => string.Join(",", s)),
+            sublevels.Select(s => string.Join(",", s.episodes.Select(e => (s.staticEpisode?.hint ?? e.hint) is not null))));
+    }
+
+    [Theory]
+    [InlineData("| 1 | A | B | 1 | m | 8 | c | no | 3 | 6 | 50% | 38% | 1 | 20% | maybe |", "a hint is")]
+    [InlineData("| 1 | A | B | 1 | m | 8 | c | no | 3 | 6 | 50% | 38% | one | 20% | no |", "naive wins")]
+    [InlineData("| 1 | A | B | 1 | m | 8 | c | no | 3 | 6 | 50% | 38% | 1 | no |", "columns")]
+    public void A_malformed_row_names_its_line_and_column(string line, string complaint)
+    {
+        var error = Assert.Throws<FormatException>(() => LevelTable.Parse(line, "README.md:9"));
+
+        Assert.StartsWith("README.md:9:", error.Message, StringComparison.Ordinal);
+        Assert.Contains(complaint, error.Message, StringComparison.Ordinal);
     }
 
     /// <summary>How far above the solver's least ink, in percent of the brush, three stars may reach.</summary>
