@@ -16,11 +16,6 @@ namespace Inkblade.Game.Characters;
 /// </summary>
 public sealed class Enemy : Unit
 {
-    private const float BlastPower = 20f;
-    private const float BlastRadius = 3f;
-    private const float BlastUpwards = 1f;
-    private const int IdleVariants = 5;
-
     [Authored] public Animator? anim;
     [Authored] public RagDoll? ragdoll;
 
@@ -62,7 +57,7 @@ public sealed class Enemy : Unit
         life = episodeLife;
         SetLife();
         ragdoll?.Deactivate();
-        anim?.SetInteger(UnitTriggers.Idle, Engine.Random.Range(1, IdleVariants + 1));
+        anim?.SetInteger(UnitTriggers.Idle, Engine.Random.Range(1, GameTuning.EnemyIdleVariants + 1));
         IsHited = false;
         IsActive = true;
     }
@@ -103,7 +98,7 @@ public sealed class Enemy : Unit
         else
         {
             Deactivate();
-            ragdoll?.AddExplosiveForceToParts(BlastPower, pos, BlastRadius, BlastUpwards, ForceMode.Impulse);
+            ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
             var r = Engine.Random.Range(0f, 360f);
             Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
             Run.Get<VibrationController>()?.VibrateMedium();

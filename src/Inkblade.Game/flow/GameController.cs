@@ -20,15 +20,6 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed class GameController : BaseScript, ISaveLoad
 {
-    public const float levelDelay = 1.0f;
-
-    private const float EpisodeDelay = 1f;
-    private const float ResultCheckDelay = 1f;
-    private const float DeathRestartDelay = 1.5f;
-    private const float SaluteDelay = 0.5f;
-    private const float StarsPopupDelay = 2f;
-    private const float MapDelay = 1.5f;
-
     [Authored] public PainterController? painterController;
     [Authored] public UIController? uiController;
     [Authored] public LevelController? levelController;
@@ -105,7 +96,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!FastPlay)
         {
             uiController?.ActivateMap(levelIndex);
-            delay = MapDelay;
+            delay = GameTuning.MapDelay;
         }
         levelIndex = Run.Progress.NextLevelIndex(levelIndex);
         SaveData();
@@ -134,7 +125,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (IsLevelEnd)
             return;
         player?.EndRun(true);
-        Invoke(nameof(CheckLevelResult), ResultCheckDelay);
+        Invoke(nameof(CheckLevelResult), GameTuning.ResultCheckDelay);
     }
 
     public void PlayerDie()
@@ -177,7 +168,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
 
-    public float GetLevelDelay() => levelDelay;
+    public float GetLevelDelay() => GameTuning.HeldEpisodeDelay;
 
     private void LoadLevel()
     {
@@ -237,7 +228,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         player?.Activate();
         level.ActivateEpisode();
         if (IsLevelDelay)
-            Invoke(nameof(PlayEpisode), levelDelay);
+            Invoke(nameof(PlayEpisode), GameTuning.HeldEpisodeDelay);
         else
             PlayEpisode();
     }
@@ -296,8 +287,8 @@ public sealed class GameController : BaseScript, ISaveLoad
                 return;
             }
             Run.Get<VibrationController>()?.VibrateContinuously();
-            Invoke(nameof(PlaySalute), SaluteDelay);
-            Invoke(nameof(StarsPopup), StarsPopupDelay);
+            Invoke(nameof(PlaySalute), GameTuning.SaluteDelay);
+            Invoke(nameof(StarsPopup), GameTuning.StarsPopupDelay);
             return;
         }
         if (level.IsLastEpisode())
@@ -307,7 +298,7 @@ public sealed class GameController : BaseScript, ISaveLoad
             return;
         }
         level.SetNextEpisode();
-        Invoke(nameof(StartPlayEpisode), EpisodeDelay);
+        Invoke(nameof(StartPlayEpisode), GameTuning.EpisodeDelay);
     }
 
     private void RecordSpend()
@@ -327,7 +318,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         PlaySubLevel();
     }
 
-    private void RestartSubLevelDelay(float delay = DeathRestartDelay)
+    private void RestartSubLevelDelay(float delay = GameTuning.DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
         Run.Get<SoundController>()?.PlaySoundLater(SoundType.Loss, 0.8f);
@@ -364,6 +355,6 @@ public sealed class GameController : BaseScript, ISaveLoad
         level?.EndEpisode();
         painterController?.ClearPath();
         uiController?.SetPainterEmpty();
-        RestartSubLevelDelay(DeathRestartDelay);
+        RestartSubLevelDelay(GameTuning.DeathRestartDelay);
     }
 }
