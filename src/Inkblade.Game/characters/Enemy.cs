@@ -97,11 +97,7 @@ public sealed class Enemy : Unit
         }
         else
         {
-            Deactivate();
-            ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
-            var r = Engine.Random.Range(0f, 360f);
-            Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-            Run.Get<VibrationController>()?.VibrateMedium();
+            FallCut(ragdoll, pos);
             Run.Get<SoundController>()?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
         }
         Run.Get<SoundController>()?.PlaySound(SoundType.Cut);

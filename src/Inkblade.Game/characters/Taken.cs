@@ -50,12 +50,8 @@ public sealed class Taken : Unit
     {
         if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive)
             return;
-        Deactivate();
         var pos = Transform.Position;
-        ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
-        var r = Engine.Random.Range(0f, 360f);
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-        Run.Get<VibrationController>()?.VibrateMedium();
+        FallCut(ragdoll, pos);
         Run.Get<VFXController>()?.ActivateDamage(pos);
         Run.Get<SoundController>()?.PlaySound(SoundType.HostageCry);
         Run.Get<GameController>()?.TakenDie();

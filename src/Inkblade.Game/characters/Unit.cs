@@ -1,5 +1,7 @@
 using System.Numerics;
+using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Characters;
@@ -28,6 +30,19 @@ public abstract class Unit : BaseScript
     /// <summary>Take one hit.</summary>
     public virtual void SetDamage()
     {
+    }
+
+    /// <summary>
+    /// The end of a unit cut down: it goes limp, the blast throws its ragdoll from where it stood,
+    /// blood sprays at a random angle and the phone shakes.
+    /// </summary>
+    protected void FallCut(RagDoll? ragdoll, Vector3 pos)
+    {
+        Deactivate();
+        ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
+        var r = Engine.Random.Range(0f, 360f);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        Run.Get<VibrationController>()?.VibrateMedium();
     }
 
     /// <summary>Play the attack, as when a shielded unit blocks the hero.</summary>

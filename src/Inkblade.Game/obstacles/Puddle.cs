@@ -21,7 +21,7 @@ public sealed class Puddle : Obstacle
     private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
     public int clickFramesCount;
-    public List<SlidePoint> points = [];
+    public List<PainterPoint> points = [];
     public Material? mat;
     public Color originalColor;
 
@@ -51,7 +51,7 @@ public sealed class Puddle : Obstacle
             return;
         marker.Deactivate();
         var localPos = marker.GetLocalPos();
-        if (Run.Get<PoolManager>()?.Pop(PoolType) is SlidePoint slide)
+        if (Run.Get<PoolManager>()?.Pop(PoolType) is PainterPoint slide)
         {
             slide.SetLocalPos(localPos);
             points.Add(slide);

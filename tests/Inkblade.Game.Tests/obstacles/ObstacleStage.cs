@@ -146,7 +146,7 @@ public sealed class ObstacleStage : IDisposable
         pool.pools =
         [
             new PoolManager.Pool { template = Template("templates/markers/red-point.json").GetComponent<PainterPoint>(), type = PoolType.RedPoint, parent = markers, size = 20 },
-            new PoolManager.Pool { template = Template("templates/markers/slide-point.json").GetComponent<SlidePoint>(), type = PoolType.SlidePoint, parent = markers, size = 4 },
+            new PoolManager.Pool { template = Template("templates/markers/slide-point.json").GetComponent<PainterPoint>(), type = PoolType.SlidePoint, parent = markers, size = 4 },
         ];
         obj.SetActive(true);
         Scene.Instantiate(Template("templates/feedback/vfx-controller.json"));
