@@ -29,22 +29,25 @@ public sealed class GameController : BaseScript, ISaveLoad
     public int levelIndex;
     public Player? player;
 
-    private Vector3 episodeStartPos;
-    private Vector3 episodeStartAngle;
-    private bool isReplayingEpisode;
-    public float[]?[]? spendPaint;
     public float startLevelTime;
 
     public int ID { get; set; }
 
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
-    public bool IsLevelEnd { get; private set; }
+    public bool IsLevelEnd => Round.IsDecided;
 
     /// <summary>How the last decided round of the level went: true won, false lost; null before the first decision.</summary>
-    public bool? LastRoundWon { get; private set; }
+    public bool? LastRoundWon => Round.LastWon;
 
     /// <summary>A static enemy survived a hit: the next episode waits a second.</summary>
-    public bool IsLevelDelay { get; set; }
+    public bool IsLevelDelay
+    {
+        get => Round.IsHeld;
+        set => Round.IsHeld = value;
+    }
+
+    /// <summary>The level being played: what each episode spent and how the current one stands.</summary>
+    public LevelRound Round { get; } = new();
 
     private bool FastPlay => levelController is { FastPlayEnabled: true };
 
@@ -178,14 +181,14 @@ public sealed class GameController : BaseScript, ISaveLoad
             return;
         }
         level = levelController.LoadLevel(levelIndex);
-        LastRoundWon = null;
+        Round.LastWon = null;
         if (level is null)
             return;
         player = level.GetPlayer();
         cameraController?.SetPos(level.GetCameraPos(), true);
         cameraController?.ZoomOut(true);
         painterController?.SetType(level.GetPainterType());
-        spendPaint = new float[]?[level.GetSublevelsCount()];
+        Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
         var nextBoss = SaveGameScript.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
         uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
@@ -194,10 +197,10 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     private void PlaySubLevel()
     {
-        if (level is null || spendPaint is null)
+        if (level is null)
             return;
         var sublevelIndex = level.GetSublevelIndex();
-        spendPaint[sublevelIndex] = new float[level.CurrentSubLevel.EpisodesCount];
+        Round.StartSublevel(sublevelIndex, level.CurrentSubLevel.EpisodesCount);
         uiController?.SetProgress(sublevelIndex);
         cameraController?.SetPos(level.GetCameraPos(), false);
         cameraController?.ZoomOut(false);
@@ -213,17 +216,17 @@ public sealed class GameController : BaseScript, ISaveLoad
             player?.SetPos(level.GetPlayerPos());
             player?.SetAngle(level.GetPlayerAngle());
         }
-        else if (isReplayingEpisode && player is not null)
+        else if (Round.IsReplaying && player is not null)
         {
             // Where the hero fell may touch what killed him: a replay starts where the episode began.
-            player.SetPos(episodeStartPos);
-            player.SetAngle(episodeStartAngle);
+            player.SetPos(Round.EpisodeStartPos);
+            player.SetAngle(Round.EpisodeStartAngle);
         }
-        isReplayingEpisode = false;
+        Round.IsReplaying = false;
         if (player is not null)
         {
-            episodeStartPos = player.GetPos();
-            episodeStartAngle = player.Transform.WorldEulerAngles;
+            Round.EpisodeStartPos = player.GetPos();
+            Round.EpisodeStartAngle = player.Transform.WorldEulerAngles;
         }
         player?.Activate();
         level.ActivateEpisode();
@@ -252,7 +255,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         {
             uiController?.HideRound();
         }
-        IsLevelEnd = false;
+        Round.IsDecided = false;
         IsLevelDelay = false;
         Run.Get<VibrationController>()?.StopVibrateContinuosly();
     }
@@ -261,11 +264,11 @@ public sealed class GameController : BaseScript, ISaveLoad
     {
         if (IsLevelEnd || level is null)
             return;
-        IsLevelEnd = true;
+        Round.IsDecided = true;
         RecordSpend();
         painterController?.ClearPath();
         level.EndEpisode();
-        LastRoundWon = level.IsFinished();
+        Round.LastWon = level.IsFinished();
         if (!level.IsFinished())
         {
             level.ExecuteFinish();
@@ -306,14 +309,12 @@ public sealed class GameController : BaseScript, ISaveLoad
         var spent = painterController?.GetBrushSpendPercent() ?? 0f;
         var sublevelIndex = level!.GetSublevelIndex();
         var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
-        if (spendPaint is not null && (uint)sublevelIndex < (uint)spendPaint.Length
-            && spendPaint[sublevelIndex] is { } slots && (uint)episodeIndex < (uint)slots.Length)
-            slots[episodeIndex] = spent;
+        Round.Record(sublevelIndex, episodeIndex, spent);
     }
 
     private void RestartSubLevel()
     {
-        isReplayingEpisode = true;
+        Round.IsReplaying = true;
         level?.ResetEpisode();
         PlaySubLevel();
     }
@@ -335,7 +336,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     private void StarsPopup()
     {
-        uiController?.StarsPopup(StarRating.Stars(spendPaint, level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
+        uiController?.StarsPopup(Round.Stars(level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
         Run.Analytics.SendLevelTime(levelIndex, Now - startLevelTime);
     }
 
@@ -344,8 +345,8 @@ public sealed class GameController : BaseScript, ISaveLoad
     {
         if (IsLevelEnd)
             return false;
-        IsLevelEnd = true;
-        LastRoundWon = false;
+        Round.IsDecided = true;
+        Round.LastWon = false;
         CancelInvoke();
         return true;
     }
