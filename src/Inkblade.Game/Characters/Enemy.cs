@@ -63,7 +63,7 @@ public sealed class Enemy : Unit
         SetLife();
         ragdoll?.Deactivate();
         anim?.SetInteger(UnitTriggers.Idle, Engine.Random.Range(1, IdleVariants + 1));
-        IsHited = false;
+        IsHit = false;
         IsActive = true;
     }
 
@@ -80,23 +80,23 @@ public sealed class Enemy : Unit
         if (Run.Get<GameController>() is not { IsLevelDelay: true })
             return;
         anim?.SetTrigger(UnitTriggers.Scream);
-        IsHited = false;
+        IsHit = false;
     }
 
     public override void ReduceEpisodeLife(int value) => episodeLife = startLife - value;
 
     public override void SetDamage()
     {
-        if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive || IsHited)
+        if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive || IsHit)
             return;
-        IsHited = true;
+        IsHit = true;
         life--;
         SetLife();
         var pos = Transform.Position;
         if (life != 0)
         {
             anim?.SetTrigger(UnitTriggers.Damage);
-            if (IsCanSetDelay && Run.Get<GameController>() is { } game)
+            if (CanSetDelay && Run.Get<GameController>() is { } game)
                 game.IsLevelDelay = true;
             Run.Get<VibrationController>()?.VibrateLight();
         }
@@ -119,9 +119,9 @@ public sealed class Enemy : Unit
     {
         if (!IsActive)
             return;
-        if (isHaveShield)
+        if (hasShield)
             soundController?.PlaySound(SoundType.Sword);
-        if (isHaveShield)
+        if (hasShield)
             soundController?.PlaySound(SoundType.ShieldBlock);
         anim?.SetTrigger(UnitTriggers.Attack);
     }

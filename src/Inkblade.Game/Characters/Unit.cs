@@ -11,19 +11,19 @@ namespace Inkblade.Game.Characters;
 public abstract class Unit : BaseScript
 {
     /// <summary>The unit blocks the hero's blow: touching it kills the hero instead.</summary>
-    [Authored] public bool isHaveShield;
+    [Authored] public bool hasShield;
 
-    public bool IsHaveShield
+    public bool HasShield
     {
-        get => isHaveShield;
-        protected set => isHaveShield = value;
+        get => hasShield;
+        protected set => hasShield = value;
     }
 
     /// <summary>The unit has taken a hit in the current episode.</summary>
-    public bool IsHited { get; protected set; }
+    public bool IsHit { get; protected set; }
 
     /// <summary>Set by the owning episode: true for the units of a sublevel's static episode.</summary>
-    public bool IsCanSetDelay { get; set; }
+    public bool CanSetDelay { get; set; }
 
     /// <summary>Take one hit.</summary>
     public virtual void SetDamage()

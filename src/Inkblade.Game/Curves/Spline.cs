@@ -16,7 +16,7 @@ public sealed class Spline : GameScript
     [Authored] public Spline? parentSpline;
 
     /// <summary>The frame the control points are given in; the spline's own transform when not set.</summary>
-    [Authored] public Transform? thisTransfrom;
+    [Authored] public Transform? frameTransform;
 
     /// <summary>3·k + 1 points; segment j uses points 3j to 3j + 3, so neighbours share their end point.</summary>
     [Authored] public Vector3[] controlPoints = [];
@@ -111,7 +111,7 @@ public sealed class Spline : GameScript
         pos = entry.Pos + dir * (dist - entry.Dist);
     }
 
-    private Transform Frame => thisTransfrom ?? Transform;
+    private Transform Frame => frameTransform ?? Transform;
 
     private Vector3 GetPos(float t, in Matrix4x4 frame)
     {

@@ -121,7 +121,7 @@ public sealed class FeelController : GameScript
             if (condition is not AllEnemiesHits hits)
                 continue;
             asked = true;
-            if (!hits.enemies.All(e => e.IsHited) || !hits.staticEnemies.All(e => e.IsHited))
+            if (!hits.enemies.All(e => e.IsHit) || !hits.staticEnemies.All(e => e.IsHit))
                 return false;
         }
         return asked;

@@ -29,7 +29,7 @@ public sealed class Episode : BaseScript
     public bool IsDisabled => isDisabled;
 
     /// <summary>True only for a sublevel's static episode; its units may then delay the next episode.</summary>
-    public bool IsCanSetDelay { get; set; }
+    public bool CanSetDelay { get; set; }
 
     public void Initialize(SubLevel level)
     {
@@ -49,7 +49,7 @@ public sealed class Episode : BaseScript
         units = [.. GetComponentsInChildren<Unit>(includeInactive: true)];
         foreach (var unit in units)
         {
-            unit.IsCanSetDelay = IsCanSetDelay;
+            unit.CanSetDelay = CanSetDelay;
             unit.Initialize();
         }
         obstacles = [.. GetComponentsInChildren<Obstacle>(includeInactive: true)];
@@ -145,7 +145,7 @@ public sealed class Episode : BaseScript
 
     public bool IsResetPlayerPos() => isResetPlayerPos;
 
-    public bool IsHasHint() => hint is not null;
+    public bool HasHint() => hint is not null;
 
     public void ShowHint() => hint?.Activate();
 }

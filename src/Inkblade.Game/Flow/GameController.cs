@@ -196,7 +196,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         painterController?.SetType(level.GetPainterType());
         spendPaint = new float[]?[level.GetSublevelsCount()];
         // The largest index is followed by itself, and so is its boss.
-        var nextBoss = SaveGameScript.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
+        var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
         uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
@@ -251,7 +251,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is not null)
             painterController?.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
-        uiController?.SetHintAvailable(level.IsHasHint());
+        uiController?.SetHintAvailable(level.HasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
@@ -263,7 +263,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         }
         IsLevelEnd = false;
         IsLevelDelay = false;
-        Run.Get<VibrationController>()?.StopVibrateContinuosly();
+        Run.Get<VibrationController>()?.StopVibratingContinuously();
     }
 
     private void CheckLevelResult()

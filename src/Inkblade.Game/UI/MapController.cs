@@ -60,7 +60,7 @@ public sealed class MapController : BaseScript
         if (lastSection is not null && !ReferenceEquals(lastSection, section))
             lastSection.Deactivate();
         lastSection = section;
-        nextLevelIndex = SaveGameScript.FollowingLevelIndex(levelIndex);
+        nextLevelIndex = ProgressStore.FollowingLevelIndex(levelIndex);
         var n = CalculateIndex(nextLevelIndex, sections.Length);
         float hideDelay;
         if (n == s)

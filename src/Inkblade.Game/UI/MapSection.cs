@@ -16,7 +16,7 @@ public sealed class MapSection : BaseScript
 {
     public const int LevelsPerSection = 6;
 
-    [Authored] public Image? playerAvater;
+    [Authored] public Image? playerAvatar;
     [Authored] public Image? bossAvatar;
     [Authored] public MapPoint[] points = [];
 
@@ -55,7 +55,7 @@ public sealed class MapSection : BaseScript
 
     private void SetAvatars(Sprite? player, Sprite? boss)
     {
-        ShowAvatar(playerAvater, player);
+        ShowAvatar(playerAvatar, player);
         ShowAvatar(bossAvatar, boss);
     }
 

@@ -37,7 +37,7 @@ public sealed class ProgressBar : BaseScript
         if (currentLevel is not null)
             currentLevel.text = ((long)levelIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (nextLevel is not null)
-            nextLevel.text = ((long)SaveGameScript.FollowingLevelIndex(levelIndex) + 1).ToString(CultureInfo.InvariantCulture);
+            nextLevel.text = ((long)ProgressStore.FollowingLevelIndex(levelIndex) + 1).ToString(CultureInfo.InvariantCulture);
         ShowBoss(currentBoss, current);
         ShowBoss(nextBoss, next);
         points?.SetLevel(levelsCount - 1);

@@ -205,9 +205,9 @@ public sealed class LevelRun : IDisposable
             {
                 if (!unit.SceneObject.ActiveInHierarchy)
                     continue;
-                if (unit is Enemy && !unit.IsHited)
-                    targets.Add(new Target(unit.IsHaveShield ? TargetKind.ShieldedEnemy : TargetKind.Enemy, unit.Transform.Position));
-                if (unit is Taken || unit.IsHaveShield)
+                if (unit is Enemy && !unit.IsHit)
+                    targets.Add(new Target(unit.HasShield ? TargetKind.ShieldedEnemy : TargetKind.Enemy, unit.Transform.Position));
+                if (unit is Taken || unit.HasShield)
                     hazards.Add(unit.Transform.Position);
             }
             foreach (var obstacle in owner.SceneObject.GetComponentsInChildren<Obstacle>(includeInactive: false))

@@ -109,7 +109,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         Assert.Single(audio.Plays, p => p.Clip.Path == "sounds/shoot.wav");
         Assert.Equal(expected - 0.5, SecondsUntilDrawable(game), 2 * Frame);
         Assert.True(enemy.IsActive);
-        Assert.False(enemy.IsHited);
+        Assert.False(enemy.IsHit);
         Assert.Equal(0, Sublevel(game).CurrentEpisodeIndex);
     }
 

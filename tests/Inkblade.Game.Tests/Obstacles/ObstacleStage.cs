@@ -155,8 +155,8 @@ public sealed class ObstacleStage : IDisposable
     }
 
     /// <summary>The ring of effects of one type.</summary>
-    public VFXPull Effects(VFXType type) =>
-        Engine.Run.Get<VFXController>()!.GetComponentsInChildren<VFXPull>(includeInactive: true).Single(r => r.GetVFXType() == type);
+    public VfxPool Effects(VFXType type) =>
+        Engine.Run.Get<VFXController>()!.GetComponentsInChildren<VfxPool>(includeInactive: true).Single(r => r.GetVFXType() == type);
 
     /// <summary>A game controller with no level: enough to decide a round, which sets IsLevelEnd.</summary>
     public GameController Controller()
