@@ -12,7 +12,7 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed class Episode : BaseScript
 {
-    public const float defaultFinishDelay = 1.0f;
+    public const float DefaultFinishDelay = 1.0f;
 
     [Authored] public int brushLength;
     [Authored] public bool isResetPlayerPos = true;
@@ -138,7 +138,7 @@ public sealed class Episode : BaseScript
         foreach (var condition in finishConditions)
             if (!condition.IsFinished && condition.HasEvent())
                 return condition.GetFinishDelay();
-        return defaultFinishDelay;
+        return DefaultFinishDelay;
     }
 
     public int GetBrushLength() => brushLength;

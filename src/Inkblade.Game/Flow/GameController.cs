@@ -20,7 +20,7 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed class GameController : BaseScript, ISaveLoad
 {
-    public const float levelDelay = 1.0f;
+    public const float LevelDelay = 1.0f;
 
     private const float EpisodeDelay = 1f;
     private const float ResultCheckDelay = 1f;
@@ -177,7 +177,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
 
-    public float GetLevelDelay() => levelDelay;
+    public float GetLevelDelay() => LevelDelay;
 
     private void LoadLevel()
     {
@@ -237,7 +237,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         player?.Activate();
         level.ActivateEpisode();
         if (IsLevelDelay)
-            Invoke(nameof(PlayEpisode), levelDelay);
+            Invoke(nameof(PlayEpisode), LevelDelay);
         else
             PlayEpisode();
     }

@@ -68,7 +68,7 @@ public sealed class SubLevel : BaseScript
         if (episodeIndex > 0)
             episodes[episodeIndex - 1].Deactivate();
         if (Run.Get<GameController>() is { IsLevelDelay: true })
-            Invoke(nameof(ActivateCurrent), GameController.levelDelay);
+            Invoke(nameof(ActivateCurrent), GameController.LevelDelay);
         else
             CurrentEpisode.Activate();
         staticEpisode?.Reactivate(episodeIndex);

@@ -45,7 +45,7 @@ public sealed class ProgressStore
     }
 
     /// <summary>The persistent data directory followed by <see cref="progressPartPath"/>.</summary>
-    public string progressPath
+    public string ProgressPath
     {
         get
         {

@@ -14,7 +14,7 @@ public class ProgressFileTests : ProgressFixture
         Assert.False(File.Exists(ProgressFile));
 
         Assert.Equal(0, Progress.savedProgress.LevelIndex);
-        Assert.Equal(DataDirectory + "/Progress.gd", Progress.progressPath);
+        Assert.Equal(DataDirectory + "/Progress.gd", Progress.ProgressPath);
         _ = Progress.savedProgress.LevelIndex;
 
         Assert.Equal(1, FailedLoads);
