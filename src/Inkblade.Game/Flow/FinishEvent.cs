@@ -1,0 +1,26 @@
+using Inkblade.Engine.Templates;
+using Inkblade.Game.Framework;
+
+namespace Inkblade.Game.Flow;
+
+/// <summary>What plays out when the condition on the same object fails, and how long the replay waits for it.</summary>
+public abstract class FinishEvent : BaseScript
+{
+    [Authored] public float finishDelay;
+
+    public Episode? episode;
+    public Episode? staticEpisode;
+
+    public void Initialize(Episode episode, Episode staticEpisode)
+    {
+        this.episode = episode;
+        this.staticEpisode = staticEpisode;
+        Initialize();
+    }
+
+    public virtual void Execute()
+    {
+    }
+
+    public float GetFinishDelay() => finishDelay;
+}
