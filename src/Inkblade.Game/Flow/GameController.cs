@@ -18,7 +18,7 @@ namespace Inkblade.Game.Flow;
 /// Drives a level from loading to its result as a chain of deferred calls, keeps the brush spent per
 /// episode for the star rating, and saves and reports the move to the next level.
 /// </summary>
-public sealed class GameController : BaseScript, ISaveLoad
+public sealed class GameController : BaseScript
 {
     public const float LevelDelay = 1.0f;
 
@@ -43,8 +43,6 @@ public sealed class GameController : BaseScript, ISaveLoad
     private bool isReplayingEpisode;
     public float[]?[]? spendPaint;
     public float startLevelTime;
-
-    public int ID { get; set; }
 
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
     public bool IsLevelEnd { get; private set; }
@@ -169,15 +167,11 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void ShowHint() => level?.ShowHint();
 
-    public void SkipStartLevelTime() => startLevelTime = Now;
-
     public Player? GetPlayer() => player;
 
     public Sprite? GetMapBossSprite(int index) => levelController?.GetMapBossSprite(index);
 
     public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
-
-    public float GetLevelDelay() => LevelDelay;
 
     private void LoadLevel()
     {
