@@ -18,6 +18,7 @@ public sealed class ComponentTypeRegistry
     private readonly List<(Assembly Assembly, IReadOnlyDictionary<string, string[]> Classes)> listed = [];
     private readonly HashSet<string> namesLoaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> renamedFields = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> renamedTypes = new(StringComparer.Ordinal);
 
     public void Register(Type type)
     {
@@ -39,6 +40,13 @@ public sealed class ComponentTypeRegistry
     {
         lock (gate)
             renamedFields[oldName] = newName;
+    }
+
+    /// <summary>A component class with a new name: a file naming the old one is told the new one.</summary>
+    public void RegisterRenamedType(string oldName, string newName)
+    {
+        lock (gate)
+            renamedTypes[oldName] = newName;
     }
 
     /// <summary>The new name of a renamed field, or null.</summary>
@@ -81,6 +89,11 @@ public sealed class ComponentTypeRegistry
                 if (list.Count == 1)
                     return list[0];
                 problem = $"component type \"{name}\" is ambiguous; write one of: {string.Join(", ", list.Select(t => t.FullName))}";
+                return null;
+            }
+            if (renamedTypes.TryGetValue(name, out var newName))
+            {
+                problem = $"unknown component type \"{name}\": it is now \"{newName}\"";
                 return null;
             }
         }

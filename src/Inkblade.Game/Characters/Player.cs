@@ -39,8 +39,6 @@ public sealed class Player : Unit
 
     internal bool IsDance => isDance;
 
-    internal int PathIndex => index;
-
     public override void Initialize()
     {
         thisTransform = Transform;

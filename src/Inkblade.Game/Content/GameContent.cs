@@ -16,6 +16,8 @@ public static class GameContent
         types.RegisterAssembly(typeof(GameContent).Assembly);
         foreach (var (oldName, newName) in RenamedFields.OldToNew)
             types.RegisterRenamedField(oldName, newName);
+        foreach (var (oldName, newName) in RenamedFields.OldTypeToNew)
+            types.RegisterRenamedType(oldName, newName);
         return types;
     }
 

@@ -1,8 +1,8 @@
 namespace Inkblade.Game.Content;
 
 /// <summary>
-/// Authored fields whose names were corrected: a level or template written with the old name is
-/// told the new one instead of only "unknown field".
+/// Authored fields and component classes whose names were corrected: a level or template written
+/// with the old name is told the new one instead of only "unknown field" or "unknown component type".
 /// </summary>
 public static class RenamedFields
 {
@@ -14,5 +14,10 @@ public static class RenamedFields
         ("agentTransfrom", "agentTransform"),
         ("thisTransfrom", "frameTransform"),
         ("playerAvater", "playerAvatar"),
+    ];
+
+    public static IReadOnlyList<(string OldName, string NewName)> OldTypeToNew { get; } =
+    [
+        ("VFXPull", "VfxPool"),
     ];
 }

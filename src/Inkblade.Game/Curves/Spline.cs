@@ -21,8 +21,6 @@ public sealed class Spline : GameScript
     /// <summary>3·k + 1 points; segment j uses points 3j to 3j + 3, so neighbours share their end point.</summary>
     [Authored] public Vector3[] controlPoints = [];
 
-    [Authored] public float lastPointDist;
-
     [Authored, AuthoredRange(1, 10_000)] public int stepsPerCurve = 100;
 
     /// <summary>The arc-length table in world space, ordered by distance; built by <see cref="CalculatePosPoints"/>.</summary>
@@ -35,8 +33,6 @@ public sealed class Spline : GameScript
     public int GetPosPointsCount() => stepsPerCurve * GetCurveCount() + 1;
 
     public Spline? GetParentSpline() => parentSpline;
-
-    public float GetLastPointDist() => lastPointDist;
 
     public float GetLength() => length;
 

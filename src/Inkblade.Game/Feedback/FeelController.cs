@@ -34,9 +34,6 @@ public sealed class FeelController : GameScript
 
     public bool IsShaking => shakeLeft > 0f;
 
-    /// <summary>The offset the shake put on the camera this frame.</summary>
-    public Vector3 ShakeOffset => appliedOffset;
-
     private bool ReduceMotion => SoundSetting.Find(Engine)?.ReduceMotion ?? false;
 
     /// <summary>Slower contacts than this (units per second) make no knock: a prop settling, a gentle push.</summary>

@@ -18,7 +18,7 @@ namespace Inkblade.Game.Flow;
 /// Drives a level from loading to its result as a chain of deferred calls, keeps the brush spent per
 /// episode for the star rating, and saves and reports the move to the next level.
 /// </summary>
-public sealed class GameController : BaseScript, ISaveLoad
+public sealed class GameController : BaseScript
 {
     [Authored] public PainterController? painterController;
     [Authored] public UIController? uiController;
@@ -30,8 +30,6 @@ public sealed class GameController : BaseScript, ISaveLoad
     public Player? player;
 
     public float startLevelTime;
-
-    public int ID { get; set; }
 
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
     public bool IsLevelEnd => Round.IsDecided;
@@ -163,15 +161,11 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void ShowHint() => level?.ShowHint();
 
-    public void SkipStartLevelTime() => startLevelTime = Now;
-
     public Player? GetPlayer() => player;
 
     public Sprite? GetMapBossSprite(int index) => levelController?.GetMapBossSprite(index);
 
     public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
-
-    public float GetLevelDelay() => GameTuning.HeldEpisodeDelay;
 
     private void LoadLevel()
     {

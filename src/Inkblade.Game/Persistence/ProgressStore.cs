@@ -35,16 +35,7 @@ public sealed class ProgressStore
     /// <summary>Runs once a new file is on disk and before it replaces the old one; tests fail here to stand for a crash.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
-    public string progressPartPath
-    {
-        get
-        {
-            EnsureInitialized();
-            return ProgressFileName;
-        }
-    }
-
-    /// <summary>The persistent data directory followed by <see cref="progressPartPath"/>.</summary>
+    /// <summary>The persistent data directory followed by <see cref="ProgressFileName"/>.</summary>
     public string ProgressPath
     {
         get

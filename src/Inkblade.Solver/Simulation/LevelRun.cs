@@ -47,9 +47,6 @@ public sealed class LevelRun : IDisposable
 
     public LevelSource Source { get; }
 
-    /// <summary>The level's place in the game scene's catalogue, or -1 when it is played alone.</summary>
-    public int CatalogueIndex => catalogueIndex;
-
     /// <summary>Frames stepped by every play so far, for the speed figures.</summary>
     public long Frames { get; private set; }
 

@@ -34,6 +34,19 @@ public sealed class RenamedFieldTests : TempContent
     }
 
     [Fact]
+    public void An_old_component_class_name_is_refused_with_its_new_name()
+    {
+        var content = CopyOfShippedContent();
+        var path = Path.Combine(content, "templates/feedback/vfx-controller.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"VfxPool\"", "\"VFXPull\"", StringComparison.Ordinal));
+
+        var errors = ContentCheck.Check(content).Errors.Select(e => e.ToString()).ToList();
+
+        Assert.Contains(errors, e => e.StartsWith("templates/feedback/vfx-controller.json: $.", StringComparison.Ordinal)
+            && e.EndsWith(".type: unknown component type \"VFXPull\": it is now \"VfxPool\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unknown_field_that_was_never_renamed_lists_the_fields_instead()
     {
         var content = CopyOfShippedContent();
