@@ -107,7 +107,7 @@ internal sealed partial class EditorWindow
                 y += 26;
                 var (three, one) = LevelEditor.StarLimitsFrom(winningInk);
                 gui.Text(x, y + 3, $"{winningInkBy}: {winningInk:0}%", PanelGui.DimColor, 14f);
-                if (gui.Button(new Rectangle(x + 110, y, 150, 22), $"stars {three:0}% / {one:0}%"))
+                if (gui.Button(new Rectangle(x + 128, y, 150, 22), $"stars {three:0}% / {one:0}%"))
                 {
                     ed.SetStarLimits(three, one);
                     Reverify();
