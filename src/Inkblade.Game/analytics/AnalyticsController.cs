@@ -28,7 +28,7 @@ public sealed class AnalyticsController
     /// <summary>The player moves on to the level with this index.</summary>
     public void SendLevelUp(int levelIndex)
     {
-        var level = levelIndex + 1;
+        var level = LevelNumber(levelIndex);
         appEvents.LogAppEvent("fb_mobile_level_achieved", null, [new("fb_level", level)]);
         gameAnalytics.NewDesignEvent("level up", level);
     }
@@ -36,10 +36,16 @@ public sealed class AnalyticsController
     /// <summary>The level with this index was won after <paramref name="levelTime"/> seconds of game time.</summary>
     public void SendLevelTime(int levelIndex, float levelTime)
     {
-        var level = levelIndex + 1;
+        var level = LevelNumber(levelIndex);
         appEvents.LogAppEvent("Level Time", null, [new("fb_level", level), new("Time", levelTime)]);
         gameAnalytics.NewDesignEvent("time in level " + level.ToString(CultureInfo.InvariantCulture), levelTime);
     }
+
+    /// <summary>
+    /// The level's number for the services, whose level parameter is a 32-bit integer: the largest
+    /// index, where progress stays, reports the largest number rather than wrapping to a negative one.
+    /// </summary>
+    private static int LevelNumber(int levelIndex) => levelIndex < int.MaxValue ? Math.Max(levelIndex, -1) + 1 : int.MaxValue;
 
     private void OnInitComplete()
     {

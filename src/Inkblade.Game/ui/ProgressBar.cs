@@ -18,6 +18,11 @@ public sealed class ProgressBar : BaseScript
     [Authored] public Image? progress;
     [Authored] public float progressRatio = 2f;
 
+    private const int DigitsPerDisc = 3;
+
+    private float currentFontSize;
+    private float nextFontSize;
+
     public int levelsCount;
     public float progressSpeed;
     public float currentProgress;
@@ -34,15 +39,24 @@ public sealed class ProgressBar : BaseScript
     public void SetLevel(int levelIndex, int levelsCount, Sprite? current, Sprite? next)
     {
         // Numbers are counted from 1, wide enough for the largest index, which is followed by itself.
-        if (currentLevel is not null)
-            currentLevel.text = ((long)levelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (nextLevel is not null)
-            nextLevel.text = ((long)SaveGameScript.FollowingLevelIndex(levelIndex) + 1).ToString(CultureInfo.InvariantCulture);
+        ShowNumber(currentLevel, ref currentFontSize, (long)levelIndex + 1);
+        ShowNumber(nextLevel, ref nextFontSize, (long)SaveGameScript.FollowingLevelIndex(levelIndex) + 1);
         ShowBoss(currentBoss, current);
         ShowBoss(nextBoss, next);
         points?.SetLevel(levelsCount - 1);
         this.levelsCount = levelsCount;
         currentProgress = 0f;
+    }
+
+    /// <summary>A disc is drawn for three digits: a longer number is set smaller so that it stays on its disc.</summary>
+    private static void ShowNumber(Label? label, ref float authoredFontSize, long number)
+    {
+        if (label is null)
+            return;
+        if (authoredFontSize <= 0f)
+            authoredFontSize = label.fontSize;
+        label.text = number.ToString(CultureInfo.InvariantCulture);
+        label.fontSize = authoredFontSize * Math.Min(1f, DigitsPerDisc / (float)label.text.Length);
     }
 
     public void SetProgress(int level)

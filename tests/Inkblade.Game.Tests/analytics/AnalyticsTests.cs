@@ -83,6 +83,17 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void At_the_largest_index_the_level_number_stays_positive()
+    {
+        Run.Analytics.SendLevelUp(int.MaxValue);
+        Run.Analytics.SendLevelTime(int.MaxValue, 3f);
+
+        Assert.All(recording.Of(AnalyticsCall.AppEvents).Where(c => c.Name != "initialize"), c => Assert.Equal(int.MaxValue, c["fb_level"]));
+        Assert.Equal(["level up", "time in level 2147483647"], recording.Of(AnalyticsCall.GameAnalytics).Where(c => c.Name != "initialize").Select(c => c.Name));
+        Assert.Equal((float)int.MaxValue, recording.Of(AnalyticsCall.GameAnalytics).Single(c => c.Name == "level up")["value"]);
+    }
+
+    [Fact]
     public void Winning_a_replayed_level_again_sends_a_second_report()
     {
         Run.Analytics.SendLevelTime(2, 30f);

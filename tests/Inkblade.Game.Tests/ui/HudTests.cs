@@ -47,6 +47,22 @@ public class HudTests
     }
 
     [Fact]
+    public void A_number_longer_than_its_disc_holds_is_set_smaller_and_a_short_one_again_at_its_own_size()
+    {
+        using var f = new InterfaceFixture();
+        var current = f.Ui.progressBar!.currentLevel!;
+        var authored = current.fontSize;
+
+        f.Ui.SetLevel(int.MaxValue, 1, null, null);
+        var longSize = current.fontSize;
+        f.Ui.SetLevel(8, 1, null, null);
+
+        Assert.Equal("9", current.text);
+        Assert.Equal(authored * 3 / 10, longSize, 3);
+        Assert.Equal(authored, current.fontSize);
+    }
+
+    [Fact]
     public void Reaching_a_sublevel_fills_the_bar_in_one_move_and_lights_the_passed_separators_on_arrival()
     {
         using var f = new InterfaceFixture();
