@@ -63,7 +63,7 @@ public class StrokeInWindowTests
         for (var i = 1; i <= 6; i++)
         {
             var name = $"round-{i:00}.json";
-            File.Copy(Path.Combine(root, "tests", "Inkblade.Game.Tests", "flow", "levels", name), Path.Combine(content, "levels", name));
+            File.Copy(Path.Combine(root, "tests", "Inkblade.Game.Tests", "Flow", "Levels", name), Path.Combine(content, "levels", name));
             rounds.Add($"levels/{name}");
         }
         var scenePath = Path.Combine(content, "scenes", "game.scene.json");

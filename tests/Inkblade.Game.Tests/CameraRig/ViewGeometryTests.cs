@@ -8,7 +8,7 @@ using Inkblade.Engine.UI;
 using Inkblade.Game.CameraRig;
 using Inkblade.Game.Tests.Fixtures;
 
-namespace Inkblade.Game.Tests.Rig;
+namespace Inkblade.Game.Tests.CameraRig;
 
 /// <summary>The pieces of the level view check: what a drawn shape stops, what stands in a line of sight, what the interface covers.</summary>
 public sealed class ViewGeometryTests

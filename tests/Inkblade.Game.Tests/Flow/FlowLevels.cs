@@ -26,7 +26,7 @@ public sealed class FlowLevels : IDisposable
 
     /// <summary>The frozen level files in the test sources.</summary>
     public static string Folder =>
-        Path.Combine(GameSceneFixture.RepositoryContent(), "..", "tests", "Inkblade.Game.Tests", "flow", "levels");
+        Path.Combine(GameSceneFixture.RepositoryContent(), "..", "tests", "Inkblade.Game.Tests", "Flow", "Levels");
 
     /// <summary>Writes the six round levels into a content copy (levels/round-0N.json) and returns their paths.</summary>
     public static string[] WriteRounds(ContentCopy content)

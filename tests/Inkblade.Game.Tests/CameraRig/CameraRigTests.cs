@@ -5,7 +5,7 @@ using Inkblade.Game.CameraRig;
 using Inkblade.Game.Content;
 using Inkblade.Game.Tests.Painter;
 
-namespace Inkblade.Game.Tests.Rig;
+namespace Inkblade.Game.Tests.CameraRig;
 
 public sealed class CameraRigTests
 {

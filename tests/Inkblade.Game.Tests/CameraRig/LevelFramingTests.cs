@@ -8,7 +8,7 @@ using Inkblade.Game.Content;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Tests.Painter;
 
-namespace Inkblade.Game.Tests.Rig;
+namespace Inkblade.Game.Tests.CameraRig;
 
 public sealed class LevelFramingTests
 {
