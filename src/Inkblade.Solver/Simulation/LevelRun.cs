@@ -68,19 +68,26 @@ public sealed class LevelRun : IDisposable
             problem = string.Join("\n", scene.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{scenePath}: the game scene cannot be loaded"));
             return null;
         }
-        var level = loader.LoadTemplate(source.LevelPath);
-        if (level.Errors.Count > 0 || level.Value is null)
+        var held = source.Level;
+        if (held is null)
         {
-            problem = string.Join("\n", level.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{source.LevelPath}: the level cannot be loaded"));
-            return null;
+            var level = loader.LoadTemplate(source.LevelPath);
+            if (level.Errors.Count > 0 || level.Value is null)
+            {
+                problem = string.Join("\n", level.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{source.LevelPath}: the level cannot be loaded"));
+                return null;
+            }
+            held = level.Value;
         }
-        var root = level.Value.GetComponent<Level>();
+        var root = held.GetComponent<Level>();
         if (root is null)
         {
             problem = $"{source.LevelPath}: the file is not a level (its root has no Level component)";
             return null;
         }
         var index = -1;
+        if (source.Level is not null)
+            return new LevelRun(source, layers, loader, root, index);
         var catalogue = scene.Value.GetComponentsInChildren<LevelController>(includeInactive: true).FirstOrDefault();
         if (catalogue is not null)
             index = Array.FindIndex(catalogue.levelTemplates, l => ReferenceEquals(l, root));

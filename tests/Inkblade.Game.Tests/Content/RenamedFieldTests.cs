@@ -18,14 +18,7 @@ public sealed class RenamedFieldTests : TempContent
     [MemberData(nameof(OldNames))]
     public void An_old_field_name_is_refused_with_its_new_name(string file, string newName, string oldName, string expected)
     {
-        var content = CopyOfShippedContent();
-        var path = Path.Combine(content, file);
-        var text = File.ReadAllText(path);
-        var at = text.IndexOf($"\"{newName}\"", StringComparison.Ordinal);
-        Assert.True(at >= 0, $"{file} has no {newName}");
-        File.WriteAllText(path, text[..at] + $"\"{oldName}\"" + text[(at + newName.Length + 2)..]);
-
-        var errors = ContentCheck.Check(content).Errors.Select(e => e.ToString()).ToList();
+        var (content, errors) = CheckWithFirstNameReplaced(file, newName, oldName);
 
         Assert.Contains(errors, e => e.StartsWith(file + ": $.", StringComparison.Ordinal) && e.EndsWith($".{oldName}: {expected}", StringComparison.Ordinal));
         var log = new Log();
@@ -36,11 +29,7 @@ public sealed class RenamedFieldTests : TempContent
     [Fact]
     public void An_old_component_class_name_is_refused_with_its_new_name()
     {
-        var content = CopyOfShippedContent();
-        var path = Path.Combine(content, "templates/feedback/vfx-controller.json");
-        File.WriteAllText(path, File.ReadAllText(path).Replace("\"VfxPool\"", "\"VFXPull\"", StringComparison.Ordinal));
-
-        var errors = ContentCheck.Check(content).Errors.Select(e => e.ToString()).ToList();
+        var (_, errors) = CheckWithFirstNameReplaced("templates/feedback/vfx-controller.json", "VfxPool", "VFXPull");
 
         Assert.Contains(errors, e => e.StartsWith("templates/feedback/vfx-controller.json: $.", StringComparison.Ordinal)
             && e.EndsWith(".type: unknown component type \"VFXPull\": it is now \"VfxPool\"", StringComparison.Ordinal));
@@ -49,12 +38,20 @@ public sealed class RenamedFieldTests : TempContent
     [Fact]
     public void An_unknown_field_that_was_never_renamed_lists_the_fields_instead()
     {
-        var content = CopyOfShippedContent();
-        var path = Path.Combine(content, "templates/obstacles/bomb.json");
-        File.WriteAllText(path, File.ReadAllText(path).Replace("\"explosionRadius\"", "\"blastRadius\"", StringComparison.Ordinal));
-
-        var errors = ContentCheck.Check(content).Errors.Select(e => e.ToString()).ToList();
+        var (_, errors) = CheckWithFirstNameReplaced("templates/obstacles/bomb.json", "explosionRadius", "blastRadius");
 
         Assert.Contains(errors, e => e.Contains("unknown field \"blastRadius\" on TrajectoryBinder; expected one of: enabled, ", StringComparison.Ordinal) && e.Contains("explosionRadius", StringComparison.Ordinal));
+    }
+
+    /// <summary>A copy of the shipped content whose file has its first quoted <paramref name="name"/> written as <paramref name="written"/>, and the check's errors.</summary>
+    private (string Content, List<string> Errors) CheckWithFirstNameReplaced(string file, string name, string written)
+    {
+        var content = CopyOfShippedContent();
+        var path = Path.Combine(content, file);
+        var text = File.ReadAllText(path);
+        var at = text.IndexOf($"\"{name}\"", StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{file} has no {name}");
+        File.WriteAllText(path, text[..at] + $"\"{written}\"" + text[(at + name.Length + 2)..]);
+        return (content, ContentCheck.Check(content).Errors.Select(e => e.ToString()).ToList());
     }
 }
