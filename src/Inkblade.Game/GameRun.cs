@@ -18,7 +18,7 @@ namespace Inkblade.Game;
 public sealed class GameRun
 {
     private readonly SceneServices services = new();
-    private readonly Lazy<SaveGameScript> progress;
+    private readonly Lazy<ProgressStore> progress;
     private readonly Lazy<AnalyticsController> analytics;
     private int? startLevel;
 
@@ -30,7 +30,7 @@ public sealed class GameRun
         startLevel = Options.StartLevel;
         AnalyticsServices = new AnalyticsServices(device, log);
         // Either may be made first on a preparing thread; each is made once.
-        progress = new(() => new SaveGameScript(device, log));
+        progress = new(() => new ProgressStore(device, log));
         analytics = new(() => new AnalyticsController(AnalyticsServices.AppEvents, AnalyticsServices.GameAnalytics));
     }
 
@@ -45,7 +45,7 @@ public sealed class GameRun
     public AnalyticsServices AnalyticsServices { get; }
 
     /// <summary>The progress record; the first read of it reads the progress file, the only read in the run.</summary>
-    public SaveGameScript Progress => progress.Value;
+    public ProgressStore Progress => progress.Value;
 
     /// <summary>The analytics sender, made on first read, which starts the services once for the run.</summary>
     public AnalyticsController Analytics => analytics.Value;

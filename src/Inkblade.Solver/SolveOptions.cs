@@ -17,5 +17,5 @@ public sealed record SolveOptions
     public bool NaiveOnly { get; init; }
 
     /// <summary>Plays run side by side.</summary>
-    public int Workers { get; init; } = Simulation.ProcessWide.Workers;
+    public int Workers { get; init; } = Simulation.WorkerCount.Default;
 }

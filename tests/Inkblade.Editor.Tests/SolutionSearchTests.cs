@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Editor.Editing;
 using Inkblade.Editor.Playing;
 using Inkblade.Editor.Solving;
 using Inkblade.Engine.Logging;
@@ -49,6 +50,36 @@ public sealed class SolutionSearchTests : IDisposable
         Assert.True(ClearCheck.Replays(EditorFixture.ContentRoot, editor.Root, found, fixture.PathOf("data"), new Log(), out problem), problem);
         check.Accept(found);
         Assert.True(check.IsValid);
+    }
+
+    [Fact]
+    public void The_real_solver_solves_an_editor_made_level_in_the_background_and_its_strokes_replay_to_a_win()
+    {
+        var editor = fixture.Open(fixture.PathOf("solver.json"));
+        // Off the hero's straight line, so that no stroke drawn before placing it could win.
+        editor.Place(fixture.Item(editor, "Enemy"), new Vector3(2, 0, 5));
+        var search = new SolutionSearch(new SolverFinder(EditorFixture.ContentRoot, new Solver.SolveOptions { Budget = 48, Samples = 8, Workers = 2 }));
+        search.Start(editor.Root);
+        SpinWait.SpinUntil(() => !search.IsRunning, TimeSpan.FromMinutes(2));
+        Assert.True(search.TryTake(out var found, out var problem), "the search did not end");
+        Assert.True(found is not null, problem);
+        Assert.Equal("Episode 1", Assert.Single(found.Strokes).Episode);
+        Assert.True(ClearCheck.Replays(EditorFixture.ContentRoot, editor.Root, found, fixture.PathOf("data"), new Log(), out problem, out var ink), problem);
+        Assert.InRange(ink, 0.01f, 100f);
+        var (three, one) = LevelEditor.StarLimitsFrom(ink);
+        Assert.True(three >= ink && one > three, $"star limits {three}/{one} from ink {ink}");
+    }
+
+    [Fact]
+    public void A_level_the_solver_cannot_play_says_why()
+    {
+        var editor = fixture.Open(fixture.PathOf("nothing.json"));
+        var search = new SolutionSearch(new SolverFinder(EditorFixture.ContentRoot, new Solver.SolveOptions { Budget = 16, Samples = 0, Workers = 1 }));
+        search.Start(editor.Root);
+        SpinWait.SpinUntil(() => !search.IsRunning, TimeSpan.FromMinutes(1));
+        Assert.True(search.TryTake(out var found, out var problem), "the search did not end");
+        Assert.Null(found);
+        Assert.False(string.IsNullOrEmpty(problem));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal static class ReplayCheck
             host.Step();
             var result = engine.ActiveScene!.FindFirst<StarsController>(includeInactive: true)!;
             host.RunUntil(() => result.IsShown || replay.IsStopped || engine.Clock.GameTime > limitSeconds);
-            var spends = GameRun.Of(engine).Get<GameController>()?.spendPaint?.Select(s => (IReadOnlyList<float>)(s ?? [])).ToList() ?? [];
+            var spends = GameRun.Of(engine).Get<GameController>()?.Round.SpendPerSublevel ?? [];
             return new Outcome(result.IsShown, replay.Replays, replay.Problem, string.Join("\n", log.Entries), spends);
         }
         finally

@@ -70,7 +70,7 @@ def episode(name, brush, children, conditions=("AllEnemiesHits",), shoot=True, r
         comps[0]["isResetPlayerPos"] = False
     comps += [{"type": c} for c in conditions]
     if shoot:
-        comps.append({"type": "AllEnemiesShoot", "finishDealy": 2})
+        comps.append({"type": "AllEnemiesShoot", "finishDelay": 2})
     comps += list(extra)
     return {"name": name, "components": comps, "children": list(children)}
 

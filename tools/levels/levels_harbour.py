@@ -55,7 +55,7 @@ def bomb(name, x, z, flight, radius=None, speed=None):
          "components": [{"type": "MeshRenderer", "mesh": "Cylinder", "material": {"color": [0.95, 0.3, 0.2, 0.5]}}]}]})
     binder = {"type": "TrajectoryBinder"}
     if radius:
-        binder["explosionRadiuse"] = radius
+        binder["explosionRadius"] = radius
     if speed:
         binder["moveSpeed"] = speed
     if len(binder) > 1:

@@ -20,7 +20,7 @@ public class EffectBenchmarks
 
     private Inkblade.Engine.GameEngine engine = null!;
     private VFXController controller = null!;
-    private readonly VFXPull[] rings = new VFXPull[Playing.Length];
+    private readonly VfxPool[] rings = new VfxPool[Playing.Length];
 
     [GlobalSetup]
     public void Setup()
@@ -32,7 +32,7 @@ public class EffectBenchmarks
         engine.Scenes.Register("bench", scene => scene.Instantiate(template));
         engine.LoadScene("bench");
         controller = engine.Run.Get<VFXController>()!;
-        var all = engine.ActiveScene!.FindAll<VFXPull>();
+        var all = engine.ActiveScene!.FindAll<VfxPool>();
         for (var i = 0; i < Playing.Length; i++)
             rings[i] = all.Single(r => r.GetVFXType() == Playing[i]);
         // Warm up: every copy of these rings has played, so every buffer and queue is at its steady size.
@@ -51,7 +51,7 @@ public class EffectBenchmarks
         engine.RunFrame(FrameTime);
     }
 
-    private static bool AnyShown(VFXPull ring)
+    private static bool AnyShown(VfxPool ring)
     {
         var copies = ring.Copies;
         for (var i = 0; i < copies.Count; i++)

@@ -102,12 +102,12 @@ internal sealed partial class EditorWindow
         if (level is not null)
         {
             gui.Text(x + 158, y + 3, $"stars {level.starPercent3:0}% / {level.starPercent1:0}%", PanelGui.DimColor, 14f);
-            if (!float.IsNaN(authorInk))
+            if (!float.IsNaN(winningInk))
             {
                 y += 26;
-                var (three, one) = LevelEditor.StarLimitsFrom(authorInk);
-                gui.Text(x, y + 3, $"your ink: {authorInk:0}%", PanelGui.DimColor, 14f);
-                if (gui.Button(new Rectangle(x + 110, y, 150, 22), $"stars {three:0}% / {one:0}%"))
+                var (three, one) = LevelEditor.StarLimitsFrom(winningInk);
+                gui.Text(x, y + 3, $"{winningInkBy}: {winningInk:0}%", PanelGui.DimColor, 14f);
+                if (gui.Button(new Rectangle(x + 128, y, 150, 22), $"stars {three:0}% / {one:0}%"))
                 {
                     ed.SetStarLimits(three, one);
                     Reverify();

@@ -17,7 +17,10 @@ internal sealed partial class EditorWindow
     private string? recordFolder;
 
     /// <summary>The ink the last validating win spent, for the star limits the panel offers.</summary>
-    private float authorInk = float.NaN;
+    private float winningInk = float.NaN;
+
+    /// <summary>Whose win <see cref="winningInk"/> is, for the panel: the author's play or the solver's strokes.</summary>
+    private string winningInkBy = "your ink";
 
     private bool IsValidated => clearCheck?.IsValid == true;
 
@@ -108,7 +111,8 @@ internal sealed partial class EditorWindow
         });
         if (recorder?.LastWritten is { } written)
         {
-            authorInk = run.AverageInk;
+            winningInk = run.AverageInk;
+            winningInkBy = "your ink";
             Validated(written);
             leave = true;
         }

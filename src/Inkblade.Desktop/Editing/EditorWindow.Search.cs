@@ -11,8 +11,7 @@ internal sealed partial class EditorWindow
 {
     private static readonly Color FoundStrokeColor = new(230, 40, 40, 255);
 
-    /// <summary>The solver the editor asks; none is built in yet, and F says so.</summary>
-    private readonly ISolutionFinder? finder = null;
+    private ISolutionFinder? finder;
 
     private SolutionSearch? search;
     private Solution? found;
@@ -20,11 +19,7 @@ internal sealed partial class EditorWindow
     private void StartSearch()
     {
         var ed = editor!;
-        if (finder is null)
-        {
-            ed.Report("Find a solution: no solver in this build (it plugs in as an ISolutionFinder)");
-            return;
-        }
+        finder ??= new SolverFinder(contentRoot);
         search ??= new SolutionSearch(finder);
         if (search.IsRunning)
         {
@@ -56,12 +51,14 @@ internal sealed partial class EditorWindow
             return;
         }
         using var data = ScratchDataDirectory.CopyOf(DataDirectoryPath, log);
-        if (!ClearCheck.Replays(contentRoot, ed.Root, solution, data.Path, log, out problem))
+        if (!ClearCheck.Replays(contentRoot, ed.Root, solution, data.Path, log, out problem, out var ink))
         {
             ed.Report("The solver's strokes do not win the level as it is now: " + problem);
             return;
         }
         found = solution;
+        winningInk = ink;
+        winningInkBy = "solver's ink";
         clearCheck?.Accept(solution);
         ed.Report($"Found a solution, saved as {clearCheck?.SolutionPath}: the level is validated");
     }

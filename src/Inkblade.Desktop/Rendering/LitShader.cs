@@ -24,19 +24,16 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment330 = """
+    private const string Fragment330 = $$"""
         #version 330
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        {{LightGlsl.Uniforms}}
+        {{LightGlsl.Function}}
         out vec4 finalColor;
         void main()
         {
-            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 light = ambientColor + lightColor * lambert;
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            finalColor = vec4(colDiffuse.rgb * sceneLight(fragNormal), colDiffuse.a);
         }
         """;
 
@@ -55,19 +52,16 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment100 = """
+    private const string Fragment100 = $$"""
         #version 100
         precision mediump float;
         varying vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        {{LightGlsl.Uniforms}}
+        {{LightGlsl.Function}}
         void main()
         {
-            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 light = ambientColor + lightColor * lambert;
-            gl_FragColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            gl_FragColor = vec4(colDiffuse.rgb * sceneLight(fragNormal), colDiffuse.a);
         }
         """;
 

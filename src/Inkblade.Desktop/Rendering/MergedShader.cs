@@ -14,21 +14,18 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 internal sealed class MergedShader : IDisposable
 {
-    private const string FlatVertex330 = """
+    private const string FlatVertex330 = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        {{LightGlsl.Uniforms}}
+        {{LightGlsl.Function}}
         out vec4 fragColor;
         void main()
         {
-            float lambert = max(dot(normalize(vertexNormal), -lightDirection), 0.0);
-            vec3 light = ambientColor + lightColor * lambert;
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragColor = vec4(vertexColor.rgb * sceneLight(vertexNormal), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -59,19 +56,16 @@ internal sealed class MergedShader : IDisposable
         }
         """;
 
-    private const string Fragment330 = """
+    private const string Fragment330 = $$"""
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        {{LightGlsl.Uniforms}}
+        {{LightGlsl.Function}}
         out vec4 finalColor;
         void main()
         {
-            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 light = ambientColor + lightColor * lambert;
-            finalColor = vec4(fragColor.rgb * light, fragColor.a);
+            finalColor = vec4(fragColor.rgb * sceneLight(fragNormal), fragColor.a);
         }
         """;
 

@@ -22,7 +22,7 @@ public static class EditorKeys
         ("Ctrl+S", "save; the content check runs and its first error's object is selected"),
         ("P", "play-test the current round; Esc returns to the editor"),
         ("V", "validate: play the whole level from the start; its winning strokes become the level's solution"),
-        ("F", "find a solution with the solver, in the background (F again cancels); none is built in yet"),
+        ("F", "find a solution with the level solver, in the background (F again cancels); it validates the level and offers star limits"),
         ("F1", "show or hide this list"),
         ("F2", "hide or show the palette and the level panel, to see the whole view"),
         ("Ctrl+Q", "quit the editor (twice when there are unsaved changes)"),

@@ -32,20 +32,6 @@ public sealed partial class LevelEditor
         return Refuse($"'{source.Name}' is neither a plate, a button, a bomb nor a walker");
     }
 
-    /// <summary>Whether a plate or button already switches the target.</summary>
-    public static bool IsWired(SceneObject source, SceneObject target)
-    {
-        var obstacle = target.GetComponentInChildren<Obstacle>(includeInactive: true)?.SceneObject;
-        if (obstacle is null)
-            return false;
-        var lists = new List<CallbackList>();
-        if (source.GetComponentInChildren<Trigger>(includeInactive: true) is { } plate)
-            lists.Add(plate.enterEvent);
-        if (source.GetComponentInChildren<Button>(includeInactive: true) is { } button)
-            lists.Add(button.stayEvent);
-        return lists.Any(list => list.calls.Any(c => ReferenceEquals(c.target, obstacle)));
-    }
-
     private bool Toggle(string what, (CallbackList List, string Call)[] events, SceneObject obstacle)
     {
         var steps = new List<IEditCommand>();

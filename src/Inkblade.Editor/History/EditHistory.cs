@@ -13,10 +13,6 @@ public sealed class EditHistory
     /// <summary>The state the level is in now; the opened file is revision 0.</summary>
     public long Revision { get; private set; }
 
-    public bool CanUndo => done.Count > 0;
-
-    public bool CanRedo => undone.Count > 0;
-
     public string? UndoName => done.Count > 0 ? done[^1].Command.Name : null;
 
     public string? RedoName => undone.Count > 0 ? undone[^1].Command.Name : null;

@@ -66,8 +66,13 @@ public sealed class ClearCheck(LevelDocument document)
     }
 
     /// <summary>Whether the strokes win the level on the game's rules, played as a finger would draw them.</summary>
-    public static bool Replays(string contentRoot, Engine.Scenes.SceneObject level, Solution solution, string dataDirectory, Log log, out string? problem)
+    public static bool Replays(string contentRoot, Engine.Scenes.SceneObject level, Solution solution, string dataDirectory, Log log, out string? problem) =>
+        Replays(contentRoot, level, solution, dataDirectory, log, out problem, out _);
+
+    /// <summary>As above, with the ink the winning play spent (percent of the brush, on average over its rounds; NaN when it lost).</summary>
+    public static bool Replays(string contentRoot, Engine.Scenes.SceneObject level, Solution solution, string dataDirectory, Log log, out string? problem, out float ink)
     {
+        ink = float.NaN;
         var screen = new ScreenSize(540, 960);
         var run = LevelRun.Start(contentRoot, level, new RecordingDeviceServices(dataDirectory), log, screen, out problem);
         if (run is null)
@@ -77,7 +82,10 @@ public sealed class ClearCheck(LevelDocument document)
         var frames = (int)(MaxSeconds / host.FrameTime);
         host.RunUntil(() => run.IsWon || replay.IsStopped, frames);
         if (run.IsWon)
+        {
+            ink = run.AverageInk;
             return true;
+        }
         problem = replay.Problem ?? $"the solution did not win the level within {MaxSeconds:0} game seconds";
         return false;
     }

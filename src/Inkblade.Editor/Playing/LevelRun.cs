@@ -38,7 +38,7 @@ public sealed class LevelRun
     {
         get
         {
-            var slots = Game?.spendPaint?.Where(s => s is not null).SelectMany(s => s!).ToList();
+            var slots = Game?.Round.SpendPerSublevel.SelectMany(s => s).ToList();
             return slots is { Count: > 0 } ? slots.Average() : float.NaN;
         }
     }

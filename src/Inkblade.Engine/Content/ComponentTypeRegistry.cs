@@ -6,7 +6,7 @@ namespace Inkblade.Engine.Content;
 /// <summary>
 /// The component types content files may name, by class name ("MeshRenderer"). The game fills
 /// it; the engine names no game class. A class name two assemblies share must be written with
-/// its namespace ("Inkblade.Game.ui.Button"). An assembly's classes are listed from its metadata
+/// its namespace ("Inkblade.Game.UI.Button"). An assembly's classes are listed from its metadata
 /// and each is loaded only when a file names it, so that registering does not load every type of
 /// the game at start. Safe to use from several threads.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class ComponentTypeRegistry
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     private readonly List<(Assembly Assembly, IReadOnlyDictionary<string, string[]> Classes)> listed = [];
     private readonly HashSet<string> namesLoaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> renamedFields = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> renamedTypes = new(StringComparer.Ordinal);
 
     public void Register(Type type)
     {
@@ -29,6 +31,30 @@ public sealed class ComponentTypeRegistry
     }
 
     public void Register<T>() where T : Component, new() => Register(typeof(T));
+
+    /// <summary>
+    /// An authored field that has a new name: a file that still writes the old one is refused
+    /// with the new name in the message, so its author knows what to write.
+    /// </summary>
+    public void RegisterRenamedField(string oldName, string newName)
+    {
+        lock (gate)
+            renamedFields[oldName] = newName;
+    }
+
+    /// <summary>A component class with a new name: a file naming the old one is told the new one.</summary>
+    public void RegisterRenamedType(string oldName, string newName)
+    {
+        lock (gate)
+            renamedTypes[oldName] = newName;
+    }
+
+    /// <summary>The new name of a renamed field, or null.</summary>
+    public string? RenamedField(string oldName)
+    {
+        lock (gate)
+            return renamedFields.GetValueOrDefault(oldName);
+    }
 
     /// <summary>Every concrete component class of an assembly that can be made without arguments.</summary>
     public void RegisterAssembly(Assembly assembly)
@@ -63,6 +89,11 @@ public sealed class ComponentTypeRegistry
                 if (list.Count == 1)
                     return list[0];
                 problem = $"component type \"{name}\" is ambiguous; write one of: {string.Join(", ", list.Select(t => t.FullName))}";
+                return null;
+            }
+            if (renamedTypes.TryGetValue(name, out var newName))
+            {
+                problem = $"unknown component type \"{name}\": it is now \"{newName}\"";
                 return null;
             }
         }

@@ -385,6 +385,11 @@ internal sealed partial class TemplateFileReader(ContentLoader loader, TemplateF
 
     private void UnknownField(Type type, string name, string place, string extra = "")
     {
+        if (loader.Types.RenamedField(name) is { } newName && FindField(type, newName) is not null)
+        {
+            Error(place, $"unknown field \"{name}\" on {type.Name}: it is now \"{newName}\"");
+            return;
+        }
         var names = AuthoredFields.Of(type).Select(f => f.Name).ToList();
         Error(place, $"unknown field \"{name}\" on {type.Name}; expected one of: {extra}{(names.Count == 0 ? "(no authored fields)" : string.Join(", ", names))}");
     }

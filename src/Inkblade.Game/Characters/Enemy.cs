@@ -16,11 +16,6 @@ namespace Inkblade.Game.Characters;
 /// </summary>
 public sealed class Enemy : Unit
 {
-    private const float BlastPower = 20f;
-    private const float BlastRadius = 3f;
-    private const float BlastUpwards = 1f;
-    private const int IdleVariants = 5;
-
     [Authored] public Animator? anim;
     [Authored] public RagDoll? ragdoll;
 
@@ -62,8 +57,8 @@ public sealed class Enemy : Unit
         life = episodeLife;
         SetLife();
         ragdoll?.Deactivate();
-        anim?.SetInteger(UnitTriggers.Idle, Engine.Random.Range(1, IdleVariants + 1));
-        IsHited = false;
+        anim?.SetInteger(UnitTriggers.Idle, Engine.Random.Range(1, GameTuning.EnemyIdleVariants + 1));
+        IsHit = false;
         IsActive = true;
     }
 
@@ -80,33 +75,29 @@ public sealed class Enemy : Unit
         if (Run.Get<GameController>() is not { IsLevelDelay: true })
             return;
         anim?.SetTrigger(UnitTriggers.Scream);
-        IsHited = false;
+        IsHit = false;
     }
 
     public override void ReduceEpisodeLife(int value) => episodeLife = startLife - value;
 
     public override void SetDamage()
     {
-        if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive || IsHited)
+        if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive || IsHit)
             return;
-        IsHited = true;
+        IsHit = true;
         life--;
         SetLife();
         var pos = Transform.Position;
         if (life != 0)
         {
             anim?.SetTrigger(UnitTriggers.Damage);
-            if (IsCanSetDelay && Run.Get<GameController>() is { } game)
+            if (CanSetDelay && Run.Get<GameController>() is { } game)
                 game.IsLevelDelay = true;
             Run.Get<VibrationController>()?.VibrateLight();
         }
         else
         {
-            Deactivate();
-            ragdoll?.AddExplosiveForceToParts(BlastPower, pos, BlastRadius, BlastUpwards, ForceMode.Impulse);
-            var r = Engine.Random.Range(0f, 360f);
-            Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-            Run.Get<VibrationController>()?.VibrateMedium();
+            FallCut(ragdoll, pos);
             Run.Get<SoundController>()?.PlaySoundLater(SoundType.EnemyFall, 0.12f);
         }
         Run.Get<SoundController>()?.PlaySound(SoundType.Cut);
@@ -119,9 +110,9 @@ public sealed class Enemy : Unit
     {
         if (!IsActive)
             return;
-        if (isHaveShield)
+        if (hasShield)
             soundController?.PlaySound(SoundType.Sword);
-        if (isHaveShield)
+        if (hasShield)
             soundController?.PlaySound(SoundType.ShieldBlock);
         anim?.SetTrigger(UnitTriggers.Attack);
     }

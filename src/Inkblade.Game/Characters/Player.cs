@@ -14,8 +14,6 @@ namespace Inkblade.Game.Characters;
 /// </summary>
 public sealed class Player : Unit
 {
-    private const float SlideForce = 50000f;
-
     [Authored] public Animator? anim;
     [Authored] public RagDoll? ragdoll;
 
@@ -40,8 +38,6 @@ public sealed class Player : Unit
     internal bool IsRun => isRun;
 
     internal bool IsDance => isDance;
-
-    internal int PathIndex => index;
 
     public override void Initialize()
     {
@@ -115,7 +111,7 @@ public sealed class Player : Unit
         Run.Get<VFXController>()?.ActivateDamage(Transform.Position);
         Run.Get<VibrationController>()?.VibrateMedium();
         Deactivate();
-        ragdoll?.AddForce(Transform.Forward * SlideForce);
+        ragdoll?.AddForce(Transform.Forward * GameTuning.SlideDeathForce);
     }
 
     public void SetPos(Vector3 pos) => Transform.Position = pos;

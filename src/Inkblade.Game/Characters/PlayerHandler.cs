@@ -38,9 +38,9 @@ public sealed class PlayerHandler : GameScript
     {
         if (spawnPass != SpawnPass.None)
             return;
-        if (other.GetComponent<Unit>() is { IsHited: false } unit)
+        if (other.GetComponent<Unit>() is { IsHit: false } unit)
         {
-            if (unit.IsHaveShield)
+            if (unit.HasShield)
             {
                 unit.SetForward(Transform.Position);
                 unit.Attack();

@@ -22,8 +22,8 @@ public sealed class RagDoll : BaseScript
     [Authored] public Transform? ragdollParent;
 
     public Collider? coll;
-    public List<Collider> ragdoolColliders = [];
-    public List<Rigidbody> ragdoolBodies = [];
+    public List<Collider> ragdollColliders = [];
+    public List<Rigidbody> ragdollBodies = [];
     public List<Transform> ragdollTransforms = [];
     public List<Vector3> ragdollPoses = [];
     public List<Vector3> ragdollAngles = [];
@@ -34,8 +34,8 @@ public sealed class RagDoll : BaseScript
         if (ragdollParent is not null)
         {
             var skeleton = ragdollParent.SceneObject;
-            skeleton.GetComponentsInChildren(ragdoolColliders);
-            skeleton.GetComponentsInChildren(ragdoolBodies);
+            skeleton.GetComponentsInChildren(ragdollColliders);
+            skeleton.GetComponentsInChildren(ragdollBodies);
             RagDollParts.CollectActiveTransforms(ragdollParent, ragdollTransforms);
         }
         foreach (var part in ragdollTransforms)
@@ -53,7 +53,7 @@ public sealed class RagDoll : BaseScript
         SetParts(physical: true);
         // A kinematic part that followed the running figure keeps the speed it was moved with;
         // the limp body should fall where it stands, and only the throws push it.
-        foreach (var body in ragdoolBodies)
+        foreach (var body in ragdollBodies)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
@@ -76,18 +76,18 @@ public sealed class RagDoll : BaseScript
     /// <summary>A continuous push over one physics step on the first body part, as a slide death throws the hero.</summary>
     public void AddForce(Vector3 force)
     {
-        if (ragdoolBodies.Count == 0)
+        if (ragdollBodies.Count == 0)
         {
             Log.Error($"RagDoll on '{SceneObject.Name}' has no rigid body to push; check the character's skeleton.");
             return;
         }
-        ragdoolBodies[0].AddForce(force, ForceMode.Force);
+        ragdollBodies[0].AddForce(force, ForceMode.Force);
     }
 
     /// <summary>The same explosion on every body part, in list order.</summary>
     public void AddExplosiveForceToParts(float power, Vector3 explosionPosition, float explosionRadius, float upwardsModifier, ForceMode mode)
     {
-        foreach (var body in ragdoolBodies)
+        foreach (var body in ragdollBodies)
             body.AddExplosionForce(power, explosionPosition, explosionRadius, upwardsModifier, mode);
     }
 
@@ -101,9 +101,9 @@ public sealed class RagDoll : BaseScript
 
     private void SetParts(bool physical)
     {
-        foreach (var collider in ragdoolColliders)
+        foreach (var collider in ragdollColliders)
             collider.Enabled = physical;
-        foreach (var body in ragdoolBodies)
+        foreach (var body in ragdollBodies)
             body.IsKinematic = !physical;
     }
 }

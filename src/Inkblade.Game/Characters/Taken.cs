@@ -11,10 +11,6 @@ namespace Inkblade.Game.Characters;
 /// <summary>A hostage: it must not be touched. Any hit kills it and fails the episode.</summary>
 public sealed class Taken : Unit
 {
-    private const float BlastPower = 20f;
-    private const float BlastRadius = 3f;
-    private const float BlastUpwards = 1f;
-
     [Authored] public RagDoll? ragdoll;
 
     /// <summary>The call for help above the hostage; optional.</summary>
@@ -54,12 +50,8 @@ public sealed class Taken : Unit
     {
         if (Run.Get<GameController>() is { IsLevelEnd: true } || !IsActive)
             return;
-        Deactivate();
         var pos = Transform.Position;
-        ragdoll?.AddExplosiveForceToParts(BlastPower, pos, BlastRadius, BlastUpwards, ForceMode.Impulse);
-        var r = Engine.Random.Range(0f, 360f);
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
-        Run.Get<VibrationController>()?.VibrateMedium();
+        FallCut(ragdoll, pos);
         Run.Get<VFXController>()?.ActivateDamage(pos);
         Run.Get<SoundController>()?.PlaySound(SoundType.HostageCry);
         Run.Get<GameController>()?.TakenDie();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
+using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
 
 namespace Inkblade.Game.Characters;
@@ -11,23 +13,36 @@ namespace Inkblade.Game.Characters;
 public abstract class Unit : BaseScript
 {
     /// <summary>The unit blocks the hero's blow: touching it kills the hero instead.</summary>
-    [Authored] public bool isHaveShield;
+    [Authored] public bool hasShield;
 
-    public bool IsHaveShield
+    public bool HasShield
     {
-        get => isHaveShield;
-        protected set => isHaveShield = value;
+        get => hasShield;
+        protected set => hasShield = value;
     }
 
     /// <summary>The unit has taken a hit in the current episode.</summary>
-    public bool IsHited { get; protected set; }
+    public bool IsHit { get; protected set; }
 
     /// <summary>Set by the owning episode: true for the units of a sublevel's static episode.</summary>
-    public bool IsCanSetDelay { get; set; }
+    public bool CanSetDelay { get; set; }
 
     /// <summary>Take one hit.</summary>
     public virtual void SetDamage()
     {
+    }
+
+    /// <summary>
+    /// The end of a unit cut down: it goes limp, the blast throws its ragdoll from where it stood,
+    /// blood sprays at a random angle and the phone shakes.
+    /// </summary>
+    protected void FallCut(RagDoll? ragdoll, Vector3 pos)
+    {
+        Deactivate();
+        ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
+        var r = Engine.Random.Range(0f, 360f);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        Run.Get<VibrationController>()?.VibrateMedium();
     }
 
     /// <summary>Play the attack, as when a shielded unit blocks the hero.</summary>

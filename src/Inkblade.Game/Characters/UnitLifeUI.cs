@@ -1,4 +1,3 @@
-using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
 using Inkblade.Game.Framework;
@@ -6,28 +5,15 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Characters;
 
 /// <summary>The life bar above an enemy with more than one life, kept parallel to the screen.</summary>
-public sealed class UnitLifeUI : BaseScript
+public sealed class UnitLifeUI : FacingSign
 {
     /// <summary>The bar; its fill shows the share of life left.</summary>
     [Authored] public Image? life;
-
-    private SceneObject? go;
-    private Transform? thisTransform;
-    private Transform? cameraTransform;
-
-    public override void Initialize()
-    {
-        go = SceneObject;
-        thisTransform = Transform;
-        cameraTransform = Scene?.MainCamera?.Transform;
-    }
 
     public void SetLife(int current, int max)
     {
         if (life is not null)
             life.FillAmount = max > 0 ? (float)current / max : 0f;
-        (go ?? SceneObject).SetActive(current != 0 && max > 1);
+        Show(current != 0 && max > 1);
     }
-
-    protected override void LateUpdate() => SignFacing.FaceCamera(thisTransform ??= Transform, ref cameraTransform, Scene);
 }

@@ -14,6 +14,10 @@ public static class GameContent
         var types = new ComponentTypeRegistry();
         types.RegisterAssembly(typeof(Inkblade.Engine.GameEngine).Assembly);
         types.RegisterAssembly(typeof(GameContent).Assembly);
+        foreach (var (oldName, newName) in RenamedFields.OldToNew)
+            types.RegisterRenamedField(oldName, newName);
+        foreach (var (oldName, newName) in RenamedFields.OldTypeToNew)
+            types.RegisterRenamedType(oldName, newName);
         return types;
     }
 

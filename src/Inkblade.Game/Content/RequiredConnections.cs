@@ -33,7 +33,7 @@ public static class RequiredConnections
         Need<CameraController>(nameof(CameraController.move), c => c.move, "the camera stays put"),
         Need<CameraController>(nameof(CameraController.localMove), c => c.localMove, "the camera stays put"),
         Need<UIController>(nameof(UIController.starsController), c => c.starsController, "a won level shows no result and offers no next level"),
-        Need<VFXPull>(nameof(VFXPull.vfxTemplate), c => c.vfxTemplate, "the effect never plays"),
+        Need<VfxPool>(nameof(VfxPool.vfxTemplate), c => c.vfxTemplate, "the effect never plays"),
     ];
 
     /// <summary>The faults of a scene and of the level templates its catalogues name, each at its own file.</summary>

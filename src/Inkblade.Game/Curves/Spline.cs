@@ -16,12 +16,10 @@ public sealed class Spline : GameScript
     [Authored] public Spline? parentSpline;
 
     /// <summary>The frame the control points are given in; the spline's own transform when not set.</summary>
-    [Authored] public Transform? thisTransfrom;
+    [Authored] public Transform? frameTransform;
 
     /// <summary>3·k + 1 points; segment j uses points 3j to 3j + 3, so neighbours share their end point.</summary>
     [Authored] public Vector3[] controlPoints = [];
-
-    [Authored] public float lastPointDist;
 
     [Authored, AuthoredRange(1, 10_000)] public int stepsPerCurve = 100;
 
@@ -35,8 +33,6 @@ public sealed class Spline : GameScript
     public int GetPosPointsCount() => stepsPerCurve * GetCurveCount() + 1;
 
     public Spline? GetParentSpline() => parentSpline;
-
-    public float GetLastPointDist() => lastPointDist;
 
     public float GetLength() => length;
 
@@ -111,7 +107,7 @@ public sealed class Spline : GameScript
         pos = entry.Pos + dir * (dist - entry.Dist);
     }
 
-    private Transform Frame => thisTransfrom ?? Transform;
+    private Transform Frame => frameTransform ?? Transform;
 
     private Vector3 GetPos(float t, in Matrix4x4 frame)
     {

@@ -11,7 +11,7 @@ namespace Inkblade.Game.Curves;
 /// </summary>
 public sealed class SplineWalker : GameScript
 {
-    public Transform thisTransfrom = null!;
+    public Transform walkerTransform = null!;
 
     [Authored] public Spline? startSpline;
 
@@ -28,7 +28,7 @@ public sealed class SplineWalker : GameScript
 
     protected override void Start()
     {
-        thisTransfrom = Transform;
+        walkerTransform = Transform;
         dist = -50f;
         spline = startSpline;
         if (spline is null)
@@ -56,7 +56,7 @@ public sealed class SplineWalker : GameScript
         dist += speed * Clock.DeltaTime;
         pos = spline.GetLinearPos(dist);
         dir = spline.GetLinearDir(dist);
-        thisTransfrom.LocalPosition = pos;
-        thisTransfrom.LookAt(pos + dir);
+        walkerTransform.LocalPosition = pos;
+        walkerTransform.LookAt(pos + dir);
     }
 }

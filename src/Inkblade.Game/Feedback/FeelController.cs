@@ -34,9 +34,6 @@ public sealed class FeelController : GameScript
 
     public bool IsShaking => shakeLeft > 0f;
 
-    /// <summary>The offset the shake put on the camera this frame.</summary>
-    public Vector3 ShakeOffset => appliedOffset;
-
     private bool ReduceMotion => SoundSetting.Find(Engine)?.ReduceMotion ?? false;
 
     /// <summary>Slower contacts than this (units per second) make no knock: a prop settling, a gentle push.</summary>
@@ -121,7 +118,7 @@ public sealed class FeelController : GameScript
             if (condition is not AllEnemiesHits hits)
                 continue;
             asked = true;
-            if (!hits.enemies.All(e => e.IsHited) || !hits.staticEnemies.All(e => e.IsHited))
+            if (!hits.enemies.All(e => e.IsHit) || !hits.staticEnemies.All(e => e.IsHit))
                 return false;
         }
         return asked;

@@ -16,7 +16,7 @@ public sealed class VFXController : BaseScript
     /// <summary>The effects a damage request picks from, each as likely as the others.</summary>
     [Authored] public VFXType[] damageTypes = [];
 
-    private Dictionary<VFXType, VFXPull> vfxDic = [];
+    private Dictionary<VFXType, VfxPool> vfxDic = [];
 
     protected override void Awake()
     {
@@ -27,7 +27,7 @@ public sealed class VFXController : BaseScript
     public override void Initialize()
     {
         vfxDic = [];
-        foreach (var ring in GetComponentsInChildren<VFXPull>(includeInactive: true))
+        foreach (var ring in GetComponentsInChildren<VfxPool>(includeInactive: true))
         {
             ring.Initialize();
             var type = ring.GetVFXType();

@@ -42,7 +42,7 @@ public sealed class VibrationController : BaseScript
     /// <summary>Pulses from the next frame on, every <see cref="continuouslyDelay"/> seconds of game time, until stopped.</summary>
     public void VibrateContinuously() => InvokeRepeating(nameof(VibrateSuccess), 0f, continuouslyDelay);
 
-    public void StopVibrateContinuosly() => CancelInvoke();
+    public void StopVibratingContinuously() => CancelInvoke();
 
     public bool GetVibrationPlay() => isVibrationPlay;
 

@@ -15,5 +15,5 @@ public sealed class AllEnemiesHits : FinishCondition
         base.Initialize();
     }
 
-    public override void Reactivate() => IsFinished = All(enemies, staticEnemies, static e => e.IsHited);
+    public override void Reactivate() => IsFinished = All(enemies, staticEnemies, static e => e.IsHit);
 }

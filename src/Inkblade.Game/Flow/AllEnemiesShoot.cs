@@ -34,7 +34,7 @@ public sealed class AllEnemiesShoot : FinishEvent
     {
         foreach (var enemy in shooters)
         {
-            if (enemy.IsHited)
+            if (enemy.IsHit)
                 continue;
             enemy.SetLeft(target);
             enemy.StartShoot();

@@ -12,7 +12,7 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed class Episode : BaseScript
 {
-    public const float defaultFinishDelay = 1.0f;
+    public const float DefaultFinishDelay = 1.0f;
 
     [Authored] public int brushLength;
     [Authored] public bool isResetPlayerPos = true;
@@ -29,7 +29,7 @@ public sealed class Episode : BaseScript
     public bool IsDisabled => isDisabled;
 
     /// <summary>True only for a sublevel's static episode; its units may then delay the next episode.</summary>
-    public bool IsCanSetDelay { get; set; }
+    public bool CanSetDelay { get; set; }
 
     public void Initialize(SubLevel level)
     {
@@ -49,7 +49,7 @@ public sealed class Episode : BaseScript
         units = [.. GetComponentsInChildren<Unit>(includeInactive: true)];
         foreach (var unit in units)
         {
-            unit.IsCanSetDelay = IsCanSetDelay;
+            unit.CanSetDelay = CanSetDelay;
             unit.Initialize();
         }
         obstacles = [.. GetComponentsInChildren<Obstacle>(includeInactive: true)];
@@ -138,14 +138,14 @@ public sealed class Episode : BaseScript
         foreach (var condition in finishConditions)
             if (!condition.IsFinished && condition.HasEvent())
                 return condition.GetFinishDelay();
-        return defaultFinishDelay;
+        return DefaultFinishDelay;
     }
 
     public int GetBrushLength() => brushLength;
 
     public bool IsResetPlayerPos() => isResetPlayerPos;
 
-    public bool IsHasHint() => hint is not null;
+    public bool HasHint() => hint is not null;
 
     public void ShowHint() => hint?.Activate();
 }

@@ -6,7 +6,7 @@ namespace Inkblade.Game.Flow;
 /// <summary>What plays out when the condition on the same object fails, and how long the replay waits for it.</summary>
 public abstract class FinishEvent : BaseScript
 {
-    [Authored] public float finishDealy;
+    [Authored] public float finishDelay;
 
     public Episode? episode;
     public Episode? staticEpisode;
@@ -22,5 +22,5 @@ public abstract class FinishEvent : BaseScript
     {
     }
 
-    public float GetFinishDelay() => finishDealy;
+    public float GetFinishDelay() => finishDelay;
 }

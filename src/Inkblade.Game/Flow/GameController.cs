@@ -18,17 +18,8 @@ namespace Inkblade.Game.Flow;
 /// Drives a level from loading to its result as a chain of deferred calls, keeps the brush spent per
 /// episode for the star rating, and saves and reports the move to the next level.
 /// </summary>
-public sealed class GameController : BaseScript, ISaveLoad
+public sealed class GameController : BaseScript
 {
-    public const float levelDelay = 1.0f;
-
-    private const float EpisodeDelay = 1f;
-    private const float ResultCheckDelay = 1f;
-    private const float DeathRestartDelay = 1.5f;
-    private const float SaluteDelay = 0.5f;
-    private const float StarsPopupDelay = 2f;
-    private const float MapDelay = 1.5f;
-
     [Authored] public PainterController? painterController;
     [Authored] public UIController? uiController;
     [Authored] public LevelController? levelController;
@@ -38,22 +29,23 @@ public sealed class GameController : BaseScript, ISaveLoad
     public int levelIndex;
     public Player? player;
 
-    private Vector3 episodeStartPos;
-    private Vector3 episodeStartAngle;
-    private bool isReplayingEpisode;
-    public float[]?[]? spendPaint;
     public float startLevelTime;
 
-    public int ID { get; set; }
-
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
-    public bool IsLevelEnd { get; private set; }
+    public bool IsLevelEnd => Round.IsDecided;
 
     /// <summary>How the last decided round of the level went: true won, false lost; null before the first decision.</summary>
-    public bool? LastRoundWon { get; private set; }
+    public bool? LastRoundWon => Round.LastWon;
 
     /// <summary>A static enemy survived a hit: the next episode waits a second.</summary>
-    public bool IsLevelDelay { get; set; }
+    public bool IsLevelDelay
+    {
+        get => Round.IsHeld;
+        set => Round.IsHeld = value;
+    }
+
+    /// <summary>The level being played: what each episode spent and how the current one stands.</summary>
+    public LevelRound Round { get; } = new();
 
     private bool FastPlay => levelController is { FastPlayEnabled: true };
 
@@ -105,7 +97,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (!FastPlay)
         {
             uiController?.ActivateMap(levelIndex);
-            delay = MapDelay;
+            delay = GameTuning.MapDelay;
         }
         levelIndex = Run.Progress.NextLevelIndex(levelIndex);
         SaveData();
@@ -134,7 +126,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (IsLevelEnd)
             return;
         player?.EndRun(true);
-        Invoke(nameof(CheckLevelResult), ResultCheckDelay);
+        Invoke(nameof(CheckLevelResult), GameTuning.ResultCheckDelay);
     }
 
     public void PlayerDie()
@@ -169,15 +161,11 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     public void ShowHint() => level?.ShowHint();
 
-    public void SkipStartLevelTime() => startLevelTime = Now;
-
     public Player? GetPlayer() => player;
 
     public Sprite? GetMapBossSprite(int index) => levelController?.GetMapBossSprite(index);
 
     public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
-
-    public float GetLevelDelay() => levelDelay;
 
     private void LoadLevel()
     {
@@ -187,26 +175,26 @@ public sealed class GameController : BaseScript, ISaveLoad
             return;
         }
         level = levelController.LoadLevel(levelIndex);
-        LastRoundWon = null;
+        Round.LastWon = null;
         if (level is null)
             return;
         player = level.GetPlayer();
         cameraController?.SetPos(level.GetCameraPos(), true);
         cameraController?.ZoomOut(true);
         painterController?.SetType(level.GetPainterType());
-        spendPaint = new float[]?[level.GetSublevelsCount()];
+        Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
-        var nextBoss = SaveGameScript.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
+        var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
         uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 
     private void PlaySubLevel()
     {
-        if (level is null || spendPaint is null)
+        if (level is null)
             return;
         var sublevelIndex = level.GetSublevelIndex();
-        spendPaint[sublevelIndex] = new float[level.CurrentSubLevel.EpisodesCount];
+        Round.StartSublevel(sublevelIndex, level.CurrentSubLevel.EpisodesCount);
         uiController?.SetProgress(sublevelIndex);
         cameraController?.SetPos(level.GetCameraPos(), false);
         cameraController?.ZoomOut(false);
@@ -222,22 +210,22 @@ public sealed class GameController : BaseScript, ISaveLoad
             player?.SetPos(level.GetPlayerPos());
             player?.SetAngle(level.GetPlayerAngle());
         }
-        else if (isReplayingEpisode && player is not null)
+        else if (Round.IsReplaying && player is not null)
         {
             // Where the hero fell may touch what killed him: a replay starts where the episode began.
-            player.SetPos(episodeStartPos);
-            player.SetAngle(episodeStartAngle);
+            player.SetPos(Round.EpisodeStartPos);
+            player.SetAngle(Round.EpisodeStartAngle);
         }
-        isReplayingEpisode = false;
+        Round.IsReplaying = false;
         if (player is not null)
         {
-            episodeStartPos = player.GetPos();
-            episodeStartAngle = player.Transform.WorldEulerAngles;
+            Round.EpisodeStartPos = player.GetPos();
+            Round.EpisodeStartAngle = player.Transform.WorldEulerAngles;
         }
         player?.Activate();
         level.ActivateEpisode();
         if (IsLevelDelay)
-            Invoke(nameof(PlayEpisode), levelDelay);
+            Invoke(nameof(PlayEpisode), GameTuning.HeldEpisodeDelay);
         else
             PlayEpisode();
     }
@@ -251,7 +239,7 @@ public sealed class GameController : BaseScript, ISaveLoad
         if (player is not null)
             painterController?.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
-        uiController?.SetHintAvailable(level.IsHasHint());
+        uiController?.SetHintAvailable(level.HasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
@@ -261,20 +249,20 @@ public sealed class GameController : BaseScript, ISaveLoad
         {
             uiController?.HideRound();
         }
-        IsLevelEnd = false;
+        Round.IsDecided = false;
         IsLevelDelay = false;
-        Run.Get<VibrationController>()?.StopVibrateContinuosly();
+        Run.Get<VibrationController>()?.StopVibratingContinuously();
     }
 
     private void CheckLevelResult()
     {
         if (IsLevelEnd || level is null)
             return;
-        IsLevelEnd = true;
+        Round.IsDecided = true;
         RecordSpend();
         painterController?.ClearPath();
         level.EndEpisode();
-        LastRoundWon = level.IsFinished();
+        Round.LastWon = level.IsFinished();
         if (!level.IsFinished())
         {
             level.ExecuteFinish();
@@ -296,8 +284,8 @@ public sealed class GameController : BaseScript, ISaveLoad
                 return;
             }
             Run.Get<VibrationController>()?.VibrateContinuously();
-            Invoke(nameof(PlaySalute), SaluteDelay);
-            Invoke(nameof(StarsPopup), StarsPopupDelay);
+            Invoke(nameof(PlaySalute), GameTuning.SaluteDelay);
+            Invoke(nameof(StarsPopup), GameTuning.StarsPopupDelay);
             return;
         }
         if (level.IsLastEpisode())
@@ -307,7 +295,7 @@ public sealed class GameController : BaseScript, ISaveLoad
             return;
         }
         level.SetNextEpisode();
-        Invoke(nameof(StartPlayEpisode), EpisodeDelay);
+        Invoke(nameof(StartPlayEpisode), GameTuning.EpisodeDelay);
     }
 
     private void RecordSpend()
@@ -315,19 +303,17 @@ public sealed class GameController : BaseScript, ISaveLoad
         var spent = painterController?.GetBrushSpendPercent() ?? 0f;
         var sublevelIndex = level!.GetSublevelIndex();
         var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
-        if (spendPaint is not null && (uint)sublevelIndex < (uint)spendPaint.Length
-            && spendPaint[sublevelIndex] is { } slots && (uint)episodeIndex < (uint)slots.Length)
-            slots[episodeIndex] = spent;
+        Round.Record(sublevelIndex, episodeIndex, spent);
     }
 
     private void RestartSubLevel()
     {
-        isReplayingEpisode = true;
+        Round.IsReplaying = true;
         level?.ResetEpisode();
         PlaySubLevel();
     }
 
-    private void RestartSubLevelDelay(float delay = DeathRestartDelay)
+    private void RestartSubLevelDelay(float delay = GameTuning.DeathRestartDelay)
     {
         var barDelay = uiController?.GetPainterDelay() ?? 0f;
         Run.Get<SoundController>()?.PlaySoundLater(SoundType.Loss, 0.8f);
@@ -344,7 +330,7 @@ public sealed class GameController : BaseScript, ISaveLoad
 
     private void StarsPopup()
     {
-        uiController?.StarsPopup(StarRating.Stars(spendPaint, level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
+        uiController?.StarsPopup(Round.Stars(level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
         Run.Analytics.SendLevelTime(levelIndex, Now - startLevelTime);
     }
 
@@ -353,8 +339,8 @@ public sealed class GameController : BaseScript, ISaveLoad
     {
         if (IsLevelEnd)
             return false;
-        IsLevelEnd = true;
-        LastRoundWon = false;
+        Round.IsDecided = true;
+        Round.LastWon = false;
         CancelInvoke();
         return true;
     }
@@ -364,6 +350,6 @@ public sealed class GameController : BaseScript, ISaveLoad
         level?.EndEpisode();
         painterController?.ClearPath();
         uiController?.SetPainterEmpty();
-        RestartSubLevelDelay(DeathRestartDelay);
+        RestartSubLevelDelay(GameTuning.DeathRestartDelay);
     }
 }

@@ -85,7 +85,7 @@ public sealed class Level : BaseScript
 
     public void ShowHint() => CurrentSubLevel.ShowHint();
 
-    public bool IsHasHint() => CurrentSubLevel.IsHasHint();
+    public bool HasHint() => CurrentSubLevel.HasHint();
 
     public bool IsLastEpisode() => CurrentSubLevel.IsLastEpisode();
 

@@ -22,15 +22,15 @@ public static class LevelCatalogueCheck
             if (templates.Length == 0)
             {
                 errors.Add(new ContentError(scenePath, place,
-                    $"the level catalogue is empty; it needs whole groups of {LevelController.GroupSize} level templates"));
+                    $"the level catalogue is empty; it needs whole groups of {GameTuning.LevelsPerGroup} level templates"));
                 continue;
             }
-            if (templates.Length % LevelController.GroupSize != 0)
+            if (templates.Length % GameTuning.LevelsPerGroup != 0)
             {
-                var missing = LevelController.GroupSize - templates.Length % LevelController.GroupSize;
+                var missing = GameTuning.LevelsPerGroup - templates.Length % GameTuning.LevelsPerGroup;
                 errors.Add(new ContentError(scenePath, place,
-                    $"the level catalogue holds {templates.Length} level template{(templates.Length == 1 ? "" : "s")}; it needs whole groups of {LevelController.GroupSize} "
-                    + $"(add {missing} or remove {templates.Length % LevelController.GroupSize})"));
+                    $"the level catalogue holds {templates.Length} level template{(templates.Length == 1 ? "" : "s")}; it needs whole groups of {GameTuning.LevelsPerGroup} "
+                    + $"(add {missing} or remove {templates.Length % GameTuning.LevelsPerGroup})"));
             }
             for (var i = 0; i < templates.Length; i++)
             {

@@ -12,9 +12,6 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed class LevelController : BaseScript
 {
-    /// <summary>Levels come in groups of this size; the last of each group carries the map's portraits.</summary>
-    public const int GroupSize = 6;
-
     [Authored] public Level[] levelTemplates = [];
     [Authored] public bool fastPlayEnabled;
 
@@ -64,7 +61,7 @@ public sealed class LevelController : BaseScript
         if (levelTemplates.Length == 0)
             return null;
         var wrapped = CalculateIndex(index, levelTemplates.Length);
-        var holder = wrapped / GroupSize * GroupSize + GroupSize - 1;
+        var holder = wrapped / GameTuning.LevelsPerGroup * GameTuning.LevelsPerGroup + GameTuning.LevelsPerGroup - 1;
         // Only a catalogue that is not whole groups of six gets here out of range; it fails the content check.
         return holder < levelTemplates.Length ? levelTemplates[holder] : null;
     }

@@ -31,7 +31,7 @@ public sealed class SubLevel : BaseScript
         var enabled = new List<Episode>(found.Count);
         foreach (var episode in found)
         {
-            episode.IsCanSetDelay = false;
+            episode.CanSetDelay = false;
             episode.Initialize(this);
             episode.Deactivate();
             if (episode.IsDisabled)
@@ -47,7 +47,7 @@ public sealed class SubLevel : BaseScript
             episodes[0].Activate();
         if (staticEpisode is not null)
         {
-            staticEpisode.IsCanSetDelay = true;
+            staticEpisode.CanSetDelay = true;
             staticEpisode.Initialize(this);
             staticEpisode.Activate();
         }
@@ -68,7 +68,7 @@ public sealed class SubLevel : BaseScript
         if (episodeIndex > 0)
             episodes[episodeIndex - 1].Deactivate();
         if (Run.Get<GameController>() is { IsLevelDelay: true })
-            Invoke(nameof(ActivateCurrent), GameController.levelDelay);
+            Invoke(nameof(ActivateCurrent), GameTuning.HeldEpisodeDelay);
         else
             CurrentEpisode.Activate();
         staticEpisode?.Reactivate(episodeIndex);
@@ -96,14 +96,14 @@ public sealed class SubLevel : BaseScript
 
     public void ShowHint()
     {
-        if (staticEpisode is not null && staticEpisode.IsHasHint())
+        if (staticEpisode is not null && staticEpisode.HasHint())
             staticEpisode.ShowHint();
-        else if (episodes.Length > 0 && CurrentEpisode.IsHasHint())
+        else if (episodes.Length > 0 && CurrentEpisode.HasHint())
             CurrentEpisode.ShowHint();
     }
 
     /// <summary>Whether <see cref="ShowHint"/> has a hint to show for the episode in play.</summary>
-    public bool IsHasHint() => staticEpisode?.IsHasHint() == true || (episodes.Length > 0 && CurrentEpisode.IsHasHint());
+    public bool HasHint() => staticEpisode?.HasHint() == true || (episodes.Length > 0 && CurrentEpisode.HasHint());
 
     public bool IsLastEpisode() => episodeIndex + 1 == episodes.Length;
 

@@ -1,4 +1,3 @@
-using Inkblade.Engine.Animation;
 using Inkblade.Engine.Events;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
@@ -11,30 +10,19 @@ namespace Inkblade.Game.Obstacles;
 /// A floor button: pressed while anything rests in its volume, released when that leaves.
 /// <see cref="Framework.BaseScript.IsActive"/> means pressed.
 /// </summary>
-public sealed class Button : Obstacle
+public sealed class Button : FloorPlate
 {
-    [Authored] public Animator? anim;
-
     /// <summary>Run once when the button becomes pressed.</summary>
     [Authored] public CallbackList stayEvent = new();
 
     /// <summary>Run once when the button is released.</summary>
     [Authored] public CallbackList exitEvent = new();
 
-    public override void Activate()
-    {
-        anim?.SetTrigger("Up");
-        anim?.ResetTrigger("Down");
-        IsActive = false;
-    }
-
     protected override void OnTriggerStay(Collider other)
     {
         if (IsLevelEnd || IsActive)
             return;
-        anim?.SetTrigger("Down");
-        anim?.ResetTrigger("Up");
-        Run.Get<SoundController>()?.PlaySound(SoundType.Button);
+        Lower(SoundType.Button);
         stayEvent.Invoke(Log);
         IsActive = true;
     }
@@ -43,8 +31,7 @@ public sealed class Button : Obstacle
     {
         if (IsLevelEnd || !IsActive)
             return;
-        anim?.SetTrigger("Up");
-        anim?.ResetTrigger("Down");
+        Raise();
         exitEvent.Invoke(Log);
         IsActive = false;
     }

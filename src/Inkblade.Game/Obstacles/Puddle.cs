@@ -14,14 +14,14 @@ namespace Inkblade.Game.Obstacles;
 /// </summary>
 public sealed class Puddle : Obstacle
 {
-    public const int blinkCount = 15;
-    public const float blinkDelay = 0.05f;
+    public const int BlinkCount = 15;
+    public const float BlinkDelay = 0.05f;
 
     private static readonly Color FlashColor = new(1f, 1f, 1f, 1f);
     private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
     public int clickFramesCount;
-    public List<SlidePoint> points = [];
+    public List<PainterPoint> points = [];
     public Material? mat;
     public Color originalColor;
 
@@ -51,7 +51,7 @@ public sealed class Puddle : Obstacle
             return;
         marker.Deactivate();
         var localPos = marker.GetLocalPos();
-        if (Run.Get<PoolManager>()?.Pop(PoolType) is SlidePoint slide)
+        if (Run.Get<PoolManager>()?.Pop(PoolType) is PainterPoint slide)
         {
             slide.SetLocalPos(localPos);
             points.Add(slide);
@@ -71,8 +71,8 @@ public sealed class Puddle : Obstacle
     private void StartBlink()
     {
         CancelInvoke();
-        clickFramesCount = blinkCount;
-        InvokeRepeating(nameof(Blink), 0f, blinkDelay);
+        clickFramesCount = BlinkCount;
+        InvokeRepeating(nameof(Blink), 0f, BlinkDelay);
     }
 
     private void Blink()

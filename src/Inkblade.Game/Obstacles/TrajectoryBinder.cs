@@ -27,7 +27,7 @@ public sealed class TrajectoryBinder : Obstacle
     /// <summary>Spin, degrees per second.</summary>
     [Authored] public float rotSpeed;
 
-    [Authored] public float explosionRadiuse = 3f;
+    [Authored] public float explosionRadius = 3f;
 
     /// <summary>Factor of the push given to loose bodies.</summary>
     [Authored] public float forcePower = 1f;
@@ -108,7 +108,7 @@ public sealed class TrajectoryBinder : Obstacle
         Run.Get<VibrationController>()?.VibrateHeavy();
         FeelController.Landed(Run, SoundType.Blast, 1f);
         blastHits.Clear();
-        Engine.Physics.OverlapSphere(center, explosionRadiuse, blastHits, LayerMask.AllLayers);
+        Engine.Physics.OverlapSphere(center, explosionRadius, blastHits, LayerMask.AllLayers);
         foreach (var hit in blastHits)
         {
             var obj = hit.SceneObject;

@@ -1,4 +1,3 @@
-using Inkblade.Engine.Animation;
 using Inkblade.Engine.Events;
 using Inkblade.Engine.Physics;
 using Inkblade.Engine.Templates;
@@ -11,27 +10,16 @@ namespace Inkblade.Game.Obstacles;
 /// A plate that trips on the first thing to enter it and stays tripped until the next
 /// activation. <see cref="Framework.BaseScript.IsActive"/> means tripped.
 /// </summary>
-public sealed class Trigger : Obstacle
+public sealed class Trigger : FloorPlate
 {
-    [Authored] public Animator? anim;
-
     /// <summary>Run once when the trigger trips.</summary>
     [Authored] public CallbackList enterEvent = new();
-
-    public override void Activate()
-    {
-        anim?.SetTrigger("Up");
-        anim?.ResetTrigger("Down");
-        IsActive = false;
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsLevelEnd || IsActive)
             return;
-        anim?.SetTrigger("Down");
-        anim?.ResetTrigger("Up");
-        Run.Get<SoundController>()?.PlaySound(SoundType.Plate);
+        Lower(SoundType.Plate);
         enterEvent.Invoke(Log);
         IsActive = true;
     }

@@ -12,7 +12,7 @@ namespace Inkblade.Game.Obstacles;
 public sealed class Walker : Obstacle
 {
     /// <summary>The object that is moved.</summary>
-    [Authored] public Transform? agentTransfrom;
+    [Authored] public Transform? agentTransform;
 
     [Authored] public Spline? spline;
 
@@ -28,7 +28,7 @@ public sealed class Walker : Obstacle
 
     public override void Initialize()
     {
-        if (spline is null || agentTransfrom is null)
+        if (spline is null || agentTransform is null)
             Log.Warning($"Walker on '{SceneObject.Name}' needs a spline and an agent; it moves nothing.");
         spline?.CalculatePosPoints();
     }
@@ -39,8 +39,8 @@ public sealed class Walker : Obstacle
         if (spline is null)
             return;
         spline.GetLinearPosDir(0f, out pos, out dir);
-        if (agentTransfrom is not null)
-            agentTransfrom.Position = pos;
+        if (agentTransform is not null)
+            agentTransform.Position = pos;
     }
 
     // Runs whether or not the episode has activated it: a walker is always on its round.
@@ -53,7 +53,7 @@ public sealed class Walker : Obstacle
         if (dist >= spline.GetLength())
             dist = 0f;
         spline.GetLinearPosDir(dist, out pos, out dir);
-        if (agentTransfrom is not null)
-            agentTransfrom.Position = pos;
+        if (agentTransform is not null)
+            agentTransform.Position = pos;
     }
 }

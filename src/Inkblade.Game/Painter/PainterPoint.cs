@@ -5,8 +5,9 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Painter;
 
 /// <summary>
-/// Shows one point of a drawn path. Its collider is what a puddle's trigger finds; whether it is
-/// shown is its scene object's state alone, so IsActive is left untouched.
+/// Shows one point of a drawn path. The same marker has two looks, one template each: the path's
+/// dot, whose collider is what a puddle's trigger finds, and the slide mark a puddle shows in its
+/// place. Whether it is shown is its scene object's state alone, so IsActive is left untouched.
 /// </summary>
 public sealed class PainterPoint : BaseScript
 {

@@ -22,11 +22,11 @@ public static class CarelessStroke
         var current = sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];
         var targets = new List<Vector3>();
         foreach (var unit in current.units)
-            if (unit is Enemy && unit.SceneObject.ActiveInHierarchy && !unit.IsHited)
+            if (unit is Enemy && unit.SceneObject.ActiveInHierarchy && !unit.IsHit)
                 targets.Add(unit.Transform.Position);
         if (sublevel.GetStaticEpisode() is { } fixedEpisode && !ReferenceEquals(fixedEpisode, current))
             foreach (var unit in fixedEpisode.units)
-                if (unit is Enemy && unit.SceneObject.ActiveInHierarchy && !unit.IsHited)
+                if (unit is Enemy && unit.SceneObject.ActiveInHierarchy && !unit.IsHit)
                     targets.Add(unit.Transform.Position);
 
         var at = player.Transform.Position;

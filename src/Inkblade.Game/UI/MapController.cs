@@ -60,7 +60,7 @@ public sealed class MapController : BaseScript
         if (lastSection is not null && !ReferenceEquals(lastSection, section))
             lastSection.Deactivate();
         lastSection = section;
-        nextLevelIndex = SaveGameScript.FollowingLevelIndex(levelIndex);
+        nextLevelIndex = ProgressStore.FollowingLevelIndex(levelIndex);
         var n = CalculateIndex(nextLevelIndex, sections.Length);
         float hideDelay;
         if (n == s)
@@ -83,7 +83,7 @@ public sealed class MapController : BaseScript
     /// <summary>The section of a level: one per group of six, wrapping around when the sections run out.</summary>
     public int CalculateIndex(int levelIndex, int maxLength)
     {
-        var index = levelIndex / MapSection.LevelsPerSection;
+        var index = levelIndex / GameTuning.LevelsPerGroup;
         if (index >= maxLength && maxLength != 0)
             index %= maxLength;
         return index;

@@ -14,9 +14,7 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public sealed class MapSection : BaseScript
 {
-    public const int LevelsPerSection = 6;
-
-    [Authored] public Image? playerAvater;
+    [Authored] public Image? playerAvatar;
     [Authored] public Image? bossAvatar;
     [Authored] public MapPoint[] points = [];
 
@@ -38,7 +36,7 @@ public sealed class MapSection : BaseScript
     public void ActivateSection(int levelIndex, Sprite? player, Sprite? boss)
     {
         Activate();
-        var name = (levelIndex % LevelsPerSection).ToString(CultureInfo.InvariantCulture);
+        var name = (levelIndex % GameTuning.LevelsPerGroup).ToString(CultureInfo.InvariantCulture);
         anim?.Play(name, 0, 0f);
         anim?.Play("b" + name, 1, 0f);
         SetAvatars(player, boss);
@@ -55,7 +53,7 @@ public sealed class MapSection : BaseScript
 
     private void SetAvatars(Sprite? player, Sprite? boss)
     {
-        ShowAvatar(playerAvater, player);
+        ShowAvatar(playerAvatar, player);
         ShowAvatar(bossAvatar, boss);
     }
 
@@ -71,7 +69,7 @@ public sealed class MapSection : BaseScript
     private void SetPoints(int levelIndex)
     {
         // Counted wide: the group of the largest index numbers its points past the largest int.
-        var first = (long)(levelIndex / LevelsPerSection) * LevelsPerSection + 1;
+        var first = (long)(levelIndex / GameTuning.LevelsPerGroup) * GameTuning.LevelsPerGroup + 1;
         for (var i = 0; i < points.Length; i++)
             points[i]?.SetLevelNumber((first + i).ToString(CultureInfo.InvariantCulture));
     }

@@ -20,7 +20,7 @@ public sealed class PainterBar : BaseScript
     public float progressSpeed;
     public float currentProgress;
     public float nextProgress;
-    public bool isPorgressUp;
+    public bool isProgressUp;
     public bool isProgressUpdate;
     public bool isEmpty;
 
@@ -44,7 +44,7 @@ public sealed class PainterBar : BaseScript
             speed = MathF.Max(speed, progressSpeed);
         nextProgress = v;
         progressSpeed = speed;
-        isPorgressUp = v > currentProgress;
+        isProgressUp = v > currentProgress;
         isProgressUpdate = true;
     }
 
@@ -66,7 +66,7 @@ public sealed class PainterBar : BaseScript
     {
         if (!isProgressUpdate)
             return;
-        if (FillMotion.Step(ref currentProgress, nextProgress, progressSpeed, isPorgressUp, Clock.DeltaTime))
+        if (FillMotion.Step(ref currentProgress, nextProgress, progressSpeed, isProgressUp, Clock.DeltaTime))
             isProgressUpdate = false;
         if (progress is not null)
             progress.FillAmount = currentProgress;

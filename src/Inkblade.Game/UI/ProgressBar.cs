@@ -40,7 +40,7 @@ public sealed class ProgressBar : BaseScript
     {
         // Numbers are counted from 1, wide enough for the largest index, which is followed by itself.
         ShowNumber(currentLevel, ref currentFontSize, (long)levelIndex + 1);
-        ShowNumber(nextLevel, ref nextFontSize, (long)SaveGameScript.FollowingLevelIndex(levelIndex) + 1);
+        ShowNumber(nextLevel, ref nextFontSize, (long)ProgressStore.FollowingLevelIndex(levelIndex) + 1);
         ShowBoss(currentBoss, current);
         ShowBoss(nextBoss, next);
         points?.SetLevel(levelsCount - 1);

@@ -5,31 +5,14 @@ using Inkblade.Game.Persistence;
 namespace Inkblade.Game.UI;
 
 /// <summary>Asks whether to reset the progress; on yes, starts the game over from the first level.</summary>
-public sealed class ResetProgressController : BaseScript
+public sealed class ResetProgressController : PausingPopup
 {
-    public SceneObject? go;
-    public SettingsController? settingsController;
-
-    public bool IsShown => go is { ActiveSelf: true };
+    private SettingsController? settingsController;
 
     public void Initialize(SettingsController scr)
     {
         settingsController = scr;
         Initialize();
-    }
-
-    public override void Initialize() => go = SceneObject;
-
-    public override void Activate()
-    {
-        Engine.Clock.TimeScale = 0f;
-        go?.SetActive(true);
-    }
-
-    public override void Deactivate()
-    {
-        Engine.Clock.TimeScale = 1f;
-        go?.SetActive(false);
     }
 
     public void YesPush()

@@ -11,7 +11,7 @@ namespace Inkblade.Game.UI;
 /// The settings popup: effects and music (each press steps the volume down, then off, then back to
 /// full), reduced motion, privacy page, progress reset, close. The game stands still while it is open.
 /// </summary>
-public sealed class SettingsController : BaseScript
+public sealed class SettingsController : PausingPopup
 {
     [Authored] public ResetProgressController? resetProgressController;
     [Authored] public string policyURL = PrivacyPolicy.DefaultUrl;
@@ -28,27 +28,11 @@ public sealed class SettingsController : BaseScript
     /// <summary>The volumes a press steps through, loudest first; past the last comes off.</summary>
     public static readonly float[] VolumeSteps = [1f, 0.6f, 0.3f];
 
-    public SceneObject? go;
-
-    public bool IsShown => go is { ActiveSelf: true };
-
     public override void Initialize()
     {
-        go = SceneObject;
+        base.Initialize();
         resetProgressController?.Initialize(this);
         ShowSound();
-    }
-
-    public override void Activate()
-    {
-        Engine.Clock.TimeScale = 0f;
-        go?.SetActive(true);
-    }
-
-    public override void Deactivate()
-    {
-        Engine.Clock.TimeScale = 1f;
-        go?.SetActive(false);
     }
 
     public void PolicyPush()

@@ -10,7 +10,7 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public sealed class UIScalerController : BaseScript
 {
-    public const float minScreenRatio = 1.48f;
+    public const float MinScreenRatio = 1.48f;
 
     public RectTransform? canvasTransform;
     public Vector2 startCanvasSize;
@@ -43,7 +43,7 @@ public sealed class UIScalerController : BaseScript
     {
         var size = CanvasSize();
         screenRatio = size.X > 0f ? size.Y / size.X : 0f;
-        isLowScale = screenRatio <= minScreenRatio;
+        isLowScale = screenRatio <= MinScreenRatio;
         foreach (var scaler in scalerScripts)
             scaler.UpdateScale(isLowScale);
     }

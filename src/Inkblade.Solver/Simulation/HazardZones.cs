@@ -40,7 +40,7 @@ internal static class HazardZones
             if (at.Tag is "Die" or "SlideDie" or "Hostage")
                 return true;
             if (at.GetComponent<Unit>() is { } unit)
-                return unit is Taken || unit.IsHaveShield;
+                return unit is Taken || unit.HasShield;
             if (ReferenceEquals(at, owner))
                 return false;
         }

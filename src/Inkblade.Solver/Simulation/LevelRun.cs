@@ -47,9 +47,6 @@ public sealed class LevelRun : IDisposable
 
     public LevelSource Source { get; }
 
-    /// <summary>The level's place in the game scene's catalogue, or -1 when it is played alone.</summary>
-    public int CatalogueIndex => catalogueIndex;
-
     /// <summary>Frames stepped by every play so far, for the speed figures.</summary>
     public long Frames { get; private set; }
 
@@ -71,19 +68,26 @@ public sealed class LevelRun : IDisposable
             problem = string.Join("\n", scene.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{scenePath}: the game scene cannot be loaded"));
             return null;
         }
-        var level = loader.LoadTemplate(source.LevelPath);
-        if (level.Errors.Count > 0 || level.Value is null)
+        var held = source.Level;
+        if (held is null)
         {
-            problem = string.Join("\n", level.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{source.LevelPath}: the level cannot be loaded"));
-            return null;
+            var level = loader.LoadTemplate(source.LevelPath);
+            if (level.Errors.Count > 0 || level.Value is null)
+            {
+                problem = string.Join("\n", level.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{source.LevelPath}: the level cannot be loaded"));
+                return null;
+            }
+            held = level.Value;
         }
-        var root = level.Value.GetComponent<Level>();
+        var root = held.GetComponent<Level>();
         if (root is null)
         {
             problem = $"{source.LevelPath}: the file is not a level (its root has no Level component)";
             return null;
         }
         var index = -1;
+        if (source.Level is not null)
+            return new LevelRun(source, layers, loader, root, index);
         var catalogue = scene.Value.GetComponentsInChildren<LevelController>(includeInactive: true).FirstOrDefault();
         if (catalogue is not null)
             index = Array.FindIndex(catalogue.levelTemplates, l => ReferenceEquals(l, root));
@@ -205,9 +209,9 @@ public sealed class LevelRun : IDisposable
             {
                 if (!unit.SceneObject.ActiveInHierarchy)
                     continue;
-                if (unit is Enemy && !unit.IsHited)
-                    targets.Add(new Target(unit.IsHaveShield ? TargetKind.ShieldedEnemy : TargetKind.Enemy, unit.Transform.Position));
-                if (unit is Taken || unit.IsHaveShield)
+                if (unit is Enemy && !unit.IsHit)
+                    targets.Add(new Target(unit.HasShield ? TargetKind.ShieldedEnemy : TargetKind.Enemy, unit.Transform.Position));
+                if (unit is Taken || unit.HasShield)
                     hazards.Add(unit.Transform.Position);
             }
             foreach (var obstacle in owner.SceneObject.GetComponentsInChildren<Obstacle>(includeInactive: false))

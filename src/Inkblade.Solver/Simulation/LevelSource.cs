@@ -1,4 +1,5 @@
 using Inkblade.Engine.Content;
+using Inkblade.Engine.Scenes;
 
 namespace Inkblade.Solver.Simulation;
 
@@ -9,6 +10,15 @@ namespace Inkblade.Solver.Simulation;
 /// </summary>
 public sealed record LevelSource(string ContentRoot, string LevelPath)
 {
+    /// <summary>A level held in memory (the editor's, unsaved), played alone instead of the file; <see cref="LevelPath"/> only names it.</summary>
+    public SceneObject? Level { get; init; }
+
+    /// <summary>
+    /// A level as it is in memory, on the content folder its templates and sprites come from. Plays
+    /// copy it as the game copies any level, so it must not change while the solver runs.
+    /// </summary>
+    public static LevelSource InMemory(string contentRoot, string name, SceneObject level) => new(contentRoot, name) { Level = level };
+
     /// <summary>The level file at <paramref name="file"/>, with the content folder it lies in (the nearest one above it that has a layer file).</summary>
     public static LevelSource? FromFile(string file, out string? problem)
     {

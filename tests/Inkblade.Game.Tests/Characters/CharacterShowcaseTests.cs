@@ -21,7 +21,7 @@ public sealed class CharacterShowcaseTests : IDisposable
         var hero = showcase.performers.OfType<Player>().Single();
         var enemies = showcase.performers.OfType<Enemy>().ToList();
         Assert.Equal(2, enemies.Count);
-        Assert.Contains(enemies, e => e.IsHaveShield);
+        Assert.Contains(enemies, e => e.HasShield);
         Assert.Single(showcase.performers.OfType<Taken>());
         Assert.Equal(4, showcase.fallers.Length);
 

@@ -120,7 +120,7 @@ internal sealed class CharacterStage : IDisposable
 
     /// <summary>Effect copies of a type that are playing now.</summary>
     public int Playing(VFXType type) =>
-        Scene.FindAll<VFXPull>(includeInactive: true).Where(r => r.GetVFXType() == type).Sum(r => r.Copies.Count(c => c.IsActive));
+        Scene.FindAll<VfxPool>(includeInactive: true).Where(r => r.GetVFXType() == type).Sum(r => r.Copies.Count(c => c.IsActive));
 
     /// <summary>Sounds played so far through the named sound object of the sound service.</summary>
     public int Played(string soundName) => Audio.Plays.Count(p => p.Source.SceneObject.Name == soundName);

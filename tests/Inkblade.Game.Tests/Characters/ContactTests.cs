@@ -29,7 +29,7 @@ public sealed class ContactTests
         var enemy = stage.Unit<Enemy>("Enemy");
         Run(stage, hero, StraightAhead);
         Assert.False(enemy.IsActive);
-        Assert.True(enemy.IsHited);
+        Assert.True(enemy.IsHit);
         Assert.True(hero.IsActive);
         Assert.Equal(StraightAhead[^1], hero.GetPos());
         Assert.False(stage.Game.IsLevelEnd);
@@ -48,11 +48,11 @@ public sealed class ContactTests
         Run(stage, hero, StraightAhead);
 
         Assert.False(hero.IsActive);
-        Assert.All(hero.ragdoll!.ragdoolBodies, b => Assert.False(b.IsKinematic));
+        Assert.All(hero.ragdoll!.ragdollBodies, b => Assert.False(b.IsKinematic));
         Assert.True(stage.Game.IsLevelEnd);
         Assert.Equal(1, stage.Played("Sword"));
         Assert.True(guard.IsActive);
-        Assert.False(guard.IsHited);
+        Assert.False(guard.IsHit);
         Assert.Equal(guard.startLife, guard.Life);
         Assert.Equal(0, stage.Playing(VFXType.Slash));
         var toHero = hero.GetPos() - guard.Transform.Position;
@@ -131,7 +131,7 @@ public sealed class ContactTests
         // The hero's own death: one damage splash, one pulse more than the enemy's, blood only for a blow.
         Assert.Equal(pulses + (withEnemy ? 2 : 1), stage.Services.VibrationCount);
         Assert.Equal((slides ? 0 : 1) + (withEnemy ? 1 : 0), stage.Playing(VFXType.Blood));
-        var hips = hero.ragdoll!.ragdoolBodies[0];
+        var hips = hero.ragdoll!.ragdollBodies[0];
         var diedAt = hero.GetPos();
         stage.Host.RunFrames(30);
         var travelled = hips.Position.Z - diedAt.Z;

@@ -14,7 +14,7 @@ public sealed class EnemyTests
             {
                 var enemy = o.GetComponent<Enemy>()!;
                 enemy.startLife = startLife;
-                enemy.IsCanSetDelay = isStatic;
+                enemy.CanSetDelay = isStatic;
             })
             .Build();
         return (stage, stage.Unit<Enemy>("Enemy"));
@@ -31,13 +31,13 @@ public sealed class EnemyTests
         enemy.SetDamage();
 
         Assert.False(enemy.IsActive);
-        Assert.True(enemy.IsHited);
+        Assert.True(enemy.IsHit);
         Assert.Equal(0, enemy.Life);
         Assert.Equal(1, stage.Playing(VFXType.Blood));
         Assert.Equal(1, stage.Playing(VFXType.Slash));
         Assert.Equal(1, Damages(stage));
         Assert.Equal(pulses + 1, stage.Services.VibrationCount);
-        var bodies = enemy.ragdoll!.ragdoolBodies;
+        var bodies = enemy.ragdoll!.ragdollBodies;
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         // The blast sits at the feet: every part within reach flies up and away.
         Assert.All(bodies, b => Assert.True(b.Velocity.Y > 0f, $"{b.SceneObject.Name} moves {b.Velocity}"));
@@ -62,7 +62,7 @@ public sealed class EnemyTests
         stage.Host.Step();
         Assert.Equal(2, enemy.Life);
         Assert.True(enemy.IsActive);
-        Assert.True(enemy.IsHited);
+        Assert.True(enemy.IsHit);
         Assert.Equal(UnitTriggers.Damage, anim.GetCurrentState());
         Assert.Equal(pulses + 1, stage.Services.VibrationCount);
         Assert.Equal(isStatic, game.IsLevelDelay);
@@ -78,7 +78,7 @@ public sealed class EnemyTests
         enemy.Reactivate();
         stage.Host.Step();
         Assert.Equal(isStatic, anim.IsInState(UnitTriggers.Scream));
-        Assert.Equal(!isStatic, enemy.IsHited);
+        Assert.Equal(!isStatic, enemy.IsHit);
         enemy.SetDamage();
         Assert.Equal(isStatic ? 1 : 2, enemy.Life);
         Assert.Equal(!isStatic, enemy.obstacleColl.Enabled);
@@ -88,7 +88,7 @@ public sealed class EnemyTests
         Assert.Equal(isStatic ? 1 : 2, enemy.Life);
         enemy.Activate();
         Assert.Equal(2, enemy.Life);
-        Assert.False(enemy.IsHited);
+        Assert.False(enemy.IsHit);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class EnemyTests
         Assert.True(stage.Game.IsLevelEnd);
         enemy.SetDamage();
         Assert.True(enemy.IsActive);
-        Assert.False(enemy.IsHited);
+        Assert.False(enemy.IsHit);
         Assert.Equal(0, stage.Playing(VFXType.Slash));
     }
 

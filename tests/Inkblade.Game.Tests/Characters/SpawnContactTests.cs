@@ -24,7 +24,7 @@ public sealed class SpawnContactTests
         SecondsUntilDrawable(game);
         var start = Hero(game).GetPos();
         Assert.Equal(1, Sublevel(game).CurrentEpisodeIndex);
-        Assert.Equal((1, false), (brute.Life, brute.IsHited)); // round two began against him without a blow
+        Assert.Equal((1, false), (brute.Life, brute.IsHit)); // round two began against him without a blow
 
         Stroke(game, start + new Vector3(0f, 0f, -2.5f)); // away from everyone: the round is lost
         UntilRunEnds(game);
@@ -34,7 +34,7 @@ public sealed class SpawnContactTests
 
         Assert.Equal(1, Sublevel(game).CurrentEpisodeIndex);
         Assert.True(Vector3.Distance(start, Hero(game).GetPos()) < 0.01f);
-        Assert.True(brute.IsActive && brute.Life == 1 && !brute.IsHited, $"the replay cut the brute before the player drew: life {brute.Life}");
+        Assert.True(brute.IsActive && brute.Life == 1 && !brute.IsHit, $"the replay cut the brute before the player drew: life {brute.Life}");
 
         // Contact counts again once the hero has left him and comes back.
         Stroke(game, start + new Vector3(0f, 0f, -1.5f), start);

@@ -26,7 +26,7 @@ public class SplineTests
         frame.LocalPosition = new Vector3(5, 1, -2);
         frame.LocalEulerAngles = new Vector3(10, 30, 0);
         frame.LocalScale = new Vector3(2, 2, 2);
-        spline.thisTransfrom = frame;
+        spline.frameTransform = frame;
         return spline;
     }
 
@@ -60,7 +60,7 @@ public class SplineTests
         var spline = Curved();
         spline.CalculatePosPoints();
         var m = spline.stepsPerCurve * spline.GetCurveCount();
-        var frame = spline.thisTransfrom!;
+        var frame = spline.frameTransform!;
 
         Assert.Equal(m + 1, spline.posPoints.Length);
         Near(frame.TransformPoint(spline.controlPoints[0]), spline.posPoints[0].Pos);
@@ -87,7 +87,7 @@ public class SplineTests
     public void The_global_parameter_and_the_segment_parameter_are_clamped()
     {
         var spline = Curved();
-        var frame = spline.thisTransfrom!;
+        var frame = spline.frameTransform!;
         var start = frame.TransformPoint(spline.controlPoints[0]);
         var end = frame.TransformPoint(spline.controlPoints[^1]);
 
@@ -124,7 +124,7 @@ public class SplineTests
         spline.CalculatePosPoints();
         var before = (spline.GetLinearPos(2.5f), spline.GetLinearDir(2.5f), spline.length);
 
-        spline.thisTransfrom!.LocalPosition += new Vector3(10, 0, 0);
+        spline.frameTransform!.LocalPosition += new Vector3(10, 0, 0);
         Assert.Equal(before, (spline.GetLinearPos(2.5f), spline.GetLinearDir(2.5f), spline.length));
 
         spline.CalculatePosPoints();

@@ -25,7 +25,7 @@ public sealed class EffectShowcaseTests : IDisposable
             fx.Host.Step();
             if (seen.Count == 0 || seen[^1] != caption.text)
                 seen.Add(caption.text);
-            foreach (var ring in fx.Scene.FindAll<VFXPull>())
+            foreach (var ring in fx.Scene.FindAll<VfxPool>())
                 if (ring.Copies.Any(c => c.IsActive))
                     shown.Add(ring.GetVFXType());
         }

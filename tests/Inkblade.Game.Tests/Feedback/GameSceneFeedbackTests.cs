@@ -20,7 +20,7 @@ public sealed class GameSceneFeedbackTests
         sounds.PlaySound(SoundType.Shoot);
         Assert.Equal(["sounds/sword.wav", "sounds/shoot.wav"], audio.Plays.Select(p => p.Clip.Path));
 
-        var rings = game.Scene.FindAll<VFXPull>();
+        var rings = game.Scene.FindAll<VfxPool>();
         foreach (var type in Enum.GetValues<VFXType>())
         {
             game.Run.Get<VFXController>()!.Activate(new Vector3(0, 0, 3), Vector3.Zero, VFXScaled.KeepSize, type);

@@ -18,7 +18,7 @@ public sealed class ShippedEffectsTests : IDisposable
     public void Each_effect_shows_tens_of_particles_that_all_die_before_it_hides(VFXType type)
     {
         fx.LoadTemplates("templates/feedback/vfx-controller.json");
-        var ring = fx.Scene.FindAll<VFXPull>().Single(r => r.GetVFXType() == type);
+        var ring = fx.Scene.FindAll<VfxPool>().Single(r => r.GetVFXType() == type);
         var copy = ring.Copies[0];
         Assert.All(ring.Copies, c => Assert.False(c.SceneObject.ActiveSelf));
 

@@ -37,7 +37,7 @@ public sealed class VFXPoolTests : IDisposable
             obj.SetActive(false);
             foreach (var (type, count, lifeTime) in rings)
             {
-                var ring = scene.CreateObject(type.ToString(), obj.Transform).AddComponent<VFXPull>();
+                var ring = scene.CreateObject(type.ToString(), obj.Transform).AddComponent<VfxPool>();
                 ring.vfxType = type;
                 ring.vfxCount = count;
                 ring.vfxTemplate = EffectTemplate(lifeTime);
@@ -49,13 +49,13 @@ public sealed class VFXPoolTests : IDisposable
         return controller;
     }
 
-    private VFXPull Ring(VFXType type) =>
-        fx.Scene.Find("VFXController/" + type)!.GetComponent<VFXPull>()!;
+    private VfxPool Ring(VFXType type) =>
+        fx.Scene.Find("VFXController/" + type)!.GetComponent<VfxPool>()!;
 
     private void Play(VFXType type, Vector3? pos = null) =>
         fx.Engine.Run.Get<VFXController>()!.Activate(pos ?? Vector3.Zero, Vector3.Zero, VFXScaled.KeepSize, type);
 
-    private static int Shown(VFXPull ring) => ring.Copies.Count(c => c.IsActive && c.SceneObject.ActiveSelf);
+    private static int Shown(VfxPool ring) => ring.Copies.Count(c => c.IsActive && c.SceneObject.ActiveSelf);
 
     [Fact]
     public void A_busy_ring_drops_requests_and_wraps_around_to_its_first_copy_once_that_one_has_hidden()
@@ -168,7 +168,7 @@ public sealed class VFXPoolTests : IDisposable
         {
             var obj = scene.CreateObject("VFXController");
             obj.SetActive(false);
-            var ring = scene.CreateObject("Explosion", obj.Transform).AddComponent<VFXPull>();
+            var ring = scene.CreateObject("Explosion", obj.Transform).AddComponent<VfxPool>();
             ring.vfxType = VFXType.Explosion;
             ring.vfxCount = 2;
             ring.vfxTemplate = EffectTemplate(0.5f, systems: 3);
@@ -198,7 +198,7 @@ public sealed class VFXPoolTests : IDisposable
         {
             var obj = scene.CreateObject("VFXController");
             obj.SetActive(false); // the ring's copies are made while it is still hidden
-            var ring = scene.CreateObject("Blood", obj.Transform).AddComponent<VFXPull>();
+            var ring = scene.CreateObject("Blood", obj.Transform).AddComponent<VfxPool>();
             ring.vfxType = VFXType.Blood;
             ring.vfxTemplate = template;
             obj.AddComponent<VFXController>();
@@ -218,7 +218,7 @@ public sealed class VFXPoolTests : IDisposable
             obj.SetActive(false);
             void Ring(string name, VFXType type, int count, VFXScaled? template)
             {
-                var ring = scene.CreateObject(name, obj.Transform).AddComponent<VFXPull>();
+                var ring = scene.CreateObject(name, obj.Transform).AddComponent<VfxPool>();
                 (ring.vfxType, ring.vfxCount, ring.vfxTemplate) = (type, count, template);
             }
             Ring("No template", VFXType.Blood, 2, null);

@@ -46,7 +46,7 @@ public sealed class VibrationTests
         fx.Host.RunFrames(8); // two seconds more
         Assert.Equal(3, fx.Services.VibrationCount);
 
-        controller.StopVibrateContinuosly();
+        controller.StopVibratingContinuously();
         fx.Host.RunFrames(12);
         Assert.Equal(3, fx.Services.VibrationCount);
     }
@@ -78,7 +78,7 @@ public sealed class VibrationTests
         Assert.Equal(0, fx.Services.VibrationCount);
         Assert.Equal(queuedBefore + 1, fx.Engine.DeferredCalls.QueuedCount); // still pending, once
 
-        controller.StopVibrateContinuosly();
+        controller.StopVibratingContinuously();
         fx.Host.RunFrames(4);
         Assert.Equal(queuedBefore, fx.Engine.DeferredCalls.QueuedCount);
     }

@@ -79,7 +79,7 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>A progress file on disk holding the index, written by the game's own writer, as an earlier run would leave it.</summary>
     public void WriteSavedLevel(int levelIndex)
     {
-        var earlier = new SaveGameScript(Services, new Log());
+        var earlier = new ProgressStore(Services, new Log());
         earlier.savedProgress.LevelIndex = levelIndex;
         earlier.SaveProgress();
     }
@@ -87,7 +87,7 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>The level index in the progress file on disk, read back through the game's reader.</summary>
     public int StoredLevelIndex()
     {
-        var stored = SaveLoadDataScript.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, new Log());
+        var stored = EncryptedProgressFile.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, new Log());
         Assert.NotNull(stored);
         return stored.LevelIndex;
     }

@@ -32,7 +32,7 @@ public sealed class VariantLevels : IDisposable
             episodes.Add(third);
         });
         Content.Variant("levels/round-01.json", "levels/quick-shot.json", level =>
-            Episode(level, 0)["components"]!.AsArray().Single(c => (string?)c!["type"] == "AllEnemiesShoot")!["finishDealy"] = QuickShotDelay);
+            Episode(level, 0)["components"]!.AsArray().Single(c => (string?)c!["type"] == "AllEnemiesShoot")!["finishDelay"] = QuickShotDelay);
         Content.SetCatalogue(["levels/three-enemies.json", "levels/skip-middle.json", "levels/quick-shot.json", .. rounds[3..]]);
     }
 

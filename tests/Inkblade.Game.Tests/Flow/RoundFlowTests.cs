@@ -24,7 +24,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         UntilRunEnds(game);
 
         Assert.Equal(1.0, SecondsUntilDecided(game), 2 * Frame);
-        Assert.Equal(50f, game.Game.spendPaint![0]![0], 3);
+        Assert.Equal(50f, game.Game.Round.Spent(0, 0), 3);
         Assert.True(Hero(game).IsDance);
         game.Host.RunSeconds(1.9f);
         Assert.DoesNotContain(game.AnalyticsLines(), l => l.Contains("Level Time"));
@@ -84,7 +84,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
 
         Assert.False(Hero(game).IsActive);
         Assert.Equal(expected, SecondsUntilDrawable(game), 2 * Frame);
-        Assert.Equal(0f, game.Game.spendPaint![0]![0]); // no result check ran: nothing was recorded
+        Assert.Equal(0f, game.Game.Round.Spent(0, 0)); // no result check ran: nothing was recorded
         Assert.True(Hero(game).IsActive);
         Assert.Equal(0, Sublevel(game).CurrentEpisodeIndex);
         game.Host.RunSeconds(1.5f);
@@ -109,7 +109,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         Assert.Single(audio.Plays, p => p.Clip.Path == "sounds/shoot.wav");
         Assert.Equal(expected - 0.5, SecondsUntilDrawable(game), 2 * Frame);
         Assert.True(enemy.IsActive);
-        Assert.False(enemy.IsHited);
+        Assert.False(enemy.IsHit);
         Assert.Equal(0, Sublevel(game).CurrentEpisodeIndex);
     }
 
@@ -121,7 +121,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         UntilRunEnds(game);
         SecondsUntilDecided(game);
         Assert.Equal(1.0, SecondsUntilDrawable(game), 2 * Frame); // the next episode a second later
-        var first = game.Game.spendPaint![0]![0];
+        var first = game.Game.Round.Spent(0, 0);
         Assert.True(first > 0f, "the won first episode recorded its spend");
         Assert.Equal(1, Sublevel(game).CurrentEpisodeIndex);
 
@@ -131,7 +131,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         SecondsUntilDrawable(game);
 
         Assert.Equal(1, Sublevel(game).CurrentEpisodeIndex); // the replay is of the second episode only
-        Assert.Equal([0f, 0f], game.Game.spendPaint![0]!);
+        Assert.Equal([0f, 0f], game.Game.Round.SpendPerSublevel[0]);
     }
 
     [Fact]

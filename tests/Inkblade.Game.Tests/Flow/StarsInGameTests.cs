@@ -22,7 +22,7 @@ public sealed class StarsInGameTests(FlowLevels levels) : IClassFixture<FlowLeve
 
         var stars = game.Find<StarsController>();
         Assert.True(stars.IsShown);
-        Assert.Equal(steps * 6.25f, game.Game.spendPaint![0]![0], 3);
+        Assert.Equal(steps * 6.25f, game.Game.Round.Spent(0, 0), 3);
         Assert.Equal(expected, stars.stars.Count(s => ReferenceEquals(s.sprite, stars.activeStar)));
     }
 }

@@ -81,10 +81,10 @@ public static class LevelPlayer
         var complaints = game.Log.Entries
             .Where(e => e.Level is LogLevel.Warning or LogLevel.Error && !StartUpEntries.Contains(e.Message))
             .ToList();
-        var slots = game.Game.spendPaint?.Where(a => a is not null).SelectMany(a => a!).ToList() ?? [];
+        var slots = game.Game.Round.SpendPerSublevel.SelectMany(a => a).ToList();
         return new LevelOutcome(result.IsShown, stars, replay.Replays, (float)(game.Engine.Clock.GameTime - start), replay.Problem, complaints, rounds, hidden, closeUp,
             slots.Count > 0 ? slots.Average() : float.NaN, game.Level.StarPercent3, frames, slots,
-            game.Game.spendPaint?.Select(a => (IReadOnlyList<float>)(a ?? [])).ToList() ?? []);
+            game.Game.Round.SpendPerSublevel);
     }
 
     private static readonly Lazy<IReadOnlyDictionary<int, Task<LevelOutcome>>> Solved = new(() => PlayAll(LevelTable.Rows, PlaySolution));
@@ -149,5 +149,5 @@ public static class LevelPlayer
     }
 
     private static float Spent(GameSceneFixture game, int sublevel, int episode) =>
-        game.Game.spendPaint is { } spend && sublevel < spend.Length && spend[sublevel] is { } slots && episode >= 0 && episode < slots.Length ? slots[episode] : 0f;
+        game.Game.Round.Spent(sublevel, episode);
 }

@@ -146,7 +146,7 @@ public sealed class ObstacleStage : IDisposable
         pool.pools =
         [
             new PoolManager.Pool { template = Template("templates/markers/red-point.json").GetComponent<PainterPoint>(), type = PoolType.RedPoint, parent = markers, size = 20 },
-            new PoolManager.Pool { template = Template("templates/markers/slide-point.json").GetComponent<SlidePoint>(), type = PoolType.SlidePoint, parent = markers, size = 4 },
+            new PoolManager.Pool { template = Template("templates/markers/slide-point.json").GetComponent<PainterPoint>(), type = PoolType.SlidePoint, parent = markers, size = 4 },
         ];
         obj.SetActive(true);
         Scene.Instantiate(Template("templates/feedback/vfx-controller.json"));
@@ -155,8 +155,8 @@ public sealed class ObstacleStage : IDisposable
     }
 
     /// <summary>The ring of effects of one type.</summary>
-    public VFXPull Effects(VFXType type) =>
-        Engine.Run.Get<VFXController>()!.GetComponentsInChildren<VFXPull>(includeInactive: true).Single(r => r.GetVFXType() == type);
+    public VfxPool Effects(VFXType type) =>
+        Engine.Run.Get<VFXController>()!.GetComponentsInChildren<VfxPool>(includeInactive: true).Single(r => r.GetVFXType() == type);
 
     /// <summary>A game controller with no level: enough to decide a round, which sets IsLevelEnd.</summary>
     public GameController Controller()

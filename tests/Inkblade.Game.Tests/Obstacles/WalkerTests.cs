@@ -13,7 +13,7 @@ public sealed class WalkerTests : IDisposable
     public void A_walker_carries_its_agent_round_its_loop_at_constant_speed_and_again()
     {
         var walker = stage.Start<Walker>("walker.json", new Vector3(1f, 0f, 2f));
-        var agent = walker.agentTransfrom!;
+        var agent = walker.agentTransform!;
         var spline = walker.spline!;
         var length = spline.GetLength();
         Assert.Equal(spline.GetLinearPos(0f), agent.Position);
@@ -46,12 +46,12 @@ public sealed class WalkerTests : IDisposable
         walker.dist = length - 0.01f;
         stage.Host.Step();
         Assert.Equal(0f, walker.dist);
-        Assert.Equal(walker.spline.GetLinearPos(0f), walker.agentTransfrom!.Position);
+        Assert.Equal(walker.spline.GetLinearPos(0f), walker.agentTransform!.Position);
         Assert.Equal(walker.spline.GetLinearDir(0f), walker.dir);
 
         walker.dist = 5f;
         walker.Activate();
-        Assert.Equal((0f, walker.spline.GetLinearPos(0f)), (walker.dist, walker.agentTransfrom.Position));
+        Assert.Equal((0f, walker.spline.GetLinearPos(0f)), (walker.dist, walker.agentTransform.Position));
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class PathMarkerTests : IDisposable
     public void Slide_markers_show_hide_and_place_like_path_markers()
     {
         var pool = world.Host.Engine.Run.Get<PoolManager>()!;
-        var slide = (SlidePoint)pool.Pop(PoolType.SlidePoint)!;
+        var slide = (PainterPoint)pool.Pop(PoolType.SlidePoint)!;
         Assert.True(slide.SceneObject.ActiveSelf);
         slide.SetLocalPos(new Vector3(2f, 0.05f, 1f));
         Assert.Equal(new Vector3(2f, 0.05f, 1f), slide.Transform.LocalPosition);

@@ -33,7 +33,7 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
                 Directory.CreateDirectory(ProgressFile);
                 break;
             default:
-                oversized = new byte[SaveLoadDataScript.MaxFileBytes + 1];
+                oversized = new byte[EncryptedProgressFile.MaxFileBytes + 1];
                 new Random(3).NextBytes(oversized);
                 File.WriteAllBytes(ProgressFile, oversized);
                 break;

@@ -14,7 +14,7 @@ public class ProgressFileTests : ProgressFixture
         Assert.False(File.Exists(ProgressFile));
 
         Assert.Equal(0, Progress.savedProgress.LevelIndex);
-        Assert.Equal(DataDirectory + "/Progress.gd", Progress.progressPath);
+        Assert.Equal(DataDirectory + "/Progress.gd", Progress.ProgressPath);
         _ = Progress.savedProgress.LevelIndex;
 
         Assert.Equal(1, FailedLoads);
@@ -204,16 +204,16 @@ public class ProgressFileTests : ProgressFixture
     public void Codec_failures_are_logged_and_never_thrown()
     {
         Directory.CreateDirectory(DataDirectory);
-        SaveLoadDataScript.Save("not a record", BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log);
-        SaveLoadDataScript.Save(new SaveProgressStructure(), "too short", BuildSettings.SaveIV, ProgressFile, Log);
+        EncryptedProgressFile.Save("not a record", BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log);
+        EncryptedProgressFile.Save(new SaveProgressStructure(), "too short", BuildSettings.SaveIV, ProgressFile, Log);
         Assert.Equal(2, FailedSaves);
         Assert.False(File.Exists(ProgressFile));
 
-        SaveLoadDataScript.Save(new SaveProgressStructure { LevelIndex = 8 }, BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log);
-        Assert.Null(SaveLoadDataScript.Load<string>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log));
-        Assert.Null(SaveLoadDataScript.Load<SaveProgressStructure>("ключ", BuildSettings.SaveIV, ProgressFile, Log));
+        EncryptedProgressFile.Save(new SaveProgressStructure { LevelIndex = 8 }, BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log);
+        Assert.Null(EncryptedProgressFile.Load<string>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log));
+        Assert.Null(EncryptedProgressFile.Load<SaveProgressStructure>("ключ", BuildSettings.SaveIV, ProgressFile, Log));
         Assert.Equal(2, FailedLoads);
-        Assert.Equal(8, SaveLoadDataScript.Load<object>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log) is SaveProgressStructure r ? r.LevelIndex : -1);
+        Assert.Equal(8, EncryptedProgressFile.Load<object>(BuildSettings.SaveKey, BuildSettings.SaveIV, ProgressFile, Log) is SaveProgressStructure r ? r.LevelIndex : -1);
         Assert.DoesNotContain(Log.Entries, e => e.Message.Contains(BuildSettings.SaveKey) || e.Message.Contains(BuildSettings.SaveIV));
     }
 

@@ -19,7 +19,7 @@ public abstract class ProgressFixture : IDisposable
     protected GameRun Run { get; private set; }
 
     /// <summary>The run's progress holder; its first use reads the file.</summary>
-    protected SaveGameScript Progress => Run.Progress;
+    protected ProgressStore Progress => Run.Progress;
 
     protected string DataDirectory { get; }
 

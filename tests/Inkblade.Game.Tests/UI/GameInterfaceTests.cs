@@ -47,7 +47,7 @@ public sealed class GameInterfaceTests
         var section = map.sections[0];
         Assert.Equal(("0", "b0"), (section.anim!.GetCurrentState(0), section.anim.GetCurrentState(1)));
         Assert.Equal("1", section.points[0].level!.text);
-        Assert.Equal(game.Game.GetMapPlayerSprite(0), section.playerAvater!.sprite);
+        Assert.Equal(game.Game.GetMapPlayerSprite(0), section.playerAvatar!.sprite);
         Assert.Equal(1, game.StoredLevelIndex());
 
         game.Host.RunSeconds(1.6f);

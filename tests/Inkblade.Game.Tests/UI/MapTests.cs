@@ -136,7 +136,7 @@ public class MapTests
         f.Ui.ActivateMap(0);
 
         var section = f.Ui.mapController!.sections[0];
-        Assert.False(section.playerAvater!.SceneObject.ActiveSelf);
+        Assert.False(section.playerAvatar!.SceneObject.ActiveSelf);
         Assert.False(section.bossAvatar!.SceneObject.ActiveSelf);
     }
 }

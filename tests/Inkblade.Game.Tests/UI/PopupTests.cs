@@ -92,7 +92,7 @@ public class PopupTests
         f.Host.Step();
 
         Assert.Equal(0, f.Engine.Run.Progress.savedProgress.LevelIndex);
-        var stored = SaveLoadDataScript.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, f.Engine.Run.Progress.progressPath, f.Log);
+        var stored = EncryptedProgressFile.Load<SaveProgressStructure>(BuildSettings.SaveKey, BuildSettings.SaveIV, f.Engine.Run.Progress.ProgressPath, f.Log);
         Assert.Equal(0, stored!.LevelIndex);
         Assert.NotSame(before, f.Scene);
         Assert.Equal(InterfaceFixture.SceneName, f.Scene.Name);

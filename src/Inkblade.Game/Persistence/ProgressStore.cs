@@ -7,7 +7,7 @@ namespace Inkblade.Game.Persistence;
 /// Holds the progress record for one run (<see cref="GameRun.Progress"/>). The first use of any
 /// member reads the progress file; after that the file is only written, never read again.
 /// </summary>
-public sealed class SaveGameScript
+public sealed class ProgressStore
 {
     private const string ProgressFileName = "/Progress.gd";
 
@@ -26,7 +26,7 @@ public sealed class SaveGameScript
 
     /// <param name="device">Whose persistent data directory holds the file.</param>
     /// <param name="log">Where failures to read or write it are reported.</param>
-    public SaveGameScript(IDeviceServices device, Log log)
+    public ProgressStore(IDeviceServices device, Log log)
     {
         this.device = device;
         this.log = log;
@@ -35,17 +35,8 @@ public sealed class SaveGameScript
     /// <summary>Runs once a new file is on disk and before it replaces the old one; tests fail here to stand for a crash.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
-    public string progressPartPath
-    {
-        get
-        {
-            EnsureInitialized();
-            return ProgressFileName;
-        }
-    }
-
-    /// <summary>The persistent data directory followed by <see cref="progressPartPath"/>.</summary>
-    public string progressPath
+    /// <summary>The persistent data directory followed by <see cref="ProgressFileName"/>.</summary>
+    public string ProgressPath
     {
         get
         {
@@ -119,7 +110,7 @@ public sealed class SaveGameScript
             Write();
             return;
         }
-        var loaded = SaveLoadDataScript.Load<SaveProgressStructure>(key, iv, path, log, out var stored);
+        var loaded = EncryptedProgressFile.Load<SaveProgressStructure>(key, iv, path, log, out var stored);
         if (loaded is not null)
         {
             record = loaded;
@@ -156,7 +147,7 @@ public sealed class SaveGameScript
         GuardAgainstWrap();
         if (path is not null)
         {
-            SaveLoadDataScript.Save(record, key, iv, path, log, BeforeReplace);
+            EncryptedProgressFile.Save(record, key, iv, path, log, BeforeReplace);
             lastStoredIndex = record.LevelIndex;
             return;
         }

@@ -9,7 +9,7 @@ namespace Inkblade.Game.Feedback;
 /// A fixed ring of copies of one effect, created once under this object. Each request uses the
 /// next copy; when that copy is still playing the request is dropped, so the ring never grows.
 /// </summary>
-public sealed class VFXPull : GameScript
+public sealed class VfxPool : GameScript
 {
     [Authored] public VFXScaled? vfxTemplate;
     [Authored] public VFXType vfxType = VFXType.None;
