@@ -26,7 +26,7 @@ public static class FairnessCheck
         var losses = new string?[tries];
         try
         {
-            var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : ProcessWide.Workers };
+            var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : WorkerCount.Default };
             Parallel.For(0, tries, options, i =>
             {
                 if (!idle.TryTake(out var run))
