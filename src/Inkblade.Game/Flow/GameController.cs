@@ -25,6 +25,9 @@ public sealed class GameController : BaseScript
     [Authored] public LevelController? levelController;
     [Authored] public CameraController? cameraController;
 
+    // The content check refuses a scene without these connections, so play code relies on them.
+    public LevelController Levels => levelController!;
+
     public Level? level;
     public int levelIndex;
     public Player? player;
@@ -47,7 +50,7 @@ public sealed class GameController : BaseScript
     /// <summary>The level being played: what each episode spent and how the current one stands.</summary>
     public LevelRound Round { get; } = new();
 
-    private bool FastPlay => levelController is { FastPlayEnabled: true };
+    private bool FastPlay => Levels.FastPlayEnabled;
 
     private float Now => Clock.Time;
 
@@ -66,7 +69,7 @@ public sealed class GameController : BaseScript
     public override void Initialize()
     {
         painterController?.Initialize();
-        levelController?.Initialize();
+        Levels.Initialize();
         uiController?.Initialize();
         cameraController?.Initialize();
         Run.Analytics.Initialize();
@@ -163,18 +166,13 @@ public sealed class GameController : BaseScript
 
     public Player? GetPlayer() => player;
 
-    public Sprite? GetMapBossSprite(int index) => levelController?.GetMapBossSprite(index);
+    public Sprite? GetMapBossSprite(int index) => Levels.GetMapBossSprite(index);
 
-    public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
+    public Sprite? GetMapPlayerSprite(int index) => Levels.GetMapPlayerSprite(index);
 
     private void LoadLevel()
     {
-        if (levelController is null)
-        {
-            Log.Error("GameController has no level catalogue; no level can be played.");
-            return;
-        }
-        level = levelController.LoadLevel(levelIndex);
+        level = Levels.LoadLevel(levelIndex);
         Round.LastWon = null;
         if (level is null)
             return;
@@ -184,8 +182,8 @@ public sealed class GameController : BaseScript
         painterController?.SetType(level.GetPainterType());
         Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
-        var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
-        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
+        var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? Levels.GetCurrentBossSprite() : Levels.GetNextBossSprite();
+        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), Levels.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 

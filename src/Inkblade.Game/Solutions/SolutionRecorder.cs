@@ -71,7 +71,7 @@ public sealed class SolutionRecorder : EngineSystem
     {
         level = game.level;
         levelIndex = game.levelIndex;
-        catalogueIndex = game.levelController?.levelIndex ?? 0;
+        catalogueIndex = game.Levels.levelIndex;
         strokes.Clear();
         drawing = false;
         written = false;
