@@ -28,6 +28,8 @@ public sealed class GameController : BaseScript
     // The content check refuses a scene without these connections, so play code relies on them.
     public LevelController Levels => levelController!;
 
+    public PainterController Painter => painterController!;
+
     public Level? level;
     public int levelIndex;
     public Player? player;
@@ -68,7 +70,7 @@ public sealed class GameController : BaseScript
 
     public override void Initialize()
     {
-        painterController?.Initialize();
+        Painter.Initialize();
         Levels.Initialize();
         uiController?.Initialize();
         cameraController?.Initialize();
@@ -119,8 +121,8 @@ public sealed class GameController : BaseScript
 
     public void EndDrawPath()
     {
-        painterController?.Deactivate();
-        player?.StartRun(painterController?.GetPath() ?? []);
+        Painter.Deactivate();
+        player?.StartRun(Painter.GetPath());
         level?.DeactivateTutor();
     }
 
@@ -179,7 +181,7 @@ public sealed class GameController : BaseScript
         player = level.GetPlayer();
         cameraController?.SetPos(level.GetCameraPos(), true);
         cameraController?.ZoomOut(true);
-        painterController?.SetType(level.GetPainterType());
+        Painter.SetType(level.GetPainterType());
         Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
         var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? Levels.GetCurrentBossSprite() : Levels.GetNextBossSprite();
@@ -232,10 +234,10 @@ public sealed class GameController : BaseScript
     {
         if (level is null)
             return;
-        painterController?.SetBrushLength(level.GetBrushLength());
-        painterController?.Activate();
+        Painter.SetBrushLength(level.GetBrushLength());
+        Painter.Activate();
         if (player is not null)
-            painterController?.SetPlayerPos(player.GetPos());
+            Painter.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
         uiController?.SetHintAvailable(level.HasHint());
         if (level.IsBossSublevel())
@@ -258,7 +260,7 @@ public sealed class GameController : BaseScript
             return;
         Round.IsDecided = true;
         RecordSpend();
-        painterController?.ClearPath();
+        Painter.ClearPath();
         level.EndEpisode();
         Round.LastWon = level.IsFinished();
         if (!level.IsFinished())
@@ -298,7 +300,7 @@ public sealed class GameController : BaseScript
 
     private void RecordSpend()
     {
-        var spent = painterController?.GetBrushSpendPercent() ?? 0f;
+        var spent = Painter.GetBrushSpendPercent();
         var sublevelIndex = level!.GetSublevelIndex();
         var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
         Round.Record(sublevelIndex, episodeIndex, spent);
@@ -346,7 +348,7 @@ public sealed class GameController : BaseScript
     private void AfterDeath()
     {
         level?.EndEpisode();
-        painterController?.ClearPath();
+        Painter.ClearPath();
         uiController?.SetPainterEmpty();
         RestartSubLevelDelay(GameTuning.DeathRestartDelay);
     }

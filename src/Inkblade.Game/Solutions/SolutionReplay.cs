@@ -72,7 +72,7 @@ public sealed class SolutionReplay : EngineSystem
     protected override void Animate(float deltaTime)
     {
         var game = engine.Run.Get<GameController>();
-        var input = game?.painterController?.input;
+        var input = game?.Painter.input;
         if (game is null || input is null || phase == Phase.Stopped)
             return;
         switch (phase)
