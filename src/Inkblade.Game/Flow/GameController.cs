@@ -30,6 +30,8 @@ public sealed class GameController : BaseScript
 
     public PainterController Painter => painterController!;
 
+    public UIController Interface => uiController!;
+
     public Level? level;
     public int levelIndex;
     public Player? player;
@@ -72,7 +74,7 @@ public sealed class GameController : BaseScript
     {
         Painter.Initialize();
         Levels.Initialize();
-        uiController?.Initialize();
+        Interface.Initialize();
         cameraController?.Initialize();
         Run.Analytics.Initialize();
         startLevelTime = Now;
@@ -101,7 +103,7 @@ public sealed class GameController : BaseScript
         var delay = 0f;
         if (!FastPlay)
         {
-            uiController?.ActivateMap(levelIndex);
+            Interface.ActivateMap(levelIndex);
             delay = GameTuning.MapDelay;
         }
         levelIndex = Run.Progress.NextLevelIndex(levelIndex);
@@ -160,9 +162,9 @@ public sealed class GameController : BaseScript
         AfterDeath();
     }
 
-    public void SetPainter(float value) => uiController?.SetPainter(value);
+    public void SetPainter(float value) => Interface.SetPainter(value);
 
-    public void SetPainterColor(Color color) => uiController?.SetPainterColor(color);
+    public void SetPainterColor(Color color) => Interface.SetPainterColor(color);
 
     public void ShowHint() => level?.ShowHint();
 
@@ -185,7 +187,7 @@ public sealed class GameController : BaseScript
         Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
         var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? Levels.GetCurrentBossSprite() : Levels.GetNextBossSprite();
-        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), Levels.GetCurrentBossSprite(), nextBoss);
+        Interface.SetLevel(levelIndex, level.GetSublevelsCount(), Levels.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 
@@ -195,7 +197,7 @@ public sealed class GameController : BaseScript
             return;
         var sublevelIndex = level.GetSublevelIndex();
         Round.StartSublevel(sublevelIndex, level.CurrentSubLevel.EpisodesCount);
-        uiController?.SetProgress(sublevelIndex);
+        Interface.SetProgress(sublevelIndex);
         cameraController?.SetPos(level.GetCameraPos(), false);
         cameraController?.ZoomOut(false);
         StartPlayEpisode();
@@ -239,15 +241,15 @@ public sealed class GameController : BaseScript
         if (player is not null)
             Painter.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
-        uiController?.SetHintAvailable(level.HasHint());
+        Interface.SetHintAvailable(level.HasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
-            uiController?.ShowRound(episodeIndex, episodeIndex == level.CurrentSubLevel.EpisodesCount - 1);
+            Interface.ShowRound(episodeIndex, episodeIndex == level.CurrentSubLevel.EpisodesCount - 1);
         }
         else
         {
-            uiController?.HideRound();
+            Interface.HideRound();
         }
         Round.IsDecided = false;
         IsLevelDelay = false;
@@ -266,7 +268,7 @@ public sealed class GameController : BaseScript
         if (!level.IsFinished())
         {
             level.ExecuteFinish();
-            uiController?.SetPainterEmpty();
+            Interface.SetPainterEmpty();
             RestartSubLevelDelay(level.GetFinishDelay());
             return;
         }
@@ -277,7 +279,7 @@ public sealed class GameController : BaseScript
                 player.StartDance();
                 cameraController?.ZoomIn(player.GetPos(), false);
             }
-            uiController?.SetProgress(level.GetSublevelsCount());
+            Interface.SetProgress(level.GetSublevelsCount());
             if (FastPlay)
             {
                 Invoke(nameof(LoadLevelWithMap), 0f);
@@ -315,7 +317,7 @@ public sealed class GameController : BaseScript
 
     private void RestartSubLevelDelay(float delay = GameTuning.DeathRestartDelay)
     {
-        var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        var barDelay = Interface.GetPainterDelay();
         Run.Get<SoundController>()?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
@@ -330,7 +332,7 @@ public sealed class GameController : BaseScript
 
     private void StarsPopup()
     {
-        uiController?.StarsPopup(Round.Stars(level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
+        Interface.StarsPopup(Round.Stars(level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
         Run.Analytics.SendLevelTime(levelIndex, Now - startLevelTime);
     }
 
@@ -349,7 +351,7 @@ public sealed class GameController : BaseScript
     {
         level?.EndEpisode();
         Painter.ClearPath();
-        uiController?.SetPainterEmpty();
+        Interface.SetPainterEmpty();
         RestartSubLevelDelay(GameTuning.DeathRestartDelay);
     }
 }
