@@ -32,6 +32,8 @@ public sealed class GameController : BaseScript
 
     public UIController Interface => uiController!;
 
+    public CameraController Rig => cameraController!;
+
     public Level? level;
     public int levelIndex;
     public Player? player;
@@ -75,7 +77,7 @@ public sealed class GameController : BaseScript
         Painter.Initialize();
         Levels.Initialize();
         Interface.Initialize();
-        cameraController?.Initialize();
+        Rig.Initialize();
         Run.Analytics.Initialize();
         startLevelTime = Now;
         Engine.Settings.TargetFrameRate = 60;
@@ -181,8 +183,8 @@ public sealed class GameController : BaseScript
         if (level is null)
             return;
         player = level.GetPlayer();
-        cameraController?.SetPos(level.GetCameraPos(), true);
-        cameraController?.ZoomOut(true);
+        Rig.SetPos(level.GetCameraPos(), true);
+        Rig.ZoomOut(true);
         Painter.SetType(level.GetPainterType());
         Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
@@ -198,8 +200,8 @@ public sealed class GameController : BaseScript
         var sublevelIndex = level.GetSublevelIndex();
         Round.StartSublevel(sublevelIndex, level.CurrentSubLevel.EpisodesCount);
         Interface.SetProgress(sublevelIndex);
-        cameraController?.SetPos(level.GetCameraPos(), false);
-        cameraController?.ZoomOut(false);
+        Rig.SetPos(level.GetCameraPos(), false);
+        Rig.ZoomOut(false);
         StartPlayEpisode();
     }
 
@@ -277,7 +279,7 @@ public sealed class GameController : BaseScript
             if (!FastPlay && player is not null)
             {
                 player.StartDance();
-                cameraController?.ZoomIn(player.GetPos(), false);
+                Rig.ZoomIn(player.GetPos(), false);
             }
             Interface.SetProgress(level.GetSublevelsCount());
             if (FastPlay)
