@@ -46,22 +46,34 @@ internal sealed class DesktopGame : IDisposable
     /// </summary>
     public int Run(Task<DisplayProbe> probing, GamePreparation preparation, string sceneName)
     {
-        var contentFolder = preparation.ContentFolder;
-        var preparing = preparation.Engine;
         using var probe = probing.GetAwaiter().GetResult();
         if (probe.WhyNoWindow is { } reason)
-        {
-            // The content's errors, if any, come first.
-            _ = preparing.GetAwaiter().GetResult();
-            log.Error($"Cannot open the game window: {reason}");
+            return NoWindow(preparation.Engine, reason);
+        if (!OpenWindow(probe, preparation, sceneName) || !TakeLoadedEngine(preparation))
             return 1;
-        }
+        RunFrames();
+        return ExitCode();
+    }
+
+    private int NoWindow(Task<GameEngine?> preparing, string reason)
+    {
+        // The content's errors, if any, come first.
+        _ = preparing.GetAwaiter().GetResult();
+        log.Error($"Cannot open the game window: {reason}");
+        return 1;
+    }
+
+    // False when no window came up (already logged).
+    private bool OpenWindow(DisplayProbe probe, GamePreparation preparation, string sceneName)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeTrace.Install(log);
         // The display answered, so the window is expected to open: meanwhile the sound device
         // opens and the scene's objects are made and started on a worker, at the size asked for
         // (each frame gives the engine the window's own).
         var screen = new Engine.ScreenSize(options.Width, options.Height);
+        var contentFolder = preparation.ContentFolder;
+        var preparing = preparation.Engine;
         loading = OwnThread.Run(() => LoadFirstScene(contentFolder, preparing, sceneName, screen));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         NativeTrace.OpenWindow(options.Width, options.Height, "Inkblade");
@@ -70,52 +82,73 @@ internal sealed class DesktopGame : IDisposable
         {
             _ = loading.GetAwaiter().GetResult();
             log.Error("Could not open a window: no display, or no OpenGL 3.3 driver.");
-            return 1;
+            return false;
         }
         windowOpen = true;
         // Esc belongs to the game (it opens the settings), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    // False when the content or the scene failed (already logged).
+    private bool TakeLoadedEngine(GamePreparation preparation)
+    {
         // Known long before the window is open; when it is missing, the message is out.
-        if (contentFolder.GetAwaiter().GetResult() is not { } root)
+        if (preparation.ContentFolder.GetAwaiter().GetResult() is not { } root)
         {
-            _ = loading.GetAwaiter().GetResult();
-            return 1;
+            _ = loading!.GetAwaiter().GetResult();
+            return false;
         }
         renderer = new SceneRenderer(new ContentFiles(root), log, preparation.Drawings.GetAwaiter().GetResult());
-        if (loading.GetAwaiter().GetResult() is not { } loaded)
-            return 1;
+        if (loading!.GetAwaiter().GetResult() is not { } loaded)
+            return false;
         engine = loaded;
         postPointer = engine.Pointer.Post;
+        return true;
+    }
 
-        var measureStart = 0.0;
-        var allocatedAtStart = 0L;
+    private void RunFrames()
+    {
+        (double Time, long Allocated) measureStart = default;
         while (!Raylib.WindowShouldClose())
         {
-            ApplyFrameRate();
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            engine.Screen = new Engine.ScreenSize(width, height);
-            ReadPointers(width, height);
-            ReadKeys();
-            keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
-
+            ReadFrameInput();
             engine.RunFrame(Raylib.GetFrameTime(), drawFrame);
             sounds?.Update(Raylib.IsWindowFocused());
             framesDrawn++;
             if (framesDrawn == 1)
-            {
-                using var process = Process.GetCurrentProcess();
-                var sinceStart = DateTime.Now - process.StartTime;
-                log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
-                measureStart = Raylib.GetTime();
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            }
+                measureStart = ReportFirstFrame();
             if (options.Frames is { } frames && framesDrawn >= frames)
             {
-                ReportFrameRate(frames, Raylib.GetTime() - measureStart, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+                ReportFrameRate(frames, Raylib.GetTime() - measureStart.Time, GC.GetAllocatedBytesForCurrentThread() - measureStart.Allocated);
                 break;
             }
         }
+    }
+
+    // What the engine needs before its frame: the frame rate, the window's size, the pointers and keys.
+    private void ReadFrameInput()
+    {
+        ApplyFrameRate();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        engine.Screen = new Engine.ScreenSize(width, height);
+        ReadPointers(width, height);
+        ReadKeys();
+        keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
+    }
+
+    // The frame rate is measured from here on, so the start-up does not count against it.
+    private (double Time, long Allocated) ReportFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+        return (Raylib.GetTime(), GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    private int ExitCode()
+    {
         if (options.Screenshot is { } file && !screenshotSaved)
         {
             if (framesDrawn < options.Frames)

@@ -74,91 +74,138 @@ public static class ContentCheck
             report.Errors.Add(new ContentError(contentRoot, "$", "expected a content folder here; there is none"));
             return report;
         }
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        void Add(IEnumerable<ContentError> errors)
+        var found = new Findings(report);
+        var loader = OpenLoader(found);
+        foreach (var path in SortedFiles(loader, maxEntries, found))
+            CheckFile(loader, found, path);
+        return report;
+    }
+
+    /// <summary>The report's errors, each fault added once however many checks meet it.</summary>
+    private sealed class Findings(Report report)
+    {
+        private readonly HashSet<string> seen = new(StringComparer.Ordinal);
+
+        public Report Report { get; } = report;
+
+        public string Root => Report.Root;
+
+        public void Add(ContentError error) => Add([error]);
+
+        public void Add(IEnumerable<ContentError> errors)
         {
             foreach (var e in errors)
                 if (seen.Add(e.ToString()))
-                    report.Errors.Add(e);
+                    Report.Errors.Add(e);
         }
-        var layers = GameContent.LoadLayers(report.Root, out var layersError);
+    }
+
+    private static ContentLoader OpenLoader(Findings found)
+    {
+        var layers = GameContent.LoadLayers(found.Root, out var layersError);
         if (layersError is not null)
-            Add([layersError]);
-        var loader = GameContent.CreateLoader(report.Root, layers);
-        var files = ListFiles(report.Root, loader.Files, maxEntries, e => Add([e]));
+            found.Add(layersError);
+        return GameContent.CreateLoader(found.Root, layers);
+    }
+
+    private static List<string> SortedFiles(ContentLoader loader, int maxEntries, Findings found)
+    {
+        var files = ListFiles(found.Root, loader.Files, maxEntries, found.Add);
         files.Sort(StringComparer.Ordinal);
-        foreach (var path in files)
+        return files;
+    }
+
+    private static void CheckFile(ContentLoader loader, Findings found, string path)
+    {
+        var report = found.Report;
+        if (loader.Files.Find(path, out var unusable) is null)
         {
-            if (loader.Files.Find(path, out var unusable) is null)
-            {
-                Add([new ContentError(path, "$", unusable!)]);
-                report.Others++;
-                continue;
-            }
-            if (path.EndsWith(ContentLoader.SceneSuffix, StringComparison.OrdinalIgnoreCase))
-            {
-                var scene = loader.LoadSceneFile(path);
-                Add(scene.Errors);
-                if (scene.Value is not null)
-                    Add(Flow.LevelCatalogueCheck.Check(loader, path, scene.Value));
-                if (scene.Value is not null)
-                    Add(Solutions.SolutionCheck.CheckCatalogue(loader, report.Root, path, scene.Value));
-                if (scene.Value is not null)
-                    Add(Characters.CharacterContentRules.Check(scene.Value, path));
-                if (scene.Value is not null)
-                    Add(RequiredConnections.CheckScene(loader, path, scene.Value));
-                report.Scenes++;
-            }
-            else if (path == GameContent.LayersFile || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
-            {
-                report.Others++;
-            }
-            else if (path.StartsWith(AnimationsFolder, StringComparison.Ordinal) && path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
-            {
-                Add(loader.LoadAsset<AnimatorController>(path).Errors);
-                report.Animations++;
-            }
-            else if (path.StartsWith(SolutionsFolder, StringComparison.Ordinal) && path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
-            {
-                Add(Solutions.SolutionCheck.Check(loader, report.Root, path));
-                report.Solutions++;
-            }
-            else if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
-            {
-                var template = loader.LoadTemplate(path);
-                Add(template.Errors);
-                if (template.Value is not null)
-                    Add(Characters.CharacterContentRules.Check(template.Value, path));
-                if (template.Value is not null)
-                    Add(RequiredConnections.Check(template.Value, path, isScene: false));
-                report.Templates++;
-            }
-            else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                Add(Decode(loader.Files, path, bytes => PngCheck.Problem(bytes)));
-                report.Sprites++;
-            }
-            else if (path.EndsWith(SvgFile.Extension, StringComparison.OrdinalIgnoreCase))
-            {
-                Add(loader.LoadAsset<Sprite>(path).Errors);
-                report.Sprites++;
-            }
-            else if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
-            {
-                Add(Decode(loader.Files, path, bytes => WavCheck.Problem(bytes)));
-                report.Sounds++;
-            }
-            else if (path.EndsWith(MeshFile.Extension, StringComparison.OrdinalIgnoreCase))
-            {
-                Add(loader.LoadAsset<MeshFile>(path).Errors);
-                report.Meshes++;
-            }
-            else
-            {
-                report.Others++;
-            }
+            found.Add(new ContentError(path, "$", unusable!));
+            report.Others++;
         }
-        return report;
+        else if (path.EndsWith(ContentLoader.SceneSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            CheckScene(loader, found, path);
+            report.Scenes++;
+        }
+        else if (path == GameContent.LayersFile || path.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+        {
+            report.Others++;
+        }
+        else if (IsJsonUnder(path, AnimationsFolder))
+        {
+            found.Add(loader.LoadAsset<AnimatorController>(path).Errors);
+            report.Animations++;
+        }
+        else if (IsJsonUnder(path, SolutionsFolder))
+        {
+            found.Add(Solutions.SolutionCheck.Check(loader, found.Root, path));
+            report.Solutions++;
+        }
+        else if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            CheckTemplate(loader, found, path);
+            report.Templates++;
+        }
+        else
+        {
+            CheckMedia(loader, found, path);
+        }
+    }
+
+    private static bool IsJsonUnder(string path, string folder) =>
+        path.StartsWith(folder, StringComparison.Ordinal) && path.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+
+    private static void CheckScene(ContentLoader loader, Findings found, string path)
+    {
+        var scene = loader.LoadSceneFile(path);
+        found.Add(scene.Errors);
+        if (scene.Value is null)
+            return;
+        found.Add(Flow.LevelCatalogueCheck.Check(loader, path, scene.Value));
+        found.Add(Solutions.SolutionCheck.CheckCatalogue(loader, found.Root, path, scene.Value));
+        found.Add(Characters.CharacterContentRules.Check(scene.Value, path));
+        found.Add(RequiredConnections.CheckScene(loader, path, scene.Value));
+    }
+
+    private static void CheckTemplate(ContentLoader loader, Findings found, string path)
+    {
+        var template = loader.LoadTemplate(path);
+        found.Add(template.Errors);
+        if (template.Value is null)
+            return;
+        found.Add(Characters.CharacterContentRules.Check(template.Value, path));
+        found.Add(RequiredConnections.Check(template.Value, path, isScene: false));
+    }
+
+    // Pictures, sounds and meshes; anything else is counted and left alone.
+    private static void CheckMedia(ContentLoader loader, Findings found, string path)
+    {
+        var report = found.Report;
+        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            found.Add(Decode(loader.Files, path, bytes => PngCheck.Problem(bytes)));
+            report.Sprites++;
+        }
+        else if (path.EndsWith(SvgFile.Extension, StringComparison.OrdinalIgnoreCase))
+        {
+            found.Add(loader.LoadAsset<Sprite>(path).Errors);
+            report.Sprites++;
+        }
+        else if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            found.Add(Decode(loader.Files, path, bytes => WavCheck.Problem(bytes)));
+            report.Sounds++;
+        }
+        else if (path.EndsWith(MeshFile.Extension, StringComparison.OrdinalIgnoreCase))
+        {
+            found.Add(loader.LoadAsset<MeshFile>(path).Errors);
+            report.Meshes++;
+        }
+        else
+        {
+            report.Others++;
+        }
     }
 
     // Folders are walked by hand so that an unreadable one is an error with its path, a link
