@@ -22,38 +22,34 @@ public sealed class CameraController : BaseScript
     public Vector3 startLocalPos;
     public Vector3 startDir;
 
+    // The content check refuses a rig without both stages.
+    private MoveToPos Move => move!;
+
+    private MoveToPos LocalMove => localMove!;
+
     public override void Initialize()
     {
-        if (move is null || localMove is null)
-        {
-            Log.Error($"CameraController on '{SceneObject.Name}' needs both stages (move, localMove); the camera stays put.");
-            return;
-        }
-        move.Initialize();
-        localMove.Initialize();
-        startLocalPos = localMove.GetPos();
-        startDir = localMove.GetDir();
+        Move.Initialize();
+        LocalMove.Initialize();
+        startLocalPos = LocalMove.GetPos();
+        startDir = LocalMove.GetDir();
     }
 
-    public Vector3 GetPos() => move?.GetPos() ?? Vector3.Zero;
+    public Vector3 GetPos() => Move.GetPos();
 
-    public void SetPos(Vector3 pos, bool isImmediately = false) => move?.SetPos(pos, isImmediately);
+    public void SetPos(Vector3 pos, bool isImmediately = false) => Move.SetPos(pos, isImmediately);
 
     public void ZoomIn(Vector3 pos, bool isImmediately = false)
     {
-        if (move is null || localMove is null)
-            return;
-        var target = move.WorldToLocalPos(pos + playerOffset);
-        localMove.SetPos(target, isImmediately);
+        var target = Move.WorldToLocalPos(pos + playerOffset);
+        LocalMove.SetPos(target, isImmediately);
         // The close-up always turns by a glide.
-        localMove.SetDir(zoomDir, false);
+        LocalMove.SetDir(zoomDir, false);
     }
 
     public void ZoomOut(bool isImmediately = false)
     {
-        if (move is null || localMove is null)
-            return;
-        localMove.SetPos(startLocalPos, isImmediately);
-        localMove.SetDir(startDir, isImmediately);
+        LocalMove.SetPos(startLocalPos, isImmediately);
+        LocalMove.SetDir(startDir, isImmediately);
     }
 }

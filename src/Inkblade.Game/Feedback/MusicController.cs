@@ -48,7 +48,7 @@ public sealed class MusicController : BaseScript
             Switch(wanted);
         if (Current is not { } source)
             return;
-        var ui = game?.uiController;
+        var ui = game?.Interface;
         source.Paused = ui?.settingsController is { IsShown: true } || ui?.settingsController?.resetProgressController is { IsShown: true };
         var target = wanted != playing ? 0f : ui?.starsController is { IsShown: true } ? duckedShare : 1f;
         var step = Clock.UnscaledDeltaTime / fadeSeconds;

@@ -25,6 +25,15 @@ public sealed class GameController : BaseScript
     [Authored] public LevelController? levelController;
     [Authored] public CameraController? cameraController;
 
+    // The content check refuses a scene without these connections, so play code relies on them.
+    public LevelController Levels => levelController!;
+
+    public PainterController Painter => painterController!;
+
+    public UIController Interface => uiController!;
+
+    public CameraController Rig => cameraController!;
+
     public Level? level;
     public int levelIndex;
     public Player? player;
@@ -47,7 +56,7 @@ public sealed class GameController : BaseScript
     /// <summary>The level being played: what each episode spent and how the current one stands.</summary>
     public LevelRound Round { get; } = new();
 
-    private bool FastPlay => levelController is { FastPlayEnabled: true };
+    private bool FastPlay => Levels.FastPlayEnabled;
 
     private float Now => Clock.Time;
 
@@ -65,10 +74,10 @@ public sealed class GameController : BaseScript
 
     public override void Initialize()
     {
-        painterController?.Initialize();
-        levelController?.Initialize();
-        uiController?.Initialize();
-        cameraController?.Initialize();
+        Painter.Initialize();
+        Levels.Initialize();
+        Interface.Initialize();
+        Rig.Initialize();
         Run.Analytics.Initialize();
         startLevelTime = Now;
         Engine.Settings.TargetFrameRate = 60;
@@ -96,7 +105,7 @@ public sealed class GameController : BaseScript
         var delay = 0f;
         if (!FastPlay)
         {
-            uiController?.ActivateMap(levelIndex);
+            Interface.ActivateMap(levelIndex);
             delay = GameTuning.MapDelay;
         }
         levelIndex = Run.Progress.NextLevelIndex(levelIndex);
@@ -116,8 +125,8 @@ public sealed class GameController : BaseScript
 
     public void EndDrawPath()
     {
-        painterController?.Deactivate();
-        player?.StartRun(painterController?.GetPath() ?? []);
+        Painter.Deactivate();
+        player?.StartRun(Painter.GetPath());
         level?.DeactivateTutor();
     }
 
@@ -155,37 +164,32 @@ public sealed class GameController : BaseScript
         AfterDeath();
     }
 
-    public void SetPainter(float value) => uiController?.SetPainter(value);
+    public void SetPainter(float value) => Interface.SetPainter(value);
 
-    public void SetPainterColor(Color color) => uiController?.SetPainterColor(color);
+    public void SetPainterColor(Color color) => Interface.SetPainterColor(color);
 
     public void ShowHint() => level?.ShowHint();
 
     public Player? GetPlayer() => player;
 
-    public Sprite? GetMapBossSprite(int index) => levelController?.GetMapBossSprite(index);
+    public Sprite? GetMapBossSprite(int index) => Levels.GetMapBossSprite(index);
 
-    public Sprite? GetMapPlayerSprite(int index) => levelController?.GetMapPlayerSprite(index);
+    public Sprite? GetMapPlayerSprite(int index) => Levels.GetMapPlayerSprite(index);
 
     private void LoadLevel()
     {
-        if (levelController is null)
-        {
-            Log.Error("GameController has no level catalogue; no level can be played.");
-            return;
-        }
-        level = levelController.LoadLevel(levelIndex);
+        level = Levels.LoadLevel(levelIndex);
         Round.LastWon = null;
         if (level is null)
             return;
         player = level.GetPlayer();
-        cameraController?.SetPos(level.GetCameraPos(), true);
-        cameraController?.ZoomOut(true);
-        painterController?.SetType(level.GetPainterType());
+        Rig.SetPos(level.GetCameraPos(), true);
+        Rig.ZoomOut(true);
+        Painter.SetType(level.GetPainterType());
         Round.StartLevel(level.GetSublevelsCount());
         // The largest index is followed by itself, and so is its boss.
-        var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? levelController.GetCurrentBossSprite() : levelController.GetNextBossSprite();
-        uiController?.SetLevel(levelIndex, level.GetSublevelsCount(), levelController.GetCurrentBossSprite(), nextBoss);
+        var nextBoss = ProgressStore.FollowingLevelIndex(levelIndex) == levelIndex ? Levels.GetCurrentBossSprite() : Levels.GetNextBossSprite();
+        Interface.SetLevel(levelIndex, level.GetSublevelsCount(), Levels.GetCurrentBossSprite(), nextBoss);
         PlaySubLevel();
     }
 
@@ -195,9 +199,9 @@ public sealed class GameController : BaseScript
             return;
         var sublevelIndex = level.GetSublevelIndex();
         Round.StartSublevel(sublevelIndex, level.CurrentSubLevel.EpisodesCount);
-        uiController?.SetProgress(sublevelIndex);
-        cameraController?.SetPos(level.GetCameraPos(), false);
-        cameraController?.ZoomOut(false);
+        Interface.SetProgress(sublevelIndex);
+        Rig.SetPos(level.GetCameraPos(), false);
+        Rig.ZoomOut(false);
         StartPlayEpisode();
     }
 
@@ -234,20 +238,20 @@ public sealed class GameController : BaseScript
     {
         if (level is null)
             return;
-        painterController?.SetBrushLength(level.GetBrushLength());
-        painterController?.Activate();
+        Painter.SetBrushLength(level.GetBrushLength());
+        Painter.Activate();
         if (player is not null)
-            painterController?.SetPlayerPos(player.GetPos());
+            Painter.SetPlayerPos(player.GetPos());
         level.ActivateTutor();
-        uiController?.SetHintAvailable(level.HasHint());
+        Interface.SetHintAvailable(level.HasHint());
         if (level.IsBossSublevel())
         {
             var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
-            uiController?.ShowRound(episodeIndex, episodeIndex == level.CurrentSubLevel.EpisodesCount - 1);
+            Interface.ShowRound(episodeIndex, episodeIndex == level.CurrentSubLevel.EpisodesCount - 1);
         }
         else
         {
-            uiController?.HideRound();
+            Interface.HideRound();
         }
         Round.IsDecided = false;
         IsLevelDelay = false;
@@ -260,13 +264,13 @@ public sealed class GameController : BaseScript
             return;
         Round.IsDecided = true;
         RecordSpend();
-        painterController?.ClearPath();
+        Painter.ClearPath();
         level.EndEpisode();
         Round.LastWon = level.IsFinished();
         if (!level.IsFinished())
         {
             level.ExecuteFinish();
-            uiController?.SetPainterEmpty();
+            Interface.SetPainterEmpty();
             RestartSubLevelDelay(level.GetFinishDelay());
             return;
         }
@@ -275,9 +279,9 @@ public sealed class GameController : BaseScript
             if (!FastPlay && player is not null)
             {
                 player.StartDance();
-                cameraController?.ZoomIn(player.GetPos(), false);
+                Rig.ZoomIn(player.GetPos(), false);
             }
-            uiController?.SetProgress(level.GetSublevelsCount());
+            Interface.SetProgress(level.GetSublevelsCount());
             if (FastPlay)
             {
                 Invoke(nameof(LoadLevelWithMap), 0f);
@@ -300,7 +304,7 @@ public sealed class GameController : BaseScript
 
     private void RecordSpend()
     {
-        var spent = painterController?.GetBrushSpendPercent() ?? 0f;
+        var spent = Painter.GetBrushSpendPercent();
         var sublevelIndex = level!.GetSublevelIndex();
         var episodeIndex = level.CurrentSubLevel.CurrentEpisodeIndex;
         Round.Record(sublevelIndex, episodeIndex, spent);
@@ -315,7 +319,7 @@ public sealed class GameController : BaseScript
 
     private void RestartSubLevelDelay(float delay = GameTuning.DeathRestartDelay)
     {
-        var barDelay = uiController?.GetPainterDelay() ?? 0f;
+        var barDelay = Interface.GetPainterDelay();
         Run.Get<SoundController>()?.PlaySoundLater(SoundType.Loss, 0.8f);
         Invoke(nameof(RestartSubLevel), Math.Max(delay, barDelay));
     }
@@ -330,7 +334,7 @@ public sealed class GameController : BaseScript
 
     private void StarsPopup()
     {
-        uiController?.StarsPopup(Round.Stars(level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
+        Interface.StarsPopup(Round.Stars(level?.StarPercent1 ?? 85f, level?.StarPercent3 ?? 50f));
         Run.Analytics.SendLevelTime(levelIndex, Now - startLevelTime);
     }
 
@@ -348,8 +352,8 @@ public sealed class GameController : BaseScript
     private void AfterDeath()
     {
         level?.EndEpisode();
-        painterController?.ClearPath();
-        uiController?.SetPainterEmpty();
+        Painter.ClearPath();
+        Interface.SetPainterEmpty();
         RestartSubLevelDelay(GameTuning.DeathRestartDelay);
     }
 }

@@ -18,6 +18,9 @@ public sealed partial class PainterController : BaseScript
 {
     [Authored] public PainterInput? input;
 
+    // The content check refuses a painter without its input.
+    private PainterInput Input => input!;
+
     /// <summary>Height of a marker above its path point.</summary>
     [Authored] public float pointsOffset = 0.05f;
 
@@ -53,14 +56,12 @@ public sealed partial class PainterController : BaseScript
     {
         pathPoints = new List<Vector3>(256);
         points = new List<PainterPoint>(256);
-        if (input is null)
-            Log.Warning($"PainterController on '{SceneObject.Name}' has no input; nothing can be drawn.");
-        input?.Initialize(this);
+        Input.Initialize(this);
     }
 
-    public override void Activate() => input?.Activate();
+    public override void Activate() => Input.Activate();
 
-    public override void Deactivate() => input?.Deactivate();
+    public override void Deactivate() => Input.Deactivate();
 
     public void SetType(PainterType painterType)
     {

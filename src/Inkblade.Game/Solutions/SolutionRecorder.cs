@@ -38,7 +38,7 @@ public sealed class SolutionRecorder : EngineSystem
     protected override void Animate(float deltaTime)
     {
         var game = engine.Run.Get<GameController>();
-        var input = game?.painterController?.input;
+        var input = game?.Painter.input;
         if (game is null || input is null)
             return;
         if (!ReferenceEquals(game.level, level))
@@ -71,7 +71,7 @@ public sealed class SolutionRecorder : EngineSystem
     {
         level = game.level;
         levelIndex = game.levelIndex;
-        catalogueIndex = game.levelController?.levelIndex ?? 0;
+        catalogueIndex = game.Levels.levelIndex;
         strokes.Clear();
         drawing = false;
         written = false;
@@ -79,7 +79,7 @@ public sealed class SolutionRecorder : EngineSystem
 
     private void Keep(GameController game)
     {
-        var path = game.painterController!.pathPoints;
+        var path = game.Painter.pathPoints;
         var sublevel = level!.CurrentSubLevel;
         if (path.Count == 0 || sublevel.episodes.Length == 0)
             return;

@@ -72,7 +72,7 @@ public sealed class SolutionReplay : EngineSystem
     protected override void Animate(float deltaTime)
     {
         var game = engine.Run.Get<GameController>();
-        var input = game?.painterController?.input;
+        var input = game?.Painter.input;
         if (game is null || input is null || phase == Phase.Stopped)
             return;
         switch (phase)
@@ -118,9 +118,7 @@ public sealed class SolutionReplay : EngineSystem
 
     private static bool CameraAtRest(GameController game)
     {
-        var rig = game.cameraController;
-        if (rig is null)
-            return true;
+        var rig = game.Rig;
         return rig.move is not { isMoving: true } and not { isRotating: true }
             && rig.localMove is not { isMoving: true } and not { isRotating: true };
     }

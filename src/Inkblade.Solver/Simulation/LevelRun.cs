@@ -146,7 +146,7 @@ public sealed class LevelRun : IDisposable
             var nowDecided = game.IsLevelEnd;
             if (nowDecided && !decided && game.LastRoundWon is { } won)
             {
-                var spent = (game.painterController?.GetBrushSpendPercent() ?? 0f) / 100f;
+                var spent = game.Painter.GetBrushSpendPercent() / 100f;
                 var loss = won ? null : WhyLost(game, episode);
                 rounds.Add(new RoundResult(rounds.Count, episode?.SceneObject.Name ?? "", won, spent, loss));
                 if (!won)
@@ -198,7 +198,7 @@ public sealed class LevelRun : IDisposable
         var sublevel = level.CurrentSubLevel;
         var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, Math.Max(0, sublevel.episodes.Length - 1));
         var episode = sublevel.episodes.Length == 0 ? null : sublevel.episodes[index];
-        var painter = game.painterController!;
+        var painter = game.Painter;
         var targets = new List<Target>();
         var hazards = new List<Vector3>();
         foreach (var owner in new[] { episode, sublevel.GetStaticEpisode() })

@@ -20,7 +20,8 @@ namespace Inkblade.Game.Tests.Characters;
 
 /// <summary>
 /// A floor with the shipped character templates on it, the shipped sound, effect and haptic
-/// services, and a game controller with no level (so its guards and decisions are the real ones).
+/// services, and a game controller wired with stand-ins and no level (so its guards and decisions are
+/// the real ones).
 /// </summary>
 internal sealed class CharacterStage : IDisposable
 {
@@ -82,7 +83,7 @@ internal sealed class CharacterStage : IDisposable
 
             foreach (var service in new[] { "sound-controller", "vfx-controller", "vibration-controller" })
                 scene.Instantiate(Load($"templates/feedback/{service}.json"));
-            Game = scene.CreateObject("Game").AddComponent<GameController>();
+            Game = scene.WiredGame();
 
             foreach (var (template, name, position, yaw, change) in planned)
             {

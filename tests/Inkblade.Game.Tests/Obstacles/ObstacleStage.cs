@@ -158,12 +158,8 @@ public sealed class ObstacleStage : IDisposable
     public VfxPool Effects(VFXType type) =>
         Engine.Run.Get<VFXController>()!.GetComponentsInChildren<VfxPool>(includeInactive: true).Single(r => r.GetVFXType() == type);
 
-    /// <summary>A game controller with no level: enough to decide a round, which sets IsLevelEnd.</summary>
-    public GameController Controller()
-    {
-        var obj = Scene.CreateObject("Game");
-        return obj.AddComponent<GameController>();
-    }
+    /// <summary>A game controller wired with stand-ins and no level: enough to decide a round, which sets IsLevelEnd.</summary>
+    public GameController Controller() => Scene.WiredGame();
 
     public void Dispose()
     {

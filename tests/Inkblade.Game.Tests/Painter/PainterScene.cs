@@ -95,12 +95,8 @@ public sealed class PainterScene : IDisposable
             Painter.minPlayerDist = 1.5f;
             Painter.obstacleMask = 1 << ObstacleLayer;
 
-            // Only the painter is wired: the drawing's hand-over is what these tests look at.
-            var gameObject = scene.CreateObject("Game");
-            gameObject.SetActive(false);
-            Game = gameObject.AddComponent<GameController>();
-            Game.painterController = Painter;
-            gameObject.SetActive(true);
+            // The painter and rig are the real ones; the level and interface stand-ins stay empty.
+            Game = scene.WiredGame(Painter, Rig);
         });
         Host.Engine.LoadScene("painter");
         Host.Step();
