@@ -125,7 +125,7 @@ public class PainterBenchmarks
         var s = painter.pointsDist;
         for (var i = 1; i <= StrokePoints; i++)
             painter.SetNextPoint(new Vector3(0f, 0f, i * s + 0.01f));
-        return painter.pathPoints.Count;
+        return painter.PathPoints.Count;
     }
 
     /// <summary>
@@ -146,20 +146,15 @@ public class PainterBenchmarks
     [Benchmark]
     public int SetNextPointBlockedSlide()
     {
-        if (painter.pathPoints.Count != 1 || painter.playerPos != slideFrom)
+        if (painter.PathPoints.Count != 1 || painter.PlayerPos != slideFrom)
         {
             Arm(1000f, slideFrom);
             painter.SetStartPoint();
         }
         painter.SetNextPoint(slideFrom + new Vector3(3f, 0f, 0f));
-        var added = painter.pathPoints.Count;
+        var added = painter.PathPoints.Count;
         // Back to the one-point path, so that every call meets the same obstacle.
-        var last = painter.points.Count - 1;
-        painter.Run.Get<PoolManager>()!.Push(painter.points[last]);
-        painter.points.RemoveAt(last);
-        painter.pathPoints.RemoveAt(last);
-        painter.lastTouchPos = slideFrom;
-        painter.currentBrushLength = painter.brushLength;
+        painter.TrimToStartPoint();
         return added;
     }
 
@@ -176,7 +171,7 @@ public class PainterBenchmarks
             input.OnDrag(pointer);
         }
         input.OnPointerUp(pointer);
-        return painter.pathPoints.Count;
+        return painter.PathPoints.Count;
     }
 
     private void Deliver(Vector2 screen)

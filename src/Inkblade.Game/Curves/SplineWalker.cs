@@ -11,20 +11,22 @@ namespace Inkblade.Game.Curves;
 /// </summary>
 public sealed class SplineWalker : GameScript
 {
-    public Transform walkerTransform = null!;
+    private Transform walkerTransform = null!;
 
     [Authored] public Spline? startSpline;
 
-    public Spline? spline;
+    private Spline? spline;
+    internal Spline? CurrentSpline => spline;
 
     /// <summary>Units per second.</summary>
     [Authored] public float speed;
 
-    public float dist;
+    private float dist;
+    internal float Dist => dist;
 
-    public Vector3 dir;
+    private Vector3 dir;
 
-    public Vector3 pos;
+    private Vector3 pos;
 
     protected override void Start()
     {

@@ -42,7 +42,7 @@ public sealed class MusicController : BaseScript
     {
         var game = Run.Get<GameController>();
         var setting = SoundSetting.Find(Engine);
-        var wanted = game?.level is null || setting is { MusicOn: false } ? -1 : LoopOf(game.levelIndex);
+        var wanted = game?.CurrentLevel is null || setting is { MusicOn: false } ? -1 : LoopOf(game.LevelIndex);
         // Another loop is wanted (or none): the one playing fades out first.
         if (wanted != playing && (Current is null || share <= 0f))
             Switch(wanted);

@@ -5,8 +5,8 @@ namespace Inkblade.Game.Flow;
 /// <summary>Holds when every button of the episode and of the static episode is pressed.</summary>
 public sealed class AllButtonsPush : FinishCondition
 {
-    public Button[] buttons = [];
-    public Button[] staticButtons = [];
+    private Button[] buttons = [];
+    private Button[] staticButtons = [];
 
     public override void Initialize()
     {

@@ -5,8 +5,8 @@ namespace Inkblade.Game.Flow;
 /// <summary>Holds when every enemy of the episode and of the static episode has been hit.</summary>
 public sealed class AllEnemiesHits : FinishCondition
 {
-    public Enemy[] enemies = [];
-    public Enemy[] staticEnemies = [];
+    private Enemy[] enemies = [];
+    private Enemy[] staticEnemies = [];
 
     public override void Initialize()
     {
@@ -15,5 +15,7 @@ public sealed class AllEnemiesHits : FinishCondition
         base.Initialize();
     }
 
-    public override void Reactivate() => IsFinished = All(enemies, staticEnemies, static e => e.IsHit);
+    public bool AreAllHit => All(enemies, staticEnemies, static e => e.IsHit);
+
+    public override void Reactivate() => IsFinished = AreAllHit;
 }

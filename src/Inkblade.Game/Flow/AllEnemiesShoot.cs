@@ -9,9 +9,9 @@ public sealed class AllEnemiesShoot : FinishEvent
 {
     private const float ShotDelay = 0.5f;
 
-    public Enemy[] enemies = [];
-    public Enemy[] staticEnemies = [];
-    public Player? player;
+    private Enemy[] enemies = [];
+    private Enemy[] staticEnemies = [];
+    private Player? player;
 
     public override void Initialize()
     {

@@ -5,8 +5,8 @@ namespace Inkblade.Game.Flow;
 /// <summary>Holds when every trigger of the episode and of the static episode has been tripped.</summary>
 public sealed class AllTriggersPush : FinishCondition
 {
-    public Trigger[] triggers = [];
-    public Trigger[] staticTriggers = [];
+    private Trigger[] triggers = [];
+    private Trigger[] staticTriggers = [];
 
     public override void Initialize()
     {

@@ -10,9 +10,9 @@ public abstract class FinishCondition : BaseScript
 {
     private const float NoEventDelay = 1.0f;
 
-    public Episode? episode;
-    public Episode? staticEpisode;
-    public FinishEvent? finishEvent;
+    protected Episode? episode;
+    protected Episode? staticEpisode;
+    private FinishEvent? finishEvent;
 
     /// <summary>Result of the last evaluation; false until the first.</summary>
     public bool IsFinished { get; protected set; }
@@ -32,6 +32,9 @@ public abstract class FinishCondition : BaseScript
     }
 
     public bool HasEvent() => finishEvent is not null;
+
+    /// <summary>Drops what the finish event still has pending.</summary>
+    public void CancelEvent() => finishEvent?.CancelInvoke();
 
     public void ExecuteEvent() => finishEvent?.Execute();
 

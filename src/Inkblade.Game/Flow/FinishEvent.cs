@@ -8,8 +8,8 @@ public abstract class FinishEvent : BaseScript
 {
     [Authored] public float finishDelay;
 
-    public Episode? episode;
-    public Episode? staticEpisode;
+    protected Episode? episode;
+    protected Episode? staticEpisode;
 
     public void Initialize(Episode episode, Episode staticEpisode)
     {

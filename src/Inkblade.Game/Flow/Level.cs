@@ -21,11 +21,13 @@ public sealed class Level : BaseScript
     [Authored] public float starPercent1 = 85f;
     [Authored] public float starPercent3 = 50f;
 
-    public Player? player;
-    public SubLevel[] sublevels = [];
-    public int sublevelIndex;
-    public Transform? thisTransform;
-    public Tutor? tutor;
+    private Player? player;
+    private SubLevel[] sublevels = [];
+    private int sublevelIndex;
+    private Transform? thisTransform;
+    private Tutor? tutor;
+    internal Tutor? Tutor => tutor;
+    internal IReadOnlyList<SubLevel> Sublevels => sublevels;
 
     public float StarPercent1 => starPercent1;
 

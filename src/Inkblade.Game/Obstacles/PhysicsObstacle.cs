@@ -12,10 +12,11 @@ public sealed class PhysicsObstacle : Obstacle
 {
     private const float SettleTime = 0.3f;
 
-    public Rigidbody? rigBody;
-    public Transform thisTransform = null!;
-    public Vector3 startPos;
-    public Vector3 startAngle;
+    private Rigidbody? rigBody;
+    private Transform thisTransform = null!;
+    private Vector3 startPos;
+    private Vector3 startAngle;
+    internal Rigidbody? Body => rigBody;
 
     public override void Initialize()
     {

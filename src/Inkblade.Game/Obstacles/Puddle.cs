@@ -20,10 +20,14 @@ public sealed class Puddle : Obstacle
     private static readonly Color FlashColor = new(1f, 1f, 1f, 1f);
     private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
-    public int clickFramesCount;
-    public List<PainterPoint> points = [];
-    public Material? mat;
-    public Color originalColor;
+    private int clickFramesCount;
+    private List<PainterPoint> points = [];
+    private Material? mat;
+    private Color originalColor;
+    internal IReadOnlyList<PainterPoint> Points => points;
+    internal Color OriginalColor => originalColor;
+    internal Material? Material => mat;
+    internal int ClickFramesCount => clickFramesCount;
 
     public override void Initialize()
     {

@@ -8,7 +8,8 @@ public sealed class StateSwitcher : Obstacle
     /// <summary>Seconds between two flips.</summary>
     [Authored] public float switchTime;
 
-    public Obstacle[] obstacles = [];
+    private Obstacle[] obstacles = [];
+    internal IReadOnlyList<Obstacle> Obstacles => obstacles;
 
     public override void Initialize()
     {

@@ -34,11 +34,14 @@ public sealed class TrajectoryBinder : Obstacle
 
     [Authored] public VFXType vfxType = VFXType.None;
 
-    public Transform thisTransform = null!;
-    public SceneObject go = null!;
-    public bool isMoving;
-    public float dist;
-    public Vector3 rotDir;
+    private Transform thisTransform = null!;
+    private SceneObject go = null!;
+    private bool isMoving;
+    private float dist;
+    private Vector3 rotDir;
+    internal Vector3 RotDir => rotDir;
+    internal bool IsMoving => isMoving;
+    internal float Dist => dist;
 
     // Reused by every blast so a flight allocates nothing.
     private readonly List<Collider> blastHits = [];

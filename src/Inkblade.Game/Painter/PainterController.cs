@@ -27,23 +27,29 @@ public sealed partial class PainterController : BaseScript
     /// <summary>The step between path points and the unit of the brush.</summary>
     [Authored, AuthoredRange(0.05, 10)] public float pointsDist = 0.5f;
 
-    public float dist;
-    public Vector3 dir;
+    private float dist;
+    private Vector3 dir;
 
     /// <summary>A stroke may begin only this close to the hero.</summary>
     [Authored, AuthoredRange(0.01, 100)] public float minPlayerDist = 1f;
 
     [Authored, LayerMaskField] public int obstacleMask;
 
-    public RaycastHit hitInfo;
-    public float brushLength;
-    public float currentBrushLength;
-    public Vector3 touchPos;
-    public Vector3 lastTouchPos;
-    public List<Vector3> pathPoints = [];
-    public List<PainterPoint> points = [];
-    public Vector3 playerPos;
-    public PainterType painterType;
+    private RaycastHit hitInfo;
+    private float brushLength;
+    private float currentBrushLength;
+    private Vector3 touchPos;
+    private Vector3 lastTouchPos;
+    private List<Vector3> pathPoints = [];
+    private List<PainterPoint> points = [];
+    private Vector3 playerPos;
+    private PainterType painterType;
+    internal Vector3 TouchPos => touchPos;
+    internal IReadOnlyList<PainterPoint> Points => points;
+    public Vector3 PlayerPos => playerPos;
+    internal Vector3 LastTouchPos => lastTouchPos;
+    internal float CurrentBrushLength => currentBrushLength;
+    public float BrushLength => brushLength;
 
     private bool reportedMissingMarker;
 
@@ -138,6 +144,9 @@ public sealed partial class PainterController : BaseScript
 
     public Vector3[] GetPath() => [.. pathPoints];
 
+    /// <summary>The points of the stroke drawn so far, without a copy.</summary>
+    public IReadOnlyList<Vector3> PathPoints => pathPoints;
+
     /// <summary>The share of the brush spent, in percent; 0 for an episode without brush.</summary>
     public float GetBrushSpendPercent() =>
         brushLength > 0f ? (brushLength - currentBrushLength) / brushLength * 100f : 0f;
@@ -148,6 +157,24 @@ public sealed partial class PainterController : BaseScript
         ClearPath();
         currentBrushLength = brushLength;
         ReportBrush();
+    }
+
+    /// <summary>Keeps the start point alone and gives the brush back: the stroke begun again at the hero, its first marker kept.</summary>
+    internal void TrimToStartPoint()
+    {
+        var pool = Run.Get<PoolManager>();
+        for (var i = points.Count - 1; i >= 1; i--)
+        {
+            if (pool is not null)
+                pool.Push(points[i]);
+            else
+                points[i].Deactivate();
+            points.RemoveAt(i);
+            pathPoints.RemoveAt(i);
+        }
+        if (pathPoints.Count > 0)
+            touchPos = lastTouchPos = pathPoints[0];
+        currentBrushLength = brushLength;
     }
 
     public void ClearPath()

@@ -52,7 +52,7 @@ public sealed class InterfacePreview : GameScript
                 break;
             case PreviewScreen.Map:
                 ui.ActivateMap(levelIndex);
-                if (ui.mapController?.lastSection is { } section)
+                if (ui.mapController?.LastSection is { } section)
                     section.ActivateNextSection(levelIndex, mapPlayer, mapBoss);
                 break;
             case PreviewScreen.Result:

@@ -13,11 +13,13 @@ public sealed class ProgressPoints : BaseScript
     [Authored] public Sprite? activeSprite;
     [Authored] public Sprite? inactiveSprite;
 
-    public RectTransform? thisTransform;
-    public List<Image> points = [];
-    public int activePointsCount;
-    public int pointIndex;
-    public float width;
+    private RectTransform? thisTransform;
+    private List<Image> points = [];
+    private int activePointsCount;
+    private int pointIndex;
+    private float width;
+    internal float Width => width;
+    internal IReadOnlyList<Image> Points => points;
 
     public override void Initialize()
     {

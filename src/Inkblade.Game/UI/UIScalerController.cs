@@ -12,11 +12,12 @@ public sealed class UIScalerController : BaseScript
 {
     public const float MinScreenRatio = 1.48f;
 
-    public RectTransform? canvasTransform;
-    public Vector2 startCanvasSize;
-    public UIBaseScaler[] scalerScripts = [];
-    public float screenRatio;
-    public bool isLowScale;
+    private RectTransform? canvasTransform;
+    private Vector2 startCanvasSize;
+    private UIBaseScaler[] scalerScripts = [];
+    private float screenRatio;
+    private bool isLowScale;
+    internal bool IsLowScale => isLowScale;
 
     protected override void Start() => Initialize();
 

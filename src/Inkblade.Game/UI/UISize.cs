@@ -11,7 +11,7 @@ public sealed class UISize : UIBaseScaler
 
     public override void UpdateScale(bool isLow)
     {
-        if (thisTRansform is not null)
-            thisTRansform.Size = isLow ? lowSize : largeSize;
+        if (rectTransform is not null)
+            rectTransform.Size = isLow ? lowSize : largeSize;
     }
 }

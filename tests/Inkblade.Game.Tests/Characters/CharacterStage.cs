@@ -102,7 +102,7 @@ internal sealed class CharacterStage : IDisposable
             unit.Initialize();
             unit.Activate();
             if (unit is Player player)
-                Game.player = player;
+                Game.UsePlayer(player);
         }
         return this;
     }

@@ -48,7 +48,7 @@ public sealed class ContactTests
         Run(stage, hero, StraightAhead);
 
         Assert.False(hero.IsActive);
-        Assert.All(hero.ragdoll!.ragdollBodies, b => Assert.False(b.IsKinematic));
+        Assert.All(hero.ragdoll!.Bodies, b => Assert.False(b.IsKinematic));
         Assert.True(stage.Game.IsLevelEnd);
         Assert.Equal(1, stage.Played("Sword"));
         Assert.True(guard.IsActive);
@@ -131,7 +131,7 @@ public sealed class ContactTests
         // The hero's own death: one damage splash, one pulse more than the enemy's, blood only for a blow.
         Assert.Equal(pulses + (withEnemy ? 2 : 1), stage.Services.VibrationCount);
         Assert.Equal((slides ? 0 : 1) + (withEnemy ? 1 : 0), stage.Playing(VFXType.Blood));
-        var hips = hero.ragdoll!.ragdollBodies[0];
+        var hips = hero.ragdoll!.Bodies[0];
         var diedAt = hero.GetPos();
         stage.Host.RunFrames(30);
         var travelled = hips.Position.Z - diedAt.Z;

@@ -37,7 +37,7 @@ public sealed class EnemyTests
         Assert.Equal(1, stage.Playing(VFXType.Slash));
         Assert.Equal(1, Damages(stage));
         Assert.Equal(pulses + 1, stage.Services.VibrationCount);
-        var bodies = enemy.ragdoll!.ragdollBodies;
+        var bodies = enemy.ragdoll!.Bodies;
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         // The blast sits at the feet: every part within reach flies up and away.
         Assert.All(bodies, b => Assert.True(b.Velocity.Y > 0f, $"{b.SceneObject.Name} moves {b.Velocity}"));

@@ -38,6 +38,6 @@ public sealed class HostageTests
         Assert.True(hostage.IsActive);
         Assert.Equal(start, hostage.Transform.LocalPosition);
         Assert.True(hostage.helpUI.SceneObject.ActiveSelf);
-        Assert.All(hostage.ragdoll!.ragdollBodies, b => Assert.True(b.IsKinematic));
+        Assert.All(hostage.ragdoll!.Bodies, b => Assert.True(b.IsKinematic));
     }
 }
