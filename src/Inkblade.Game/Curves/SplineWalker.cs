@@ -9,7 +9,7 @@ namespace Inkblade.Game.Curves;
 /// Moves its object along a spline at constant speed: in along the line of the first chord from 50
 /// units before the start, along the curve, and out along the last chord. It never stops or wraps.
 /// </summary>
-public sealed class SplineWalker : GameScript
+internal sealed class SplineWalker : GameScript
 {
     private Transform walkerTransform = null!;
 

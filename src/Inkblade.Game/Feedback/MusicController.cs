@@ -12,7 +12,7 @@ namespace Inkblade.Game.Feedback;
 /// music is switched off. A loop fades in as it starts and out before it stops, so neither clicks.
 /// Its loops are looping audio sources, one per group, in group order.
 /// </summary>
-public sealed class MusicController : BaseScript
+internal sealed class MusicController : BaseScript
 {
     public const int LevelsPerGroup = 6;
 

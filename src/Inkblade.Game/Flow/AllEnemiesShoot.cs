@@ -5,7 +5,7 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Flow;
 
 /// <summary>The enemies left standing turn to the hero and shoot; the hero falls half a second later.</summary>
-public sealed class AllEnemiesShoot : FinishEvent
+internal sealed class AllEnemiesShoot : FinishEvent
 {
     private const float ShotDelay = 0.5f;
 

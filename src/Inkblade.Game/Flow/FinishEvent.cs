@@ -4,7 +4,7 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Flow;
 
 /// <summary>What plays out when the condition on the same object fails, and how long the replay waits for it.</summary>
-public abstract class FinishEvent : BaseScript
+internal abstract class FinishEvent : BaseScript
 {
     [Authored] public float finishDelay;
 

@@ -8,7 +8,7 @@ namespace Inkblade.Game.Obstacles;
 /// A loose physical prop, put back at its start pose each episode. For its first 0.3 seconds it may
 /// only settle straight down, so a prop placed a little above the ground does not tip or drift.
 /// </summary>
-public sealed class PhysicsObstacle : Obstacle
+internal sealed class PhysicsObstacle : Obstacle
 {
     private const float SettleTime = 0.3f;
 

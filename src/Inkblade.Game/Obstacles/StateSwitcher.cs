@@ -3,7 +3,7 @@ using Inkblade.Engine.Templates;
 namespace Inkblade.Game.Obstacles;
 
 /// <summary>Flips the obstacles on its direct children together, at once and then every <see cref="switchTime"/> seconds.</summary>
-public sealed class StateSwitcher : Obstacle
+internal sealed class StateSwitcher : Obstacle
 {
     /// <summary>Seconds between two flips.</summary>
     [Authored] public float switchTime;

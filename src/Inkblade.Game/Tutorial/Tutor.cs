@@ -10,7 +10,7 @@ namespace Inkblade.Game.Tutorial;
 /// Shows the drawing gesture over and over: the hand hovers over the start of the path, comes
 /// down, slides along it while the markers appear, lifts, holds, vanishes, and starts again.
 /// </summary>
-public sealed class Tutor : BaseScript
+internal sealed class Tutor : BaseScript
 {
     [Authored] public TutorPointer? pointer;
     [Authored] public TutorPath? activePath;

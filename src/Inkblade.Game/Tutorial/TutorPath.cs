@@ -8,7 +8,7 @@ using Inkblade.Game.Painter;
 namespace Inkblade.Game.Tutorial;
 
 /// <summary>The demonstration path of the tutorial and its markers, one every <see cref="pointsDist"/>.</summary>
-public sealed class TutorPath : BaseScript
+internal sealed class TutorPath : BaseScript
 {
     [Authored] public PainterPoint? pointTemplate;
     private List<PainterPoint> points = [];

@@ -5,7 +5,7 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Tutorial;
 
 /// <summary>The demonstrating hand.</summary>
-public sealed class TutorPointer : BaseScript
+internal sealed class TutorPointer : BaseScript
 {
     private SceneObject? go;
     private Transform? thisTransform;

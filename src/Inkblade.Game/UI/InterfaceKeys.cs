@@ -10,7 +10,7 @@ namespace Inkblade.Game.UI;
 /// goes back to the settings), H asks for the hint, Enter on the result popup goes on.
 /// Reads keys while the game is paused too, since Update still runs at time scale 0.
 /// </summary>
-public sealed class InterfaceKeys : GameScript
+internal sealed class InterfaceKeys : GameScript
 {
     [Authored] public UIController? uiController;
 

@@ -8,7 +8,7 @@ namespace Inkblade.Game.UI;
 /// Chooses between the tall and the squat layout of the interface and tells every scaler below
 /// it; it decides again whenever the canvas changes size (a window resize).
 /// </summary>
-public sealed class UIScalerController : BaseScript
+internal sealed class UIScalerController : BaseScript
 {
     public const float MinScreenRatio = 1.48f;
 

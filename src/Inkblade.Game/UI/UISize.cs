@@ -4,7 +4,7 @@ using Inkblade.Engine.Templates;
 namespace Inkblade.Game.UI;
 
 /// <summary>Gives an element another size on squat screens.</summary>
-public sealed class UISize : UIBaseScaler
+internal sealed class UISize : UIBaseScaler
 {
     [Authored] public Vector2 lowSize;
     [Authored] public Vector2 largeSize;

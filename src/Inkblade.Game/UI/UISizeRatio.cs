@@ -4,7 +4,7 @@ using Inkblade.Engine.UI;
 namespace Inkblade.Game.UI;
 
 /// <summary>Keeps a full-screen element's aspect ratio while it covers the whole canvas.</summary>
-public sealed class UISizeRatio : UIBaseScaler
+internal sealed class UISizeRatio : UIBaseScaler
 {
     private RectTransform? canvasTransform;
     private float ratio;

@@ -2,10 +2,11 @@ using Inkblade.Engine.Assets;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Framework;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game.UI;
+namespace Inkblade.Game.Showcase;
 
-public enum PreviewScreen
+internal enum PreviewScreen
 {
     Hud,
     Round,
@@ -19,7 +20,7 @@ public enum PreviewScreen
 /// Opens one screen of the interface over a still scene without a game controller, so its layout
 /// can be looked at (and screenshot) at any window size.
 /// </summary>
-public sealed class InterfacePreview : GameScript
+internal sealed class InterfacePreview : GameScript
 {
     [Authored] public UIController? uiController;
     [Authored] public PreviewScreen screen;

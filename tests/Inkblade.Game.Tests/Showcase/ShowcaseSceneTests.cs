@@ -5,9 +5,11 @@ using Inkblade.Engine.Platform;
 using Inkblade.Game.Content;
 using Inkblade.Game.Obstacles;
 using Inkblade.Game.Painter;
+using Inkblade.Game.Showcase;
 using Inkblade.Game.Tests.Fixtures;
+using Inkblade.Game.Tests.Obstacles;
 
-namespace Inkblade.Game.Tests.Obstacles;
+namespace Inkblade.Game.Tests.Showcase;
 
 /// <summary>The shipped showcase scene: every kind of obstacle working by itself, round after round.</summary>
 public sealed class ShowcaseSceneTests : IDisposable
