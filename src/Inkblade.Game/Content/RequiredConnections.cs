@@ -33,6 +33,14 @@ public static class RequiredConnections
         Need<CameraController>(nameof(CameraController.move), c => c.move, "the camera stays put"),
         Need<CameraController>(nameof(CameraController.localMove), c => c.localMove, "the camera stays put"),
         Need<UIController>(nameof(UIController.starsController), c => c.starsController, "a won level shows no result and offers no next level"),
+        Need<UIController>(nameof(UIController.progressBar), c => c.progressBar, "the level's progress is never shown"),
+        Need<UIController>(nameof(UIController.painterBar), c => c.painterBar, "the brush left is never shown"),
+        Need<UIController>(nameof(UIController.settingsController), c => c.settingsController, "the settings never open"),
+        Need<UIController>(nameof(UIController.mapController), c => c.mapController, "the map is never shown"),
+        Need<UIController>(nameof(UIController.roundController), c => c.roundController, "the round banner is never shown"),
+        Need<UIController>(nameof(UIController.hintButton), c => c.hintButton, "the hint can never be asked for"),
+        Need<InterfaceKeys>(nameof(InterfaceKeys.uiController), c => c.uiController, "the keys reach no interface"),
+        Need<SettingsController>(nameof(SettingsController.resetProgressController), c => c.resetProgressController, "progress can never be reset"),
         Need<VfxPool>(nameof(VfxPool.vfxTemplate), c => c.vfxTemplate, "the effect never plays"),
     ];
 

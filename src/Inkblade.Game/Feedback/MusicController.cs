@@ -49,8 +49,8 @@ internal sealed class MusicController : BaseScript
         if (Current is not { } source)
             return;
         var ui = game?.Interface;
-        source.Paused = ui?.settingsController is { IsShown: true } || ui?.settingsController?.resetProgressController is { IsShown: true };
-        var target = wanted != playing ? 0f : ui?.starsController is { IsShown: true } ? duckedShare : 1f;
+        source.Paused = ui is not null && (ui.Settings.IsShown || ui.Settings.Reset.IsShown);
+        var target = wanted != playing ? 0f : ui?.Stars is { IsShown: true } ? duckedShare : 1f;
         var step = Clock.UnscaledDeltaTime / fadeSeconds;
         share = share < target ? Math.Min(target, share + step) : Math.Max(target, share - step);
         var volume = (setting?.MusicVolume ?? SettingsFile.DefaultMusicVolume) * share;

@@ -42,15 +42,9 @@ public sealed class Level : BaseScript
         foreach (var sublevel in sublevels)
             sublevel.Initialize();
         sublevelIndex = 0;
-        if (playerTemplate is not null)
-        {
-            player = Instantiate(playerTemplate, thisTransform);
-            player.Initialize();
-        }
-        else
-        {
-            Log.Error($"Level '{SceneObject.Name}' has no hero template.");
-        }
+        // The content check refuses a level without its hero.
+        player = Instantiate(playerTemplate!, thisTransform);
+        player.Initialize();
         tutor = GetComponentInChildren<Tutor>(includeInactive: true);
         if (tutor is not null)
         {

@@ -53,7 +53,7 @@ internal sealed class InterfacePreview : GameScript
                 break;
             case PreviewScreen.Map:
                 ui.ActivateMap(levelIndex);
-                if (ui.mapController?.LastSection is { } section)
+                if (ui.Map.LastSection is { } section)
                     section.ActivateNextSection(levelIndex, mapPlayer, mapBoss);
                 break;
             case PreviewScreen.Result:
@@ -63,7 +63,7 @@ internal sealed class InterfacePreview : GameScript
                 ui.SettingsPush();
                 break;
             case PreviewScreen.Reset:
-                ui.settingsController?.ResetProgressPush();
+                ui.Settings.ResetProgressPush();
                 break;
         }
     }

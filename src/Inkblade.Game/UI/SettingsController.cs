@@ -14,6 +14,9 @@ namespace Inkblade.Game.UI;
 public sealed class SettingsController : PausingPopup
 {
     [Authored] public ResetProgressController? resetProgressController;
+
+    // The content check refuses settings without their reset question.
+    public ResetProgressController Reset => resetProgressController!;
     [Authored] public string policyURL = PrivacyPolicy.DefaultUrl;
     [Authored] public Label? soundLabel;
     [Authored] public Image? soundIcon;
@@ -31,7 +34,7 @@ public sealed class SettingsController : PausingPopup
     public override void Initialize()
     {
         base.Initialize();
-        resetProgressController?.Initialize(this);
+        Reset.Initialize(this);
         ShowSound();
     }
 
@@ -50,7 +53,7 @@ public sealed class SettingsController : PausingPopup
     public void ResetProgressPush()
     {
         Deactivate();
-        resetProgressController?.Activate();
+        Reset.Activate();
     }
 
     public void SoundPush()
