@@ -21,11 +21,27 @@ public abstract class Unit : BaseScript
         protected set => hasShield = value;
     }
 
+    private Vector3 startPos;
+    private Vector3 startAngle;
+
     /// <summary>The unit has taken a hit in the current episode.</summary>
     public bool IsHit { get; protected set; }
 
     /// <summary>Set by the owning episode: true for the units of a sublevel's static episode.</summary>
     public bool CanSetDelay { get; set; }
+
+    /// <summary>Keeps where the unit stands as authored, for every activation to put it back.</summary>
+    protected void KeepStartPlace()
+    {
+        startPos = Transform.LocalPosition;
+        startAngle = Transform.LocalEulerAngles;
+    }
+
+    protected void ReturnToStartPlace()
+    {
+        Transform.LocalPosition = startPos;
+        Transform.LocalEulerAngles = startAngle;
+    }
 
     /// <summary>Take one hit.</summary>
     public virtual void SetDamage()

@@ -117,7 +117,7 @@ public sealed class FeelController : GameScript
             if (condition is not AllEnemiesHits hits)
                 continue;
             asked = true;
-            if (!hits.AreAllHit)
+            if (!hits.AllHold)
                 return false;
         }
         return asked;

@@ -14,8 +14,6 @@ namespace Inkblade.Game.Feedback;
 /// </summary>
 internal sealed class MusicController : BaseScript
 {
-    public const int LevelsPerGroup = 6;
-
     [Authored] public AudioSource[] loops = [];
 
     /// <summary>The music's share of its volume under the result popup.</summary>
@@ -35,7 +33,7 @@ internal sealed class MusicController : BaseScript
     protected override void Awake() => Run.Claim(this);
 
     /// <summary>The loop of a level: one per group of six, wrapping round past the last.</summary>
-    public int LoopOf(int levelIndex) => loops.Length == 0 ? -1 : Math.Max(levelIndex, 0) / LevelsPerGroup % loops.Length;
+    public int LoopOf(int levelIndex) => loops.Length == 0 ? -1 : Math.Max(levelIndex, 0) / GameTuning.LevelsPerGroup % loops.Length;
 
     // Runs while the game is paused as well, on the unscaled clock, to hold and fade the music.
     protected override void Update()

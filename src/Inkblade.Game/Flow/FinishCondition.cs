@@ -40,18 +40,6 @@ public abstract class FinishCondition : BaseScript
 
     public float GetFinishDelay() => finishEvent?.GetFinishDelay() ?? NoEventDelay;
 
-    /// <summary>True when every object of both lists passes the test; empty lists pass.</summary>
-    protected static bool All<T>(T[] first, T[] second, Func<T, bool> test)
-    {
-        foreach (var item in first)
-            if (!test(item))
-                return false;
-        foreach (var item in second)
-            if (!test(item))
-                return false;
-        return true;
-    }
-
     /// <summary>The objects of a kind at or below an episode, switched off ones included.</summary>
     protected static T[] Gather<T>(Episode? owner) where T : class =>
         owner is null ? [] : [.. owner.GetComponentsInChildren<T>(includeInactive: true)];

@@ -23,7 +23,7 @@ public sealed class CharacterTemplateTests
     public void A_character_loads_with_everything_its_script_fires_and_a_ragdoll_of_its_limbs(string template)
     {
         using var stage = new CharacterStage().Place(template, "Unit", Vector3.Zero).Build();
-        Assert.Empty(CharacterContentRules.Check(stage.Load(template), template));
+        Assert.Empty(CharacterContentRules.Check(stage.Template(template), template));
         var unit = stage.Unit<Unit>("Unit");
         var ragdoll = unit switch
         {

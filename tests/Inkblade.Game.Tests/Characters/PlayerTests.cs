@@ -86,11 +86,11 @@ public sealed class PlayerTests
     {
         var (stage, hero) = Stage();
         using var _ = stage;
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         hero.Die();
         Assert.False(hero.IsActive);
         Assert.Equal(1, stage.Playing(VFXType.Blood));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
         var bodies = hero.ragdoll!.Bodies;
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
 
@@ -99,7 +99,7 @@ public sealed class PlayerTests
         hero.Die();
         hero.SlideDie();
         Assert.Equal(1, stage.Playing(VFXType.Blood));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
         Assert.Equal(fallen, bodies.Select(b => b.Velocity));
     }
 
@@ -112,7 +112,7 @@ public sealed class PlayerTests
         using var _ = stage;
         var facing = new Vector3(x, 0, z);
         Assert.True(Vector3.Dot(hero.Transform.Forward, facing) > 0.9999f);
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         hero.SlideDie();
         stage.Host.Step();
         var hips = hero.ragdoll!.Bodies[0];
@@ -123,7 +123,7 @@ public sealed class PlayerTests
         Assert.True(MathF.Abs(Vector3.Dot(hips.Velocity, new Vector3(z, 0, -x))) < 2f, $"hips velocity {hips.Velocity}");
         Assert.Equal(0, stage.Playing(VFXType.Blood));
         Assert.Equal(1, stage.Playing(VFXType.Damage1) + stage.Playing(VFXType.Damage2) + stage.Playing(VFXType.Damage3));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
     }
 
     [Fact]
