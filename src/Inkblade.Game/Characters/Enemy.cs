@@ -95,7 +95,7 @@ public sealed class Enemy : Unit
         }
         Run.Get<SoundController>()?.PlaySound(SoundType.Cut);
         Run.Get<FeelController>()?.EnemyCut(this);
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, 1, 0), VFXScaled.KeepSize, VFXType.Slash);
         Run.Get<VFXController>()?.ActivateDamage(pos);
     }
 

@@ -56,9 +56,15 @@ public abstract class Unit : BaseScript
     {
         Deactivate();
         ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
-        var r = Engine.Random.Range(0f, 360f);
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        SprayBlood(pos);
         Run.Get<VibrationController>()?.VibrateMedium();
+    }
+
+    /// <summary>Blood at the position, sprayed at a random angle about the vertical.</summary>
+    protected void SprayBlood(Vector3 pos)
+    {
+        var r = Engine.Random.Range(0f, 360f);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), VFXScaled.KeepSize, VFXType.Blood);
     }
 
     /// <summary>Play the attack, as when a shielded unit blocks the hero.</summary>

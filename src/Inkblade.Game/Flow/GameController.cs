@@ -336,7 +336,7 @@ public sealed class GameController : BaseScript
     {
         if (player is null)
             return;
-        Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, VFXScaled.KeepSize, VFXType.Salute);
         Run.Get<SoundController>()?.PlaySound(SoundType.Win);
     }
 

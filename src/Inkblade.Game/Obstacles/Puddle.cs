@@ -18,7 +18,6 @@ public sealed class Puddle : Obstacle
     public const float BlinkDelay = 0.05f;
 
     private static readonly Color FlashColor = new(1f, 1f, 1f, 1f);
-    private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
     private int clickFramesCount;
     private List<PainterPoint> points = [];
@@ -60,7 +59,7 @@ public sealed class Puddle : Obstacle
             slide.SetLocalPos(localPos);
             points.Add(slide);
         }
-        Run.Get<VFXController>()?.Activate(localPos, Vector3.Zero, KeepEffectSize, VFXType.Spot);
+        Run.Get<VFXController>()?.Activate(localPos, Vector3.Zero, VFXScaled.KeepSize, VFXType.Spot);
         Run.Get<SoundController>()?.PlaySound(SoundType.PuddleSlide);
         StartBlink();
     }

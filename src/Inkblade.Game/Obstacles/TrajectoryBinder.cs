@@ -17,7 +17,6 @@ namespace Inkblade.Game.Obstacles;
 /// </summary>
 public sealed class TrajectoryBinder : Obstacle
 {
-    private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
     [Authored] public Spline? spline;
 
@@ -107,7 +106,7 @@ public sealed class TrajectoryBinder : Obstacle
 #pragma warning restore CS0465
     {
         var center = thisTransform.Position;
-        Run.Get<VFXController>()?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
+        Run.Get<VFXController>()?.Activate(center, Vector3.Zero, VFXScaled.KeepSize, vfxType);
         Run.Get<VibrationController>()?.VibrateHeavy();
         FeelController.Landed(Run, SoundType.Blast, 1f);
         blastHits.Clear();

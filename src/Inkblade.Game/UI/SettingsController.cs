@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Platform;
 using Inkblade.Engine.Scenes;
@@ -29,7 +30,7 @@ public sealed class SettingsController : PausingPopup
     [Authored] public Label? motionLabel;
 
     /// <summary>The volumes a press steps through, loudest first; past the last comes off.</summary>
-    public static readonly float[] VolumeSteps = [1f, 0.6f, 0.3f];
+    public static readonly ImmutableArray<float> VolumeSteps = [1f, 0.6f, 0.3f];
 
     public override void Initialize()
     {

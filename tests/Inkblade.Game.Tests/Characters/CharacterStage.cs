@@ -52,15 +52,8 @@ internal sealed class CharacterStage : ShippedContentStage
     {
         Scene = Engine.CreateScene("characters-test", scene =>
         {
-            var camera = scene.CreateObject("Main Camera");
-            camera.Tag = Camera.MainCameraTag;
-            camera.Transform.Position = new Vector3(0, 8, -7);
-            camera.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
-            camera.AddComponent<Camera>();
-
-            var floor = scene.CreateObject("Floor");
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+            scene.MainCamera(new Vector3(0, 8, -7), 50f);
+            scene.Floor("Floor", 60f);
 
             foreach (var service in new[] { "sound-controller", "vfx-controller", "vibration-controller" })
                 scene.Instantiate(Template($"templates/feedback/{service}.json"));

@@ -54,10 +54,7 @@ public sealed class PainterScene : IDisposable
 
         Host.Engine.Scenes.Register("painter", scene =>
         {
-            var ground = scene.CreateObject("Ground");
-            ground.Layer = GroundLayer;
-            ground.Transform.Position = new Vector3(0f, groundHeight - 0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            scene.Floor("Ground", 60f, groundHeight, GroundLayer);
 
             Rig = scene.Instantiate(rig).GetComponent<CameraController>()!;
 
@@ -75,15 +72,7 @@ public sealed class PainterScene : IDisposable
                 poolObject.SetActive(true);
             }
 
-            var canvas = scene.CreateObject("Interface");
-            canvas.AddComponent<RectTransform>();
-            canvas.AddComponent<Canvas>();
-            var area = scene.CreateObject("Draw Area", canvas.Transform);
-            var rect = area.AddComponent<RectTransform>();
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
-            rect.sizeDelta = Vector2.Zero;
-            Input = area.AddComponent<PainterInput>();
+            Input = scene.FullScreenElement("Interface", "Draw Area").AddComponent<PainterInput>();
             Input.drawMask = 1 << GroundLayer;
             Input.rayDistance = 200f;
 
