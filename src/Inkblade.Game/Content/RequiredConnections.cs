@@ -107,7 +107,12 @@ public static class RequiredConnections
                 $"the game on \"{Where(root, game)}\" needs a PoolManager beside it with the pools {string.Join(", ", Enum.GetNames<PoolType>())}; the path dots come from them"));
             return;
         }
-        var authored = managers.SelectMany(m => m.pools).Where(p => p?.template is not null).Select(p => p.type).ToHashSet();
+        foreach (var manager in managers)
+            for (var i = 0; i < manager.pools.Length; i++)
+                if (manager.pools[i].template is { } template and not PainterPoint)
+                    errors.Add(new ContentError(file, Place(root, manager, isScene) + $".pools[{i}].template",
+                        $"the pool of {manager.pools[i].type} hands out {template.GetType().Name} objects; the path markers need a PainterPoint template"));
+        var authored = managers.SelectMany(m => m.pools).Where(p => p.template is PainterPoint).Select(p => p.type).ToHashSet();
         foreach (var type in Enum.GetValues<PoolType>())
             if (!authored.Contains(type))
                 errors.Add(new ContentError(file, Place(root, managers[0], isScene) + ".pools",

@@ -51,7 +51,6 @@ public sealed partial class PainterController : BaseScript
     internal float CurrentBrushLength => currentBrushLength;
     public float BrushLength => brushLength;
 
-    private bool reportedMissingMarker;
 
     /// <summary>The last share of brush sent to the HUD, and how many were sent; NaN before the first.</summary>
     internal float LastReportedBrush { get; private set; } = float.NaN;
@@ -126,8 +125,7 @@ public sealed partial class PainterController : BaseScript
             {
                 var p = lastTouchPos + dir * s;
                 touchPos = p;
-                if (!AddPoint(p))
-                    break;
+                AddPoint(p);
                 lastTouchPos = p;
                 dist -= s;
                 currentBrushLength -= s;
@@ -162,13 +160,10 @@ public sealed partial class PainterController : BaseScript
     /// <summary>Keeps the start point alone and gives the brush back: the stroke begun again at the hero, its first marker kept.</summary>
     internal void TrimToStartPoint()
     {
-        var pool = Run.Get<PoolManager>();
+        var pools = Pools;
         for (var i = points.Count - 1; i >= 1; i--)
         {
-            if (pool is not null)
-                pool.Push(points[i]);
-            else
-                points[i].Deactivate();
+            pools.Push(points[i]);
             points.RemoveAt(i);
             pathPoints.RemoveAt(i);
         }
@@ -180,39 +175,23 @@ public sealed partial class PainterController : BaseScript
     public void ClearPath()
     {
         pathPoints.Clear();
-        var pool = Run.Get<PoolManager>();
+        var pools = Pools;
         for (var i = 0; i < points.Count; i++)
-        {
-            if (pool is not null)
-                pool.Push(points[i]);
-            else
-                points[i].Deactivate();
-        }
+            pools.Push(points[i]);
         points.Clear();
     }
 
-    /// <summary>Appends a point and its marker; without a marker the point is not added either.</summary>
-    private bool AddPoint(Vector3 p)
+    // The content check refuses a game scene without a pool of markers of every kind.
+    private PoolManager Pools => Run.Get<PoolManager>()!;
+
+    /// <summary>Appends a point and its marker.</summary>
+    private void AddPoint(Vector3 p)
     {
-        var pool = Run.Get<PoolManager>();
-        var popped = pool?.Pop(PoolType);
-        if (popped is not PainterPoint marker)
-        {
-            // A pool authored with the wrong template: give its object back rather than lose it.
-            if (popped is not null)
-                pool!.Push(popped);
-            if (!reportedMissingMarker)
-            {
-                reportedMissingMarker = true;
-                Log.Error($"No path marker from the pool {PoolType}; the path cannot grow.");
-            }
-            return false;
-        }
+        var marker = (PainterPoint)Pools.Pop(PoolType)!;
         marker.SetLocalPos(p + new Vector3(0f, pointsOffset, 0f));
         pathPoints.Add(p);
         points.Add(marker);
         Run.Get<SoundController>()?.PlaySound(SoundType.Draw, brushLength > 0f ? 1f - currentBrushLength / brushLength : 1f);
-        return true;
     }
 
     /// <summary>Full bar for a fresh brush; an episode without brush shows an empty bar.</summary>

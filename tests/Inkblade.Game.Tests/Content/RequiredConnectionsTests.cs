@@ -53,6 +53,11 @@ public sealed class RequiredConnectionsTests : TempContent
             "scenes/game.scene.json: $.objects[4].children[0].components[0].vfxTemplate: VfxPool on \"VFXController/Blood\" needs vfxTemplate set; without it the effect never plays"
         },
         {
+            Game, "a pool of the wrong kind",
+            "scenes/game.scene.json: $.objects[6].components[0].pools[0].template: the pool of RedPoint hands out Enemy objects; the path markers need a PainterPoint template",
+            null
+        },
+        {
             Game, "a pool without a template",
             "scenes/game.scene.json: $.objects[6].components[0].pools[1].template: the pool of BlackPoint needs a template; without it the pool hands out nothing",
             null
@@ -86,6 +91,9 @@ public sealed class RequiredConnectionsTests : TempContent
                     break;
                 case "no pools":
                     objects!.RemoveAt(6);
+                    break;
+                case "a pool of the wrong kind":
+                    objects![6]!["components"]![0]!["pools"]![0]!["template"] = "templates/characters/enemy.json";
                     break;
                 case "no red pool":
                     objects![6]!["components"]![0]!["pools"]!.AsArray().RemoveAt(0);

@@ -40,7 +40,7 @@ public sealed class PainterScene : IDisposable
 
     private readonly string dataDirectory;
 
-    public PainterScene(Vector3? hero = null, float groundHeight = 0f, bool withPools = true)
+    public PainterScene(Vector3? hero = null, float groundHeight = 0f)
     {
         dataDirectory = Directory.CreateTempSubdirectory("inkblade-painter-").FullName;
         Log = new Log();
@@ -59,18 +59,15 @@ public sealed class PainterScene : IDisposable
             Rig = scene.Instantiate(rig).GetComponent<CameraController>()!;
 
             Markers = scene.CreateObject("Markers").Transform;
-            if (withPools)
-            {
-                var poolObject = scene.CreateObject("Pool");
-                poolObject.SetActive(false);
-                poolObject.AddComponent<PoolManager>().pools =
-                [
-                    Pool(red, PoolType.RedPoint),
-                    Pool(black, PoolType.BlackPoint),
-                    Pool(slide, PoolType.SlidePoint),
-                ];
-                poolObject.SetActive(true);
-            }
+            var poolObject = scene.CreateObject("Pool");
+            poolObject.SetActive(false);
+            poolObject.AddComponent<PoolManager>().pools =
+            [
+                Pool(red, PoolType.RedPoint),
+                Pool(black, PoolType.BlackPoint),
+                Pool(slide, PoolType.SlidePoint),
+            ];
+            poolObject.SetActive(true);
 
             Input = scene.FullScreenElement("Interface", "Draw Area").AddComponent<PainterInput>();
             Input.drawMask = 1 << GroundLayer;

@@ -185,20 +185,6 @@ public sealed class PathBuilderTests : IDisposable
         Assert.Equal(PoolType.BlackPoint, Painter.PoolType);
     }
 
-    [Fact]
-    public void Without_a_marker_pool_no_point_is_added_and_the_failure_is_logged_once()
-    {
-        using var bare = new PainterScene(Hero, withPools: false);
-        bare.Painter.SetStartPoint();
-        bare.Painter.SetNextPoint(Hero + new Vector3(3f, 0f, 0f));
-        bare.Painter.SetNextPoint(Hero + new Vector3(0f, 0f, 3f));
-
-        Assert.Empty(bare.Painter.PathPoints);
-        Assert.Empty(bare.Painter.Points);
-        Assert.Equal(20f, bare.Painter.CurrentBrushLength);
-        Assert.Equal(1, bare.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("No path marker")));
-    }
-
     [Theory]
     [InlineData(5f, 0f, 0f)]
     [InlineData(0f, 1f, 90f)]
