@@ -20,13 +20,15 @@ public sealed class MoveToPos : BaseScript
     private Transform thisTransform = null!;
     private bool isMoving;
     private Vector3 movePos;
-    internal float MoveSpeed => moveSpeed;
+
     public bool IsMoving => isMoving;
+    internal float MoveSpeed => moveSpeed;
 
     [Authored] public float rotRatio = 1f;
     private float rotSpeed;
     private bool isRotating;
     private Vector3 rotDir;
+
     public bool IsRotating => isRotating;
 
     /// <summary>A glide or a turn is under way.</summary>

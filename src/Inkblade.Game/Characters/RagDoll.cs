@@ -27,12 +27,13 @@ public sealed class RagDoll : BaseScript
     private List<Transform> ragdollTransforms = [];
     private List<Vector3> ragdollPoses = [];
     private List<Vector3> ragdollAngles = [];
-    internal IReadOnlyList<Vector3> StartAngles => ragdollAngles;
-    internal IReadOnlyList<Vector3> StartPositions => ragdollPoses;
-    internal IReadOnlyList<Transform> Parts => ragdollTransforms;
-    internal IReadOnlyList<Rigidbody> Bodies => ragdollBodies;
-    internal IReadOnlyList<Collider> Colliders => ragdollColliders;
+
     internal Collider? OwnCollider => coll;
+    internal IReadOnlyList<Collider> Colliders => ragdollColliders;
+    internal IReadOnlyList<Rigidbody> Bodies => ragdollBodies;
+    internal IReadOnlyList<Transform> Parts => ragdollTransforms;
+    internal IReadOnlyList<Vector3> StartPositions => ragdollPoses;
+    internal IReadOnlyList<Vector3> StartAngles => ragdollAngles;
 
     public override void Initialize()
     {

@@ -16,7 +16,6 @@ public sealed class Taken : Unit
     /// <summary>The call for help above the hostage; optional.</summary>
     [Authored] public TakenHelpUI? helpUI;
 
-
     public override void Initialize()
     {
         KeepStartPlace();

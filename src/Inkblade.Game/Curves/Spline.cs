@@ -25,6 +25,7 @@ public sealed class Spline : GameScript
 
     /// <summary>The arc-length table in world space, ordered by distance; built by <see cref="CalculatePosPoints"/>.</summary>
     private SplinePosPair[] posPoints = [];
+
     public IReadOnlyList<SplinePosPair> PosPoints => posPoints;
 
     private float length;

@@ -16,12 +16,14 @@ internal sealed class SplineWalker : GameScript
     [Authored] public Spline? startSpline;
 
     private Spline? spline;
+
     internal Spline? CurrentSpline => spline;
 
     /// <summary>Units per second.</summary>
     [Authored] public float speed;
 
     private float dist;
+
     internal float Dist => dist;
 
     private Vector3 dir;

@@ -25,6 +25,7 @@ public sealed class Episode : BaseScript
     private Hint? hint;
     private SubLevel? sublevel;
     private LevelController? levelController;
+
     internal Hint? Hint => hint;
 
     public bool IsDisabled => isDisabled;

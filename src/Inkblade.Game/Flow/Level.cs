@@ -26,8 +26,9 @@ public sealed class Level : BaseScript
     private int sublevelIndex;
     private Transform? thisTransform;
     private Tutor? tutor;
-    internal Tutor? Tutor => tutor;
+
     internal IReadOnlyList<SubLevel> Sublevels => sublevels;
+    internal Tutor? Tutor => tutor;
 
     public float StarPercent1 => starPercent1;
 

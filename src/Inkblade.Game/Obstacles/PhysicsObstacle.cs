@@ -16,6 +16,7 @@ internal sealed class PhysicsObstacle : Obstacle
     private Transform thisTransform = null!;
     private Vector3 startPos;
     private Vector3 startAngle;
+
     internal Rigidbody? Body => rigBody;
 
     public override void Initialize()

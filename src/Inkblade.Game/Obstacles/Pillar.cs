@@ -21,6 +21,7 @@ public sealed class Pillar : Obstacle
     private Transform thisTransform = null!;
     private SceneObject go = null!;
     private bool isMoving;
+
     internal bool IsMoving => isMoving;
 
     /// <summary>Tilt axis in the pillar's own frame.</summary>

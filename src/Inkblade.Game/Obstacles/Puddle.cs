@@ -23,10 +23,11 @@ public sealed class Puddle : Obstacle
     private List<PainterPoint> points = [];
     private Material? mat;
     private Color originalColor;
-    internal IReadOnlyList<PainterPoint> Points => points;
-    internal Color OriginalColor => originalColor;
-    internal Material? Material => mat;
+
     internal int ClickFramesCount => clickFramesCount;
+    internal Material? Material => mat;
+    internal Color OriginalColor => originalColor;
+    internal IReadOnlyList<PainterPoint> Points => points;
 
     public override void Initialize()
     {

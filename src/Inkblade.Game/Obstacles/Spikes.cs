@@ -15,6 +15,7 @@ public sealed class Spikes : Obstacle
 
     /// <summary>Raised, or rising.</summary>
     private bool isUp;
+
     internal bool IsUp => isUp;
 
     public override void Activate()

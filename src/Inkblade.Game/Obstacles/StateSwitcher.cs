@@ -9,6 +9,7 @@ internal sealed class StateSwitcher : Obstacle
     [Authored] public float switchTime;
 
     private Obstacle[] obstacles = [];
+
     internal IReadOnlyList<Obstacle> Obstacles => obstacles;
 
     public override void Initialize()

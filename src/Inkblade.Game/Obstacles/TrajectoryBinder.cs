@@ -38,9 +38,10 @@ public sealed class TrajectoryBinder : Obstacle
     private bool isMoving;
     private float dist;
     private Vector3 rotDir;
-    internal Vector3 RotDir => rotDir;
-    internal bool IsMoving => isMoving;
+
     internal float Dist => dist;
+    internal bool IsMoving => isMoving;
+    internal Vector3 RotDir => rotDir;
 
     // Reused by every blast so a flight allocates nothing.
     private readonly List<Collider> blastHits = [];

@@ -20,10 +20,12 @@ public sealed class Walker : Obstacle
     [Authored] public float speed;
 
     private float dist;
+
     internal float Dist => dist;
 
     /// <summary>Direction of the route at <see cref="dist"/>; not applied to the agent.</summary>
     private Vector3 dir;
+
     internal Vector3 Dir => dir;
 
     private Vector3 pos;

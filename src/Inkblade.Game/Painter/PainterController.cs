@@ -44,13 +44,13 @@ public sealed partial class PainterController : BaseScript
     private List<PainterPoint> points = [];
     private Vector3 playerPos;
     private PainterType painterType;
-    internal Vector3 TouchPos => touchPos;
-    internal IReadOnlyList<PainterPoint> Points => points;
-    public Vector3 PlayerPos => playerPos;
-    internal Vector3 LastTouchPos => lastTouchPos;
-    internal float CurrentBrushLength => currentBrushLength;
-    public float BrushLength => brushLength;
 
+    public float BrushLength => brushLength;
+    internal float CurrentBrushLength => currentBrushLength;
+    internal Vector3 LastTouchPos => lastTouchPos;
+    public Vector3 PlayerPos => playerPos;
+    internal IReadOnlyList<PainterPoint> Points => points;
+    internal Vector3 TouchPos => touchPos;
 
     /// <summary>The last share of brush sent to the HUD, and how many were sent; NaN before the first.</summary>
     internal float LastReportedBrush { get; private set; } = float.NaN;

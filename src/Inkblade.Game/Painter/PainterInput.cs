@@ -24,6 +24,7 @@ public sealed class PainterInput : BaseScript, IPointerDownHandler, IPointerUpHa
     private PainterController? controller;
     private Camera? cam;
     private int pointerID = PointerIds.None;
+
     internal int PointerId => pointerID;
 
     public void Initialize(PainterController controller)

@@ -27,8 +27,9 @@ internal sealed class Tutor : BaseScript
     [Authored] public float speed;
     [Authored] public float actionsDelay = 0.3f;
     private float pathLength;
-    internal float PathLength => pathLength;
+
     internal Action? CurrentAction => currentAction;
+    internal float PathLength => pathLength;
 
     private PainterInput? input;
 

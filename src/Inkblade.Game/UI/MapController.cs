@@ -20,6 +20,7 @@ public sealed class MapController : BaseScript
     private SceneObject? go;
     private MapSection[] sections = [];
     private MapSection? lastSection;
+
     internal IReadOnlyList<MapSection> Sections => sections;
 
     /// <summary>The section the map last showed the player in.</summary>
@@ -28,6 +29,7 @@ public sealed class MapController : BaseScript
     private int nextLevelIndex;
     private Sprite? nextPlayer;
     private Sprite? nextBoss;
+
     internal int NextLevelIndex => nextLevelIndex;
 
     public override void Initialize()

@@ -20,6 +20,7 @@ public sealed class MapSection : BaseScript
 
     private SceneObject? go;
     private Animator? anim;
+
     internal Animator? Animator => anim;
 
     public override void Initialize()

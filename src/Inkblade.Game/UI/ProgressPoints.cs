@@ -18,8 +18,9 @@ public sealed class ProgressPoints : BaseScript
     private int activePointsCount;
     private int pointIndex;
     private float width;
-    internal float Width => width;
+
     internal IReadOnlyList<Image> Points => points;
+    internal float Width => width;
 
     public override void Initialize()
     {

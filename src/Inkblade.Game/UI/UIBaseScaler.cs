@@ -7,6 +7,7 @@ namespace Inkblade.Game.UI;
 public class UIBaseScaler : BaseScript
 {
     protected RectTransform? rectTransform;
+
     internal RectTransform? RectTransform => rectTransform;
 
     public override void Initialize() => rectTransform = GetComponent<RectTransform>();

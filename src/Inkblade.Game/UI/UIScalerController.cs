@@ -17,6 +17,7 @@ internal sealed class UIScalerController : BaseScript
     private UIBaseScaler[] scalerScripts = [];
     private float screenRatio;
     private bool isLowScale;
+
     internal bool IsLowScale => isLowScale;
 
     protected override void Start() => Initialize();

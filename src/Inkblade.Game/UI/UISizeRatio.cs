@@ -9,6 +9,7 @@ internal sealed class UISizeRatio : UIBaseScaler
     private RectTransform? canvasTransform;
     private float ratio;
     private Vector2 size;
+
     internal float Ratio => ratio;
 
     public override void Initialize()
