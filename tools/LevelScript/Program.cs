@@ -7,9 +7,9 @@ using Inkblade.Tools.LevelScript.Groups;
 
 // Builds levels from their scripts through the level editor, saves them with its writer and
 // validates each with its author's strokes, which become the level's solution.
-const string Usage = "usage: LevelScript N [N ...]   (levels 31-42)";
+const string Usage = "usage: LevelScript N [N ...]   (levels 31-48)";
 var scripts = new Dictionary<int, LevelScriptEntry>();
-foreach (var (number, entry) in AutumnWood.Levels.Concat(VolcanicRidge.Levels))
+foreach (var (number, entry) in AutumnWood.Levels.Concat(VolcanicRidge.Levels).Concat(SkyTemple.Levels))
     scripts[number] = entry;
 
 if (args.Length == 0 || args.Any(a => !int.TryParse(a, out var n) || !scripts.ContainsKey(n)))
