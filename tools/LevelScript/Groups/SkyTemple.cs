@@ -14,7 +14,7 @@ public static class SkyTemple
 
     public static IEnumerable<(int, LevelScriptEntry)> Levels =>
     [
-        (43, new(72, CloudSteps)),
+        (43, new(76, CloudSteps)),
         (44, new(68, SkyPlate)),
         (45, new(77, FallingColumns)),
         (46, new(72, BrazierWalk)),
@@ -40,20 +40,21 @@ public static class SkyTemple
         ];
     }
 
-    // Spikes that take turns with hostages at both sides: round the left; then three enemies and
+    // Spikes that take turns with hostages at both sides and by the enemy: round the right; then three enemies and
     // a file of hostages between the first two, round the top; from where that run ended a pillar
     // must break the shield.
     private static void CloudSteps(LevelBuilder l)
     {
         l.Stage(Ground, 4.2f, Scenery(43));
-        l.NewRound(12);
-        l.Enemy(0, 7f);
+        l.NewRound(13);
+        l.Enemy(0.8f, 7.4f);
         l.Put("Spikes switcher", 0, 3.4f);
         l.Hostage(-2.1f, 3.6f);
         l.Hostage(-2.7f, 4.9f);
         l.Hostage(1.9f, 3.4f);
+        l.Hostage(-0.6f, 6.0f);
         l.Hint((2.6f, 1.4f), (3.1f, 2.8f), (3.1f, 4.2f));
-        l.Stroke((0, 0), (2.8f, 1.6f), (3.1f, 4.4f), (0.5f, 6.8f));
+        l.Stroke((0, 0), (2.8f, 1.6f), (3.1f, 4.4f), (1.2f, 7.2f));
 
         l.NewRound(17);
         l.Enemy(2.4f, 3.0f);
