@@ -76,7 +76,7 @@ def l6():
 
 def l7():
     # The button is nearer than the enemy: the run must end on it, so cut the enemy first and come back.
-    ep = k.episode("Episode 1", 12, [k.enemy("Enemy", 1.5, 5.5), k.button("Button", -1, 2.8), k.hint([(1.2, 3.6), (1.6, 5.0), (0.6, 4.6)])],
+    ep = k.episode("Episode 1", 12, [k.enemy("Enemy", 1.5, 5.5), k.button("Button", -1, 2.8), k.hint_dots([(0.8, 2.9), (1.15, 3.9), (1.0, 5.0), (0.45, 4.4), (-0.05, 3.8)])],
                    conditions=("AllEnemiesHits", "AllButtonsPush"))
     sub = k.sublevel("Sublevel 1", 0, D, [ep], scenery=k.desert_scenery(7))
     return "Cut the enemy, then come back and end the run standing on the blue button.", k.level("Level 7", [sub], star3=73)
