@@ -64,14 +64,14 @@ def l6():
     stage1 = k.sublevel("Sublevel 1", 0, M, [warm], scenery=k.meadow_scenery(6))
     # The camera looks further ahead on the boss stage, so that the figures stand below the round banner.
     boss = k.enemy("Boss", 0, 4.5, life=3)
-    r1 = k.episode("Round 1", 12, [k.hostage("Hostage Front", 0.3, 2.8), k.hostage("Hostage Left", -1.45, 3.9),
+    r1 = k.episode("Round 1", 12, [k.hostage("Hostage Front", 0.3, 2.8), k.hostage("Hostage Left", -1.2, 3.7),
                                    k.hint([(1.6, 1.6), (2.2, 2.8), (2.1, 4.1)])])
     r2 = k.episode("Round 2", 12, [k.enemy("Guard", 2, 1.8), k.hostage("Hostage", 1, 3.2), k.hint([(2.0, 2.1), (2.7, 3.3), (2.4, 4.5), (1.7, 5.0)])])
-    r3 = k.episode("Round 3", 12, [k.hostage("Hostage Left", -1.5, 2.2), k.hostage("Hostage Right", 1.5, 2.2),
+    r3 = k.episode("Round 3", 12, [k.hostage("Hostage Left", -1.5, 2.2), k.hostage("Hostage Right", 1.2, 2.3),
                                    k.hostage("Hostage Front", -0.45, 3.1), k.hint([(2.3, 0.8), (2.9, 1.6), (2.85, 2.8), (2.2, 3.7)])])
     stage2 = k.sublevel("Sublevel 2", 24, M, [r1, r2, r3], static=[boss], scenery=k.meadow_scenery(7), camera=4.5)
     return ("A warm-up past a row of hostages, then the boss stage: the boss takes three rounds to fall, and "
-            "hostages guard him on every side but one."), k.level("Level 6", [stage1, stage2], boss="sprites/portrait-boss-1.svg", star3=56)
+            "hostages guard him on every side but one."), k.level("Level 6", [stage1, stage2], boss="sprites/portrait-boss-1.svg", star3=62)
 
 
 def l7():
