@@ -72,14 +72,15 @@ internal sealed class MergedShader : IDisposable
     private readonly LightUniforms light;
 
     /// <param name="flat">Lit per corner, for triangles whose corners share one normal.</param>
-    public MergedShader(Log log, bool flat = false)
+    /// <param name="quiet">Says nothing when unavailable, for a second shader of the same kind.</param>
+    public MergedShader(Log log, bool flat = false, bool quiet = false)
     {
         Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex330, FlatFragment330) : Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
         Available = LitShader.IsOurs(Shader);
         if (!Available)
         {
             // Without the flat one, flat faces go with the rest.
-            if (!flat)
+            if (!flat && !quiet)
                 log.Info("Merged drawing is not available; every mesh is drawn on its own.");
             return;
         }
