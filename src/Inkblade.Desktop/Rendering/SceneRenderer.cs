@@ -72,13 +72,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawScreenCanvases(height);
     }
 
-    /// <summary>Object hierarchies outside every scene (the level an editor shows), through a camera and light of their own.</summary>
-    public void DrawHierarchies(IReadOnlyList<SceneObject> roots, Engine.Rendering.Camera camera, Engine.Rendering.DirectionalLight? light, int width, int height)
+    /// <summary>
+    /// Object hierarchies outside every scene (the level an editor shows), through a camera and
+    /// light of their own, into a part of the window (in window pixels from the top left).
+    /// </summary>
+    public void DrawHierarchies(IReadOnlyList<SceneObject> roots, Engine.Rendering.Camera camera, Engine.Rendering.DirectionalLight? light, Rectangle area)
     {
         snapshot.GatherHierarchies(roots, camera, light);
         Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
-        if (width > 0 && height > 0)
-            Draw3D(camera, width, height);
+        var (width, height) = ((int)area.Width, (int)area.Height);
+        if (width <= 0 || height <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        // OpenGL counts the viewport from the window's bottom.
+        var windowHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport((int)area.X, windowHeight - (int)area.Y - height, width, height);
+        Draw3D(camera, width, height);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
     }
 
     private void Draw3D(Engine.Rendering.Camera camera, int width, int height)
