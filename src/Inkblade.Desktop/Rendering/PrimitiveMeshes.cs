@@ -50,7 +50,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         {
             PrimitiveMesh.Cube => cube ??= [Flat(Raylib.GenMeshCube(1f, 1f, 1f))],
             PrimitiveMesh.Plane => plane ??= [Flat(Raylib.GenMeshPlane(10f, 10f, 1, 1))],
-            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, slices / 2, slices)))],
+            // raylib makes no sphere of fewer than three rings (and says so only in its log).
+            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, Math.Max(slices / 2, 3), slices)))],
             PrimitiveMesh.Capsule => [Smooth(Upload(CapsuleGeometry.Build(slices, rings / 2)))],
             PrimitiveMesh.Cylinder => [Smooth(Upload(RoundGeometry.CylinderSide(slices))), Flat(Upload(RoundGeometry.CylinderEnds(slices)))],
             PrimitiveMesh.Cone => [Smooth(Upload(RoundGeometry.ConeSide(slices))), Flat(Upload(RoundGeometry.ConeBase(slices)))],
