@@ -103,6 +103,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         DeliverReports();
     }
 
+    internal void Dispose() => world.Dispose();
+
     protected internal override void SceneUnloaded(Scene scene)
     {
         // Every collider left with OnDisable; reports addressed to the old scene are dropped.

@@ -113,7 +113,8 @@ public sealed class LevelRun : IDisposable
         var log = new Log();
         var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
         engine.Physics.Layers = layers;
-        return Play(engine, strokes);
+        using (engine)
+            return Play(engine, strokes);
     }
 
     private PlayResult Play(GameEngine engine, IReadOnlyList<IReadOnlyList<Vector3>> strokes)
