@@ -36,21 +36,15 @@ foreach (var level in options.Levels)
 var solve = new SolveOptions { Seed = options.Seed, Budget = options.Budget, Samples = options.Samples, NaiveOnly = options.Naive };
 var reports = new List<SolveReport>();
 var failures = new List<string>();
-foreach (var file in files)
+// A level's search leaves cores idle between its batches, and its answer does not depend on what
+// else runs: a few levels are solved at once, each on every core, and printed in their order.
+var atOnce = LevelBatches.AtOnce(files.Count);
+// Every level's batches want a thread per worker at once, without waiting for the pool to grow.
+ThreadPool.GetMinThreads(out var minThreads, out var minPorts);
+ThreadPool.SetMinThreads(Math.Max(minThreads, solve.Workers * atOnce + 2), minPorts);
+var solving = LevelBatches.SolveInOrder(files, atOnce, file => SolveFile(file, solve, files.Count == 1 && !options.Json && !Console.IsErrorRedirected));
+foreach (var (file, report) in files.Zip(solving))
 {
-    var source = LevelSource.FromFile(file, out var problem);
-    SolveReport report;
-    if (source is null)
-    {
-        report = new SolveReport(file, false, [], null, problem, 0, 0, TimeSpan.Zero, options.Naive);
-    }
-    else
-    {
-        var progress = options.Json || Console.IsErrorRedirected ? null : new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   "));
-        report = LevelSolver.Solve(source, solve, progress);
-        if (progress is not null)
-            Console.Error.Write("\r" + new string(' ', 90) + "\r");
-    }
     reports.Add(report);
     if (!options.Json)
         Console.Write(options.Naive ? ReportTable.FormatNaive(report) + "\n" : ReportTable.Format(report));
@@ -67,6 +61,18 @@ if (options.Naive && !options.Json)
 foreach (var failure in failures)
     Console.Error.WriteLine(failure);
 return failures.Count == 0 ? 0 : 1;
+
+static SolveReport SolveFile(string file, SolveOptions solve, bool showProgress)
+{
+    var source = LevelSource.FromFile(file, out var problem);
+    if (source is null)
+        return new SolveReport(file, false, [], null, problem, 0, 0, TimeSpan.Zero, solve.NaiveOnly);
+    var progress = showProgress ? new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   ")) : null;
+    var report = LevelSolver.Solve(source, solve, progress);
+    if (progress is not null)
+        Console.Error.Write("\r" + new string(' ', 90) + "\r");
+    return report;
+}
 
 static string Failure(string file, SolveReport report)
 {
