@@ -72,7 +72,13 @@ public partial class EditorWindowTests
             var stroke = Enumerable.Range(0, 31).Select(i => at(new Vector3(1f * i / 25, 0, 5.5f * i / 25))).ToList();
             input.Drag(stroke);
             editor.WaitFor("Validated", TimeSpan.FromSeconds(40));
-            input.Key('q', XInput.ControlLeft);
+
+            // The window's close button asks about unsaved work as Ctrl+Q does: the second click quits.
+            input.Key('e');
+            input.CloseWindow("Inkblade editor");
+            editor.WaitFor("close the window again quits without saving");
+            Assert.False(editor.HasExited, editor.Output);
+            input.CloseWindow("Inkblade editor");
             var output = editor.WaitForExit();
 
             var bytes = File.ReadAllBytes(file);
@@ -156,18 +162,7 @@ public partial class EditorWindowTests
 
         public static EditorProcess Start(string display, params string[] args)
         {
-            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-            var info = new ProcessStartInfo(dotnet)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkblade.dll"));
-            foreach (var arg in args)
-                info.ArgumentList.Add(arg);
-            info.Environment["DISPLAY"] = display;
+            var info = GameProcess.StartInfo(display, null, args);
             return new EditorProcess(Process.Start(info)!);
         }
 
@@ -178,6 +173,8 @@ public partial class EditorWindowTests
             lock (output)
                 output.AppendLine(line);
         }
+
+        public bool HasExited => process.HasExited;
 
         public string Output
         {
