@@ -23,7 +23,6 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
         [19] = "played on from naive wins, round 3 falls to the enemy chain bowed left",
         [20] = "round 1: the bowed chains and the wide arc clear the saw; round 2: the wide arc clears the blade",
         [21] = "the bowed chains cross the pairs while their spikes are down",
-        [25] = "round 1: the chain bowed right; round 2: the nearest-first chain passes the hostage",
     };
 
     /// <summary>
