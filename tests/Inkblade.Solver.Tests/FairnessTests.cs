@@ -21,7 +21,6 @@ public sealed class FairnessTests
         [6] = "37 %: the boss rounds leave the boss uncut",
         [13] = "75 %: an enemy of round 1 or 2 is left uncut",
         [18] = "48 %: the last boss round hits the hostage",
-        [30] = "31 %: round 1 leaves the enemy uncut or hits the hostage; the hero dies in round 4",
     };
 
     public static TheoryData<int> Fair => [.. Shipped.Numbers().Where(n => !KnownUnfair.ContainsKey(n))];
