@@ -76,6 +76,12 @@ public sealed class LevelRun
             problem = "the level has no Level component at its root";
             return null;
         }
+        // The game relies on the connections the content check asks for; a level without them is not played.
+        if (RequiredConnections.Check(played.SceneObject, played.SceneObject.Name, isScene: false) is [var missing, ..])
+        {
+            problem = missing.Message;
+            return null;
+        }
         // The scene is this loader's own copy: changing its catalogue touches no other run.
         CustomLevels.MakeCatalogue(scene, played.SceneObject);
         engine.LoadScene(GameStartup.DefaultScene);
