@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Engine.Audio;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
@@ -51,11 +52,15 @@ public sealed class LevelRun
     /// on the game scene, with progress and analytics in <paramref name="services"/>' data folder.
     /// Null, with the reason, when the game scene cannot be prepared.
     /// </summary>
-    public static LevelRun? Start(string contentRoot, SceneObject level, IDeviceServices services, Log log, ScreenSize screen, out string? problem)
+    /// <param name="audio">Where the run's sounds go; silent when null (a headless check).</param>
+    public static LevelRun? Start(
+        string contentRoot, SceneObject level, IDeviceServices services, Log log, ScreenSize screen, out string? problem, IAudioBackend? audio = null)
     {
         problem = null;
         var engine = GameStartup.CreateEngine(services, log, new LaunchOptions(StartLevel: 0), Environment.TickCount);
         engine.Screen = screen;
+        if (audio is not null)
+            engine.Audio = audio;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
         {
