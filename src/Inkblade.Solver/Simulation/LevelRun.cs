@@ -28,6 +28,9 @@ public sealed class LevelRun : IDisposable
     /// <summary>Game seconds the level may take to offer its first round.</summary>
     public const float StartLimitSeconds = 20f;
 
+    /// <summary>The pace every play draws at, the replay's own: the timing of a shipped solution.</summary>
+    public const int DrawnPointsPerFrame = 2;
+
     private const float FrameTime = 1f / 60f;
 
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-solver-" + Guid.NewGuid().ToString("N"));
@@ -99,15 +102,16 @@ public sealed class LevelRun : IDisposable
     /// first near the hero), until a round is lost, the level ends, or the strokes run out; then the
     /// round that would come next is described in <see cref="PlayResult.Next"/>.
     /// </summary>
-    public PlayResult Play(IReadOnlyList<IReadOnlyList<Vector3>> strokes)
+    /// <param name="pointsPerFrame">Points of a stroke the finger passes each frame (<see cref="SolutionReplay.PointsPerFrame"/>).</param>
+    public PlayResult Play(IReadOnlyList<IReadOnlyList<Vector3>> strokes, int pointsPerFrame = DrawnPointsPerFrame)
     {
         var log = new Log();
         var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
         engine.Physics.Layers = layers;
-        return Play(engine, log, strokes);
+        return Play(engine, log, strokes, pointsPerFrame);
     }
 
-    private PlayResult Play(GameEngine engine, Log log, IReadOnlyList<IReadOnlyList<Vector3>> strokes)
+    private PlayResult Play(GameEngine engine, Log log, IReadOnlyList<IReadOnlyList<Vector3>> strokes, int pointsPerFrame)
     {
         var run = GameRun.Of(engine);
         var host = new HeadlessHost(engine);
@@ -121,7 +125,7 @@ public sealed class LevelRun : IDisposable
                 return new SolutionStroke(episode, strokes[begun++]);
             next = Describe(game, begun);
             return null;
-        }));
+        }, pointsPerFrame));
         engine.LoadScene(GameStartup.DefaultScene);
         if (template is not null && engine.ActiveScene?.FindFirst<LevelController>(includeInactive: true) is { } catalogue)
             catalogue.levelTemplates = [template];
@@ -134,6 +138,7 @@ public sealed class LevelRun : IDisposable
         {
             var game = run.Get<GameController>();
             var episode = InPlay(game);
+            var sublevelInPlay = game?.level?.CurrentSubLevel;
             // A won round moves the level on in the frame that decides it: ask about the one in play before.
             var lastRound = game?.level?.IsLevelEnd() ?? false;
             host.Step();
@@ -148,7 +153,8 @@ public sealed class LevelRun : IDisposable
             {
                 var spent = game.Painter.GetBrushSpendPercent() / 100f;
                 var loss = won ? null : WhyLost(game, episode);
-                rounds.Add(new RoundResult(rounds.Count, episode?.SceneObject.Name ?? "", won, spent, loss));
+                var timed = sublevelInPlay is not null && TimedObstacles.In(episode, sublevelInPlay);
+                rounds.Add(new RoundResult(rounds.Count, episode?.SceneObject.Name ?? "", won, spent, loss, timed));
                 if (!won)
                     return new PlayResult(rounds, null, false, null);
                 if (lastRound)
