@@ -19,7 +19,6 @@ public sealed class FairnessTests
     private static readonly Dictionary<int, string> KnownUnfair = new()
     {
         [6] = "37 %: the boss rounds leave the boss uncut",
-        [18] = "48 %: the last boss round hits the hostage",
         [22] = "73 %: the hero dies in round 1",
         [24] = "75 %: the hero dies in the last boss round",
         [27] = "54 %: round 1 leaves an enemy uncut",
