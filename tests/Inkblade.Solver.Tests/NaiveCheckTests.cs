@@ -20,7 +20,6 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
         [9] = "the nearest-first chain steps on both plates on its way to the enemy",
         [10] = "round 1: the chain bowed right clears the spikes; round 2: the line to the plate passes the shield",
         [11] = "the wide arc to the farthest misses the spinning arm in both rounds",
-        [19] = "played on from naive wins, round 3 falls to the enemy chain bowed left",
         [20] = "round 1: the bowed chains and the wide arc clear the saw; round 2: the wide arc clears the blade",
         [21] = "the bowed chains cross the pairs while their spikes are down",
         [25] = "round 1: the chain bowed right; round 2: the nearest-first chain passes the hostage",
@@ -30,7 +29,7 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
     /// Known levels whose fall was seen in one whole-suite run and not in another (level 19's third
     /// round, played on from naive wins), so they are not required to keep falling.
     /// </summary>
-    private static readonly HashSet<int> Unsteady = [19];
+    private static readonly HashSet<int> Unsteady = [];
 
     [Fact]
     public void Every_level_is_played_against_the_naive_family_and_the_levels_that_fall_to_it_replay_to_a_win()
