@@ -20,7 +20,6 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
         [9] = "the nearest-first chain steps on both plates on its way to the enemy",
         [10] = "round 1: the chain bowed right clears the spikes; round 2: the line to the plate passes the shield",
         [11] = "the wide arc to the farthest misses the spinning arm in both rounds",
-        [21] = "the bowed chains cross the pairs while their spikes are down",
         [25] = "round 1: the chain bowed right; round 2: the nearest-first chain passes the hostage",
     };
 
