@@ -14,8 +14,6 @@ public sealed class TimingTests
 
     public static TheoryData<int> Windowed => [.. Shipped.Numbers().Where(n => !KnownToNeedTheMoment.ContainsKey(n))];
 
-    public static TheoryData<int> Known => [.. KnownToNeedTheMoment.Keys];
-
     [Theory]
     [MemberData(nameof(Windowed))]
     public void Every_timed_round_wins_let_go_anywhere_in_half_a_second(int number)
@@ -28,13 +26,12 @@ public sealed class TimingTests
             + string.Join("\n", round.Losses)));
     }
 
-    [Theory]
-    [MemberData(nameof(Known))]
-    public void A_level_known_to_need_the_moment_still_does(int number)
+    // A fact over the list rather than a theory: the list may be empty, and a theory needs a case.
+    [Fact]
+    public void Every_level_known_to_need_the_moment_still_does()
     {
-        var result = Check(number);
-
-        Assert.False(result.Passes, $"level {number} wins let go anywhere in the window now: take it off the known list ({KnownToNeedTheMoment[number]}).");
+        Assert.All(KnownToNeedTheMoment, known => Assert.False(Check(known.Key).Passes,
+            $"level {known.Key} wins let go anywhere in the window now: take it off the known list ({known.Value})."));
     }
 
     [Fact]
