@@ -18,7 +18,6 @@ public sealed class FairnessTests
     /// </summary>
     private static readonly Dictionary<int, string> KnownUnfair = new()
     {
-        [6] = "37 %: the boss rounds leave the boss uncut",
         [22] = "73 %: the hero dies in round 1",
         [24] = "75 %: the hero dies in the last boss round",
         [27] = "54 %: round 1 leaves an enemy uncut",

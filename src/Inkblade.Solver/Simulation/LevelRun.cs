@@ -140,7 +140,7 @@ public sealed class LevelRun : IDisposable
             var episode = InPlay(game);
             var sublevelInPlay = game?.level?.CurrentSubLevel;
             // A won round moves the level on in the frame that decides it: ask about the one in play before.
-            var lastRound = game?.level?.IsLevelEnd() ?? false;
+            var lastRound = game?.CurrentLevel?.IsLevelEnd() ?? false;
             host.Step();
             Frames++;
             if (next is not null)
@@ -182,28 +182,25 @@ public sealed class LevelRun : IDisposable
 
     private static Episode? InPlay(GameController? game)
     {
-        var sublevel = game?.level?.CurrentSubLevel;
-        if (sublevel is null || sublevel.episodes.Length == 0)
-            return null;
-        return sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];
+        return game?.CurrentLevel?.CurrentSubLevel.PlayedEpisode;
     }
 
     private static string WhyLost(GameController game, Episode? episode)
     {
-        if (game.player is { IsActive: false })
+        if (game.GetPlayer() is { IsActive: false })
             return "hero down";
-        if (episode is not null && episode.units.Any(u => u is Taken { IsActive: false }))
+        if (episode is not null && episode.Units.Any(u => u is Taken { IsActive: false }))
             return "hostage hit";
-        var unmet = episode?.finishConditions.Where(c => !c.IsFinished).Select(c => c.GetType().Name).ToList() ?? [];
+        var unmet = episode?.FinishConditions.Where(c => !c.IsFinished).Select(c => c.GetType().Name).ToList() ?? [];
         return unmet.Count == 0 ? "lost" : "unmet " + string.Join(", ", unmet);
     }
 
     private static RoundState Describe(GameController game, int round)
     {
-        var level = game.level!;
+        var level = game.CurrentLevel!;
         var sublevel = level.CurrentSubLevel;
-        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, Math.Max(0, sublevel.episodes.Length - 1));
-        var episode = sublevel.episodes.Length == 0 ? null : sublevel.episodes[index];
+        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, Math.Max(0, sublevel.Episodes.Count - 1));
+        var episode = sublevel.Episodes.Count == 0 ? null : sublevel.Episodes[index];
         var painter = game.Painter;
         var targets = new List<Target>();
         var hazards = new List<Vector3>();
@@ -211,7 +208,7 @@ public sealed class LevelRun : IDisposable
         {
             if (owner is null || !owner.SceneObject.ActiveInHierarchy)
                 continue;
-            foreach (var unit in owner.units)
+            foreach (var unit in owner.Units)
             {
                 if (!unit.SceneObject.ActiveInHierarchy)
                     continue;
@@ -240,9 +237,9 @@ public sealed class LevelRun : IDisposable
                 }
             }
         }
-        var (min, max) = GroundOf(sublevel.SceneObject, painter.input?.drawMask ?? 0, painter.playerPos);
-        return new RoundState(round, level.GetSublevelIndex(), index, episode?.SceneObject.Name ?? "", painter.brushLength, painter.pointsDist,
-            painter.minPlayerDist, painter.playerPos, targets, hazards, HazardZones.Of([episode, sublevel.GetStaticEpisode()]), min, max);
+        var (min, max) = GroundOf(sublevel.SceneObject, painter.input?.drawMask ?? 0, painter.PlayerPos);
+        return new RoundState(round, level.GetSublevelIndex(), index, episode?.SceneObject.Name ?? "", painter.BrushLength, painter.pointsDist,
+            painter.minPlayerDist, painter.PlayerPos, targets, hazards, HazardZones.Of([episode, sublevel.GetStaticEpisode()]), min, max);
     }
 
     /// <summary>The extent on the ground plane of the sublevel's drawable colliders; a square round the hero when it has none.</summary>
