@@ -138,7 +138,7 @@ public sealed class LevelRun : IDisposable
         {
             var game = run.Get<GameController>();
             var episode = InPlay(game);
-            var sublevelInPlay = game?.level?.CurrentSubLevel;
+            var sublevelInPlay = game?.CurrentLevel?.CurrentSubLevel;
             // A won round moves the level on in the frame that decides it: ask about the one in play before.
             var lastRound = game?.CurrentLevel?.IsLevelEnd() ?? false;
             host.Step();
