@@ -105,8 +105,9 @@ public sealed class EditHistoryTests : IDisposable
         // The bomb flies the other bomb's spline, and the moved sublevel now plays first.
         var sublevels = reopened.Sublevels;
         Assert.Equal("Sublevel 2", sublevels[0].SceneObject.Name);
-        var flyer = sublevels[0].Transform.Find("Episodes/Episode 1/Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
-        Assert.Same(sublevels[0].Transform.Find("Episodes/Episode 1/Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
+        var round = Editing.LevelStructure.Episodes(sublevels[0])[0].Transform;
+        var flyer = round.Find("Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
+        Assert.Same(round.Find("Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
 
         // A second save of the read-back level writes the very same bytes: the order is stable.
         reopened.Rotate(reopened.Root.Transform.Find("Sublevel 1/Player Anchor")!.SceneObject, 90f);

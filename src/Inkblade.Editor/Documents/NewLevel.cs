@@ -21,7 +21,7 @@ public static class NewLevel
         """;
 
     /// <summary>One sublevel as the content format writes it, <paramref name="z"/> forward of the level's start.</summary>
-    public static string Sublevel(string name, float z) => $$$"""
+    public static string Sublevel(string name, float z, string episode = "Episode 1") => $$$"""
         {
           "name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}},
           "position": [0, 0, {{{z.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}],
@@ -38,12 +38,14 @@ public static class NewLevel
             {"name": "Player Anchor"},
             {"name": "Camera Anchor", "position": [0, 0, 3]},
             {"name": "Static", "components": [{"type": "Episode"}]},
-            {"name": "Episodes", "children": [{{{Episode("Episode 1", 10)}}}]}
+            {"name": "Episodes", "children": [{{{Episode(episode, 10)}}}]}
           ]
         }
         """;
 
+    /// <summary>An episode that asks for every enemy; those left standing shoot the hero, as in the shipped levels.</summary>
     public static string Episode(string name, int brush) => $$$"""
-        {"name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}}, "components": [{"type": "Episode", "brushLength": {{{brush}}}}, {"type": "AllEnemiesHits"}]}
+        {"name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}}, "components": [{"type": "Episode", "brushLength": {{{brush}}}}, {"type": "AllEnemiesHits"},
+          {"type": "AllEnemiesShoot", "finishDelay": 2}]}
         """;
 }

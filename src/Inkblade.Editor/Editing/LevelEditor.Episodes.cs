@@ -28,7 +28,7 @@ public sealed partial class LevelEditor
             Refuse("the sublevel has no episodes holder");
             return null;
         }
-        var name = LevelStructure.FreeName(holder, $"Episode {LevelStructure.Episodes(CurrentSublevel).Count + 1}");
+        var name = FreeEpisodeName();
         var obj = Read(NewLevel.Episode(name, 10));
         if (obj is null)
             return null;
@@ -139,7 +139,7 @@ public sealed partial class LevelEditor
     {
         var count = Sublevels.Count;
         var name = LevelStructure.FreeName(Root.Transform, $"Sublevel {count + 1}");
-        var obj = Read(NewLevel.Sublevel(name, count * SublevelSpacing));
+        var obj = Read(NewLevel.Sublevel(name, count * SublevelSpacing, FreeEpisodeName()));
         if (obj is null)
             return null;
         History.Do(new AttachCommand($"Add {name}", obj, Root.Transform, Root.Transform.ChildCount));
@@ -167,6 +167,19 @@ public sealed partial class LevelEditor
         History.Do(new DetachCommand($"Remove {target.SceneObject.Name}", target.SceneObject));
         Status = $"Removed {target.SceneObject.Name}";
         return true;
+    }
+
+    /// <summary>
+    /// "Episode N" after the level's last: a solution names each stroke's episode, and a replay
+    /// counts an episode met again by that name as a lost one, so no two episodes share a name.
+    /// </summary>
+    private string FreeEpisodeName()
+    {
+        var taken = Sublevels.SelectMany(LevelStructure.Episodes).Select(e => e.SceneObject.Name).ToHashSet(StringComparer.Ordinal);
+        var n = taken.Count + 1;
+        while (taken.Contains($"Episode {n}"))
+            n++;
+        return $"Episode {n}";
     }
 
     private void SetField(object owner, string field, object value, string what)

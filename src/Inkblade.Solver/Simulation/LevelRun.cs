@@ -18,7 +18,8 @@ namespace Inkblade.Solver.Simulation;
 /// Plays a level headlessly on the shipped game scene, from its start, one engine per play: each
 /// round's stroke goes in through the pointer as a finger's would (<see cref="SolutionReplay"/>),
 /// and each round is decided by the game's own rules. A worker keeps one of these; its content
-/// loader is read once and reused, so a play costs the engine, the scene and the level's copy.
+/// loader is read once and reused, and the scene checked once, so a play costs the engine, the
+/// scene and the level's copy.
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
@@ -71,6 +72,14 @@ public sealed class LevelRun : IDisposable
             problem = string.Join("\n", scene.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{scenePath}: the game scene cannot be loaded"));
             return null;
         }
+        // The scene's checks (its catalogue, its required links) are the same for every play: they
+        // are made here once, and a play only connects its engine to the loader.
+        var probe = new Log();
+        if (!GameStartup.Prepare(new GameEngine(probe), loader, GameStartup.DefaultScene))
+        {
+            problem = "the game scene did not start: " + string.Join("; ", probe.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+            return null;
+        }
         var held = source.Level;
         if (held is null)
         {
@@ -108,15 +117,15 @@ public sealed class LevelRun : IDisposable
         var log = new Log();
         var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
         engine.Physics.Layers = layers;
-        return Play(engine, log, strokes, pointsPerFrame);
+        using (engine)
+            return Play(engine, strokes, pointsPerFrame);
     }
 
-    private PlayResult Play(GameEngine engine, Log log, IReadOnlyList<IReadOnlyList<Vector3>> strokes, int pointsPerFrame)
+    private PlayResult Play(GameEngine engine, IReadOnlyList<IReadOnlyList<Vector3>> strokes, int pointsPerFrame)
     {
         var run = GameRun.Of(engine);
         var host = new HeadlessHost(engine);
-        if (!GameStartup.Prepare(engine, loader, GameStartup.DefaultScene))
-            return new PlayResult([], null, false, "the game scene did not start: " + string.Join("; ", log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
+        engine.Scenes.AddResolver(loader.ResolveScene);
         RoundState? next = null;
         var begun = 0;
         var replay = engine.AddSystem(new SolutionReplay(engine, (game, episode) =>
