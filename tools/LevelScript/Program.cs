@@ -7,7 +7,7 @@ using Inkblade.Tools.LevelScript.Groups;
 
 // Builds levels from their scripts through the level editor, saves them with its writer and
 // validates each with its author's strokes, which become the level's solution.
-const string Usage = "usage: LevelScript N [N ...]   (levels 31-48)";
+const string Usage = "usage: LevelScript N [N ...]   (levels 31-42, 55-60)";
 var scripts = new Dictionary<int, LevelScriptEntry>();
 foreach (var (number, entry) in AutumnWood.Levels.Concat(VolcanicRidge.Levels).Concat(SkyTemple.Levels))
     scripts[number] = entry;

@@ -4,7 +4,7 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Tools.LevelScript.Groups;
 
 /// <summary>
-/// Levels 43-48, the sky temple: pale marble ground among white columns, cloud banks, banners and
+/// Levels 55-60, the sky temple: pale marble ground among white columns, cloud banks, banners and
 /// bronze braziers (scenery only). Late on the road, so three rounds a level that mix what the
 /// groups before taught, and a four-life warden at the end.
 /// </summary>
@@ -14,12 +14,12 @@ public static class SkyTemple
 
     public static IEnumerable<(int, LevelScriptEntry)> Levels =>
     [
-        (43, new(76, CloudSteps)),
-        (44, new(68, SkyPlate)),
-        (45, new(77, FallingColumns)),
-        (46, new(72, BrazierWalk)),
-        (47, new(81, CloudLine)),
-        (48, new(70, SkyWarden)),
+        (55, new(76, CloudSteps)),
+        (56, new(68, SkyPlate)),
+        (57, new(77, FallingColumns)),
+        (58, new(72, BrazierWalk)),
+        (59, new(81, CloudLine)),
+        (60, new(70, SkyWarden)),
     ];
 
     /// <summary>The temple's edges: columns and banners at both sides of the view, braziers and clouds between, off every path.</summary>
@@ -45,7 +45,7 @@ public static class SkyTemple
     // must break the shield.
     private static void CloudSteps(LevelBuilder l)
     {
-        l.Stage(Ground, 4.2f, Scenery(43));
+        l.Stage(Ground, 4.2f, Scenery(55));
         l.NewRound(13);
         l.Enemy(0.8f, 7.4f);
         l.Put("Spikes switcher", 0, 3.4f);
@@ -78,7 +78,7 @@ public static class SkyTemple
     // between two enemies.
     private static void SkyPlate(LevelBuilder l)
     {
-        l.Stage(Ground, 4.2f, Scenery(44));
+        l.Stage(Ground, 4.2f, Scenery(56));
         l.NewRound(17);
         var plate = l.Put("Trigger", -2.8f, 0.8f);
         var row = new[] { 2.8f, 1.4f, 0f, -1.4f, -2.8f }.Select(x => l.Spikes(x, 4.4f)).ToArray();
@@ -110,7 +110,7 @@ public static class SkyTemple
     // between two enemies, its pillar by the hero; then a pillar for each of two shields.
     private static void FallingColumns(LevelBuilder l)
     {
-        l.Stage(Ground, 4.2f, Scenery(45));
+        l.Stage(Ground, 4.2f, Scenery(57));
         l.NewRound(13);
         l.Put("Pillar", 2.4f, 1.6f, -30f);
         l.Put("Pillar", 0.9f, 4.0f, -45f);
@@ -142,7 +142,7 @@ public static class SkyTemple
     // then a pillar breaks the shield while the run ends on the button.
     private static void BrazierWalk(LevelBuilder l)
     {
-        l.Stage(Ground, 4.4f, Scenery(46));
+        l.Stage(Ground, 4.4f, Scenery(58));
         l.NewRound(14);
         l.Put("Puddle", 0.4f, 3.4f);
         l.Put("Puddle", 2.9f, 3.4f);
@@ -171,7 +171,7 @@ public static class SkyTemple
     // then both enemies before the button that stands between them.
     private static void CloudLine(LevelBuilder l)
     {
-        l.Stage(Ground, 4.2f, Scenery(47));
+        l.Stage(Ground, 4.2f, Scenery(59));
         l.NewRound(15, plates: true);
         l.Put("Trigger", 2.4f, 2.2f);
         l.Put("Trigger", -2.4f, 2.2f);
@@ -205,7 +205,7 @@ public static class SkyTemple
     {
         l.Painter(PainterType.Black);
         l.Portraits("sprites/portrait-boss-8.svg", "sprites/portrait-hero.svg");
-        l.Stage(Ground, 4.2f, Scenery(48));
+        l.Stage(Ground, 4.2f, Scenery(60));
         l.NewRound(14);
         var plate = l.Put("Trigger", 2.6f, 1.8f);
         var row = new[] { 1.4f, 0f, -1.4f }.Select(x => l.Spikes(x, 4.2f)).ToArray();
@@ -224,7 +224,7 @@ public static class SkyTemple
         l.Hint((-0.2f, 5.8f), (1.2f, 5.7f), (2.2f, 5.2f));
         l.Stroke((0, 0), (-1.8f, 5.8f), (2.2f, 5.6f), (1.6f, 2.5f));
 
-        l.Stage(Ground, 4.4f, Scenery(49));
+        l.Stage(Ground, 4.4f, Scenery(61));
         l.IntoStatic();
         l.Enemy(0, 5.6f, lives: 4);
         l.NewRound(13);
