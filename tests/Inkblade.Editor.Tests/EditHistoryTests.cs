@@ -20,6 +20,10 @@ public sealed class EditHistoryTests : IDisposable
         var spikes = editor.Place(fixture.Item(editor, "Spikes"), new Vector3(-2, 0, 5))!;
         var plate = editor.Place(fixture.Item(editor, "Trigger"), new Vector3(2, 0, 2))!;
         Assert.True(editor.Wire(plate, spikes));
+        Assert.True(editor.SetSpikesUp(spikes, true));
+        Assert.False(editor.SetSpikesUp(plate, true));
+        Assert.True(editor.SetGroundColor(editor.CurrentSublevel!, new Engine.Color(0.24f, 0.46f, 0.22f)));
+        editor.SetPortraits("sprites/portrait-boss-2.svg", "sprites/portrait-hero.svg");
         editor.Place(fixture.Item(editor, "Tough enemy"), new Vector3(0, 0, 8));
         editor.Place(fixture.Item(editor, "Cactus"), new Vector3(5, 0, 0));
         editor.Place(fixture.Item(editor, "Hero anchor"), new Vector3(0.5f, 0, -1f));
@@ -73,6 +77,23 @@ public sealed class EditHistoryTests : IDisposable
         {
         }
         Assert.Equal(edited, fixture.Written(editor));
+    }
+
+    [Fact]
+    public void Spikes_up_the_ground_colour_and_the_portraits_are_written_with_the_level()
+    {
+        var editor = fixture.Open(fixture.CopyOfShipped(7));
+        var spikes = editor.Place(fixture.Item(editor, "Spikes"), new Vector3(-2, 0, 5))!;
+
+        editor.SetSpikesUp(spikes, true);
+        editor.SetGroundColor(editor.CurrentSublevel!, new Engine.Color(0.5f, 0.25f, 0.75f));
+        editor.SetPortraits("sprites/portrait-boss-2.svg", "sprites/portrait-hero.svg");
+
+        var written = fixture.Written(editor);
+        Assert.Contains("\"isStartUp\": true", written, StringComparison.Ordinal);
+        Assert.Contains("[0.5, 0.25, 0.75]", written, StringComparison.Ordinal);
+        Assert.Contains("\"bossSprite\": \"sprites/portrait-boss-2.svg\"", written, StringComparison.Ordinal);
+        Assert.Contains("\"playerSprite\": \"sprites/portrait-hero.svg\"", written, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Inkblade.Editor.Documents;
 
 /// <summary>
 /// What a new level starts as: one sublevel with its ground, the hero's and the camera's anchors,
-/// an empty static episode and one episode that asks for every enemy, like the shipped levels.
+/// an empty static episode and one episode that asks for every enemy, like the shipped levels
+/// (whose enemies left standing shoot the hero when a run ends without them).
 /// </summary>
 public static class NewLevel
 {
@@ -44,6 +45,6 @@ public static class NewLevel
         """;
 
     public static string Episode(string name, int brush) => $$$"""
-        {"name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}}, "components": [{"type": "Episode", "brushLength": {{{brush}}}}, {"type": "AllEnemiesHits"}]}
+        {"name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}}, "components": [{"type": "Episode", "brushLength": {{{brush}}}}, {"type": "AllEnemiesHits"}, {"type": "AllEnemiesShoot", "finishDelay": 2}]}
         """;
 }
