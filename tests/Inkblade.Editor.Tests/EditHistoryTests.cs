@@ -123,11 +123,11 @@ public sealed class EditHistoryTests : IDisposable
         Assert.Same(reopened.Root.Transform.Find("Sublevel 1/Episodes/Episode 1/Spikes")!.SceneObject.GetComponentInChildren<Spikes>(includeInactive: true)!.SceneObject,
             (call.target as Engine.Scenes.Component)?.SceneObject ?? call.target);
 
-        // The bomb flies the other bomb's spline, and the moved sublevel now plays first.
+        // The bomb flies the other bomb's spline, and the moved sublevel (its episode numbered on through the level) now plays first.
         var sublevels = reopened.Sublevels;
         Assert.Equal("Sublevel 2", sublevels[0].SceneObject.Name);
-        var flyer = sublevels[0].Transform.Find("Episodes/Episode 1/Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
-        Assert.Same(sublevels[0].Transform.Find("Episodes/Episode 1/Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
+        var flyer = sublevels[0].Transform.Find("Episodes/Episode 3/Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
+        Assert.Same(sublevels[0].Transform.Find("Episodes/Episode 3/Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
 
         // A second save of the read-back level writes the very same bytes: the order is stable.
         reopened.Rotate(reopened.Root.Transform.Find("Sublevel 1/Player Anchor")!.SceneObject, 90f);

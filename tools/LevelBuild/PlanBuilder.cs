@@ -68,9 +68,11 @@ public static class PlanBuilder
             return "?";
         var host = new HeadlessHost(run.Engine, screen.Width, screen.Height);
         var replay = run.Engine.AddSystem(new SolutionReplay(run.Engine, solution));
-        host.RunUntil(() => run.IsWon || replay.IsStopped, (int)(ClearCheck.MaxSeconds / host.FrameTime));
+        var frames = 0;
+        host.RunUntil(() => { frames++; return run.IsWon || replay.IsStopped; }, (int)(ClearCheck.MaxSeconds / host.FrameTime));
         var spend = run.Game?.Round.SpendPerSublevel ?? [];
-        return string.Join("/", spend.Select(s => string.Join(",", s.Select(p => $"{MathF.Round(p):0}%"))));
+        return string.Join("/", spend.Select(s => string.Join(",", s.Select(p => $"{MathF.Round(p):0}%"))))
+            + $" (won after {frames * host.FrameTime:0.0} game seconds)";
     }
 
     /// <summary>Round by round, what the solver's play of the strokes saw: which won, and how the others were lost.</summary>

@@ -22,7 +22,7 @@ public static class NewLevel
         """;
 
     /// <summary>One sublevel as the content format writes it, <paramref name="z"/> forward of the level's start.</summary>
-    public static string Sublevel(string name, float z) => $$$"""
+    public static string Sublevel(string name, float z, string episode = "Episode 1") => $$$"""
         {
           "name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}},
           "position": [0, 0, {{{z.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}],
@@ -39,7 +39,7 @@ public static class NewLevel
             {"name": "Player Anchor"},
             {"name": "Camera Anchor", "position": [0, 0, 3]},
             {"name": "Static", "components": [{"type": "Episode"}]},
-            {"name": "Episodes", "children": [{{{Episode("Episode 1", 10)}}}]}
+            {"name": "Episodes", "children": [{{{Episode(episode, 10)}}}]}
           ]
         }
         """;

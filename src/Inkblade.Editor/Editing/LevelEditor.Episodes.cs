@@ -28,13 +28,25 @@ public sealed partial class LevelEditor
             Refuse("the sublevel has no episodes holder");
             return null;
         }
-        var name = LevelStructure.FreeName(holder, $"Episode {LevelStructure.Episodes(CurrentSublevel).Count + 1}");
+        var name = FreeEpisodeName();
         var obj = Read(NewLevel.Episode(name, 10));
         if (obj is null)
             return null;
         History.Do(new AttachCommand($"Add {name}", obj, holder, holder.ChildCount));
         Status = $"Added {name}";
         return CurrentEpisode = obj.GetComponent<Episode>();
+    }
+
+    /// <summary>
+    /// "Episode N", numbered through the whole level: a solution names each stroke's episode, and a
+    /// replay takes a stroke for a name played before as a lost episode, so no two may share one.
+    /// </summary>
+    private string FreeEpisodeName()
+    {
+        var taken = Sublevels.SelectMany(LevelStructure.Episodes).Select(e => e.SceneObject.Name).ToHashSet(StringComparer.Ordinal);
+        for (var n = taken.Count + 1; ; n++)
+            if (!taken.Contains($"Episode {n}"))
+                return $"Episode {n}";
     }
 
     public bool RemoveEpisode(Episode target)
@@ -139,7 +151,7 @@ public sealed partial class LevelEditor
     {
         var count = Sublevels.Count;
         var name = LevelStructure.FreeName(Root.Transform, $"Sublevel {count + 1}");
-        var obj = Read(NewLevel.Sublevel(name, count * SublevelSpacing));
+        var obj = Read(NewLevel.Sublevel(name, count * SublevelSpacing, FreeEpisodeName()));
         if (obj is null)
             return null;
         History.Do(new AttachCommand($"Add {name}", obj, Root.Transform, Root.Transform.ChildCount));

@@ -73,8 +73,10 @@ public sealed class LevelTableTests
     {
         var numbers = LevelTable.Rows.Select(r => r.Number).ToList();
 
-        Assert.NotEmpty(numbers);
-        Assert.Equal(numbers.Order().Distinct(), numbers);
-        Assert.All(numbers, n => Assert.InRange(n, 1, 30));
+        using var game = new GameSceneFixture();
+        var catalogue = game.Find<LevelController>().levelTemplates.Length;
+
+        // Every level of the catalogue has its row, so each is played and checked here.
+        Assert.Equal(Enumerable.Range(1, catalogue), numbers);
     }
 }
