@@ -36,11 +36,32 @@ public static class LevelSolver
             var search = new RoundSearch(evaluator, options, progress, cancel);
             var (report, best) = search.Run(probe.Next, prefix);
             rounds.Add(report);
-            if (best is not { } winner)
+            IReadOnlyList<Vector3> stroke;
+            bool levelWon;
+            if (best is { } winner)
+            {
+                (stroke, levelWon) = (winner.Candidate.Points(), winner.LevelWon);
+            }
+            else if (options.NaiveOnly && options.PlayOn is { } handed && rounds.Count <= handed.Count)
+            {
+                stroke = handed[rounds.Count - 1];
+                var played = evaluator.Play([.. prefix, stroke]);
+                var result = played.Rounds.Count > prefix.Count ? played.Rounds[prefix.Count] : null;
+                if (result is not { Won: true })
+                {
+                    failure = $"round {rounds.Count}: the stroke to play on with does not win it ({result?.Loss ?? played.Problem ?? "it was not played"})";
+                    break;
+                }
+                rounds[^1] = report with { PlayedOn = true };
+                levelWon = played.LevelWon;
+            }
+            else
+            {
                 break;
-            prefix.Add(winner.Candidate.Points());
-            strokes.Add(new SolutionStroke(probe.Next.EpisodeName, prefix[^1]));
-            if (winner.LevelWon)
+            }
+            prefix.Add(stroke);
+            strokes.Add(new SolutionStroke(probe.Next.EpisodeName, stroke));
+            if (levelWon)
             {
                 won = true;
                 break;

@@ -16,6 +16,13 @@ public sealed record SolveOptions
     /// <summary>Only the naive family: each round is played on with its cheapest naive winner.</summary>
     public bool NaiveOnly { get; init; }
 
+    /// <summary>
+    /// With <see cref="NaiveOnly"/>: a winning stroke per round, in play order (finger positions, as a
+    /// solution file stores them), to play on with where no naive stroke wins a round, so that every
+    /// round is tried. Without them the search stops at the first round no naive stroke wins.
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<System.Numerics.Vector3>>? PlayOn { get; init; }
+
     /// <summary>Plays run side by side.</summary>
     public int Workers { get; init; } = Simulation.WorkerCount.Default;
 }

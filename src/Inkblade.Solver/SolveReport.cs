@@ -21,6 +21,9 @@ public sealed record RoundReport(
     IReadOnlyList<Vector3> Stroke,
     string? CommonLoss)
 {
+    /// <summary>No stroke the search tried won, and the round was played on with a stroke handed in (<see cref="SolveOptions.PlayOn"/>).</summary>
+    public bool PlayedOn { get; init; }
+
     public string Verdict => Won ? "won" : $"no win found in {Candidates} candidates";
 }
 
@@ -38,6 +41,9 @@ public sealed record SolveReport(
 {
     /// <summary>Every round fell to a member of the naive family.</summary>
     public bool FallsToNaive => Won && Rounds.Count > 0 && Rounds.All(r => r.NaiveWins.Count > 0);
+
+    /// <summary>The rounds some member of the naive family wins.</summary>
+    public IEnumerable<RoundReport> NaiveRounds => Rounds.Where(r => r.NaiveWins.Count > 0);
 
     /// <summary>The first round that was not won, for the message; null when the level was won.</summary>
     public RoundReport? FirstUnwon => Rounds.FirstOrDefault(r => !r.Won);

@@ -14,6 +14,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed x 1")]
     [InlineData("--samples")]
     [InlineData("--frobnicate 1")]
+    [InlineData("--play-on solved 1")]
+    [InlineData("--naive 1 --play-on")]
     public void Bad_options_exit_with_2_and_say_what_is_wrong(string line)
     {
         var (code, _, error) = Run(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -71,6 +73,20 @@ public sealed class CommandLineTests : IDisposable
         var solution = Game.Solutions.SolutionFile.Read(Path.Combine(output, "01.json"), "01.json", out var problem);
         Assert.True(solution is not null, problem?.ToString());
         Assert.Equal("Episode 1", Assert.Single(solution.Strokes).Episode);
+    }
+
+    [Fact]
+    public void The_naive_check_plays_on_past_a_round_no_naive_stroke_wins_with_the_strokes_handed_in()
+    {
+        // Level 27's first round is won by no naive stroke; its second is tried only when played on.
+        var (stopped, alone, _) = Run(["27", "--naive"]);
+        var (code, playedOn, _) = Run(["27", "--naive", "--play-on", SolvedLevelsTests.Folder]);
+
+        Assert.Equal(0, stopped);
+        Assert.Contains("(round 1 is won by no naive stroke; the rounds after it were not tried) [round 1: none]", alone);
+        Assert.DoesNotContain("round 2:", alone);
+        Assert.Equal(0, code);
+        Assert.Contains("levels/level-27.json: resists the naive family in every round [round 1: none (played on with the stroke handed in); round 2: none (played on", playedOn);
     }
 
     private static (int Code, string Output, string Error) Run(string[] args)

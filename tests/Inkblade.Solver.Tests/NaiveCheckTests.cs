@@ -4,55 +4,68 @@ using Xunit.Abstractions;
 
 namespace Inkblade.Solver.Tests;
 
-/// <summary>The naive family against every shipped level, as CI runs it: which levels fall to it.</summary>
+/// <summary>
+/// The naive family against every round of every shipped level, as CI runs it. A round no naive
+/// stroke wins is played on with the solver's own stroke for it (<c>solved/NN.json</c>), so the
+/// rounds after it are tried too.
+/// </summary>
 public sealed class NaiveCheckTests(ITestOutputHelper output)
 {
     /// <summary>The first two levels teach the stroke: a straight line may win them.</summary>
     private static readonly HashSet<int> TeachTheStroke = [1, 2];
 
-    /// <summary>Puzzle levels that still fall to the naive family, each waiting for its redesign.</summary>
+    /// <summary>Puzzle levels with a round some naive stroke still wins, each waiting for its redesign.</summary>
     private static readonly Dictionary<int, string> KnownToFall = new()
     {
         [3] = "the chains bowed either way and the wide arc go round the hostage",
-        [4] = "round 2: the bowed chains and the wide arc go round the hostage",
+        [4] = "round 1: every stroke at the lone enemy; round 2: the bowed chains and the wide arc go round the hostage",
         [5] = "the chains bowed either way go round the hostage",
+        [6] = "round 1: every stroke at the lone enemy; round 2: the bowed chains and the wide arc go round the hostages; round 4: the line to the boss",
         [7] = "the nearest-first chain ends on the button after the enemy",
         [9] = "the nearest-first chain steps on both plates on its way to the enemy",
         [10] = "round 1: the chain bowed right clears the spikes; round 2: the line to the plate passes the shield",
         [11] = "the wide arc to the farthest misses the spinning arm in both rounds",
-        [19] = "played on from naive wins, round 3 falls to the enemy chain bowed left",
+        [12] = "round 1: the bowed chains and the wide arc go round the hostage; round 3: the chain bowed left; round 4: the wide arc",
+        [13] = "round 1: the chain bowed left and the wide arc reach the pillar",
+        [14] = "round 1: the bowed chains and the wide arc go round the puddle",
+        [15] = "round 2: the line to the enemy",
+        [16] = "round 1: the line to the enemy",
+        [17] = "round 2: every chain and the wide arc reach the plate before the spikes",
+        [19] = "rounds 1 and 2: the chains end on the button after the enemy",
         [20] = "round 1: the bowed chains and the wide arc clear the saw; round 2: the wide arc clears the blade",
         [21] = "the bowed chains cross the pairs while their spikes are down",
-        [25] = "round 1: the chain bowed right; round 2: the nearest-first chain passes the hostage",
+        [22] = "round 3: the wide arc to the farthest",
+        [23] = "round 1: the chains from the first enemy pass the spikes once the plate lowers them",
+        [24] = "round 1: the bowed chains and the wide arc cross the pair; round 2: the line to the flanking enemy and the chains; round 5: the wide arc",
+        [25] = "round 1: the chain bowed right; round 2: the chain bowed left passes the hostage",
+        [26] = "round 1: the nearest-first chain and the chain bowed right step on every plate",
+        [28] = "round 1: the chain bowed left goes round the spike wall",
+        [29] = "round 1: the nearest-first chain and the chain bowed right end on the button",
+        [30] = "round 3: the bowed chains and the wide arc",
     };
 
-    /// <summary>
-    /// Known levels whose fall was seen in one whole-suite run and not in another (level 19's third
-    /// round, played on from naive wins), so they are not required to keep falling.
-    /// </summary>
-    private static readonly HashSet<int> Unsteady = [19];
-
     [Fact]
-    public void Every_level_is_played_against_the_naive_family_and_the_levels_that_fall_to_it_replay_to_a_win()
+    public void Every_round_of_every_level_is_played_against_the_naive_family_and_no_puzzle_round_falls_to_it()
     {
-        var options = new SolveOptions { NaiveOnly = true };
-        var reports = Shipped.Numbers().Select(n => (Number: n, Report: LevelSolver.Solve(Shipped.Level(n), options))).ToList();
+        var reports = Shipped.Numbers().Select(n => (Number: n, Report: LevelSolver.Solve(Shipped.Level(n), new SolveOptions { NaiveOnly = true, PlayOn = Solved(n) }))).ToList();
         foreach (var (_, report) in reports)
             output.WriteLine(ReportTable.FormatNaive(report));
 
         Assert.NotEmpty(reports);
-        Assert.All(reports, r => Assert.True(r.Report.Problem is null && r.Report.Rounds.Count > 0, $"{r.Report.Level}: {r.Report.Problem}"));
-        // Only the family is tried: no random strokes, and no more candidates than its members.
+        // Every round is tried: the solver's strokes carry each level to its end.
+        Assert.All(reports, r => Assert.True(r.Report.Problem is null && r.Report.Won, $"{r.Report.Level}: {r.Report.Problem ?? "not played to its end"}"));
+        // Only the family is tried: no random strokes.
         Assert.All(reports.SelectMany(r => r.Report.Rounds), round => Assert.Null(round.Forgiveness));
         // The first level teaches the stroke: the straight line to its one enemy wins.
         Assert.Contains(reports[0].Report.Rounds[0].NaiveWins, name => name.StartsWith("line to enemy", StringComparison.Ordinal));
 
-        var fallen = reports.Where(r => r.Report.FallsToNaive).ToList();
-        Assert.NotEmpty(fallen);
+        var fallen = reports.Where(r => r.Report.NaiveRounds.Any()).ToList();
         var numbers = fallen.Select(r => r.Number).ToHashSet();
         Assert.All(numbers, n => Assert.True(TeachTheStroke.Contains(n) || KnownToFall.ContainsKey(n),
-            $"level {n} is a puzzle and falls to the naive family: {string.Join("; ", reports.Single(r => r.Number == n).Report.Rounds.Select(r => string.Join(", ", r.NaiveWins)))}"));
-        Assert.All(KnownToFall.Keys.Except(Unsteady), n => Assert.True(numbers.Contains(n), $"level {n} resists the naive family now: take it off the known list."));
+            $"level {n} is a puzzle and a naive stroke wins a round of it: {ReportTable.FormatNaive(reports.Single(r => r.Number == n).Report)}"));
+        Assert.All(KnownToFall.Keys, n => Assert.True(numbers.Contains(n), $"level {n} resists the naive family in every round now: take it off the known list."));
+
+        // The naive wins are the game's: the strokes played, naive winners included, replay to a win.
         var folder = Directory.CreateTempSubdirectory("inkblade-naive-");
         try
         {
@@ -61,12 +74,21 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
                 var file = Path.Combine(folder.FullName, $"{number:00}.json");
                 File.WriteAllText(file, SolutionFile.Write(report.Solution!));
                 var replay = ReplayCheck.Play(number - 1, file);
-                Assert.True(replay.Won && replay.Replays == 0, $"{report.Level}: the naive strokes said to win do not win on replay ({replay.Problem}).\n{replay.Log}");
+                Assert.True(replay.Won && replay.Replays == 0, $"{report.Level}: the strokes said to win do not win on replay ({replay.Problem}).\n{replay.Log}");
             }
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>The solver's own strokes for the level, one per round.</summary>
+    private static IReadOnlyList<IReadOnlyList<System.Numerics.Vector3>> Solved(int number)
+    {
+        var path = Path.Combine(SolvedLevelsTests.Folder, $"{number:00}.json");
+        var solution = SolutionFile.Read(path, path, out var error);
+        Assert.True(solution is not null, $"level {number}: {error}");
+        return [.. solution.Strokes.Select(s => s.Points)];
     }
 }

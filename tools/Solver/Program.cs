@@ -47,7 +47,10 @@ foreach (var file in files)
     else
     {
         var progress = options.Json || Console.IsErrorRedirected ? null : new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   "));
-        report = LevelSolver.Solve(source, solve, progress);
+        var playOn = PlayOn(options.PlayOn, file, out var playOnProblem);
+        report = playOnProblem is not null
+            ? new SolveReport(file, false, [], null, playOnProblem, 0, 0, TimeSpan.Zero, options.Naive)
+            : LevelSolver.Solve(source, solve with { PlayOn = playOn }, progress);
         if (progress is not null)
             Console.Error.Write("\r" + new string(' ', 90) + "\r");
     }
@@ -62,8 +65,8 @@ foreach (var file in files)
 if (options.Json)
     Console.Write(ReportJson.Format(reports));
 if (options.Naive && !options.Json)
-    Console.WriteLine($"{reports.Count(r => r.FallsToNaive)} of {reports.Count} levels fall to the naive family: "
-        + string.Join(", ", reports.Where(r => r.FallsToNaive).Select(r => Path.GetFileNameWithoutExtension(r.Level))));
+    Console.WriteLine($"{reports.Count(r => r.NaiveRounds.Any())} of {reports.Count} levels have a round a naive stroke wins: "
+        + string.Join(", ", reports.Where(r => r.NaiveRounds.Any()).Select(r => Path.GetFileNameWithoutExtension(r.Level))));
 foreach (var failure in failures)
     Console.Error.WriteLine(failure);
 return failures.Count == 0 ? 0 : 1;
@@ -76,12 +79,34 @@ static string Failure(string file, SolveReport report)
     return $"{file}: {(report.Rounds.Count == 0 ? "" : $"after round {report.Rounds.Count}: ")}{report.Problem ?? "not won"}";
 }
 
-static void Write(string folder, string file, Solution solution)
+// The strokes of DIR/NN.json for the level, or null when no folder is given or it has no file for the level.
+static IReadOnlyList<IReadOnlyList<System.Numerics.Vector3>>? PlayOn(string? folder, string file, out string? problem)
+{
+    problem = null;
+    if (folder is null)
+        return null;
+    var path = Path.Combine(folder, SolvedName(file) + ".json");
+    if (!File.Exists(path))
+        return null;
+    var solution = SolutionFile.Read(path, path, out var error);
+    if (solution is null)
+    {
+        problem = $"the strokes to play on with cannot be read: {error}";
+        return null;
+    }
+    return [.. solution.Strokes.Select(s => s.Points)];
+}
+
+static string SolvedName(string file)
 {
     var stem = Path.GetFileNameWithoutExtension(file);
-    var name = stem.StartsWith("level-", StringComparison.Ordinal) ? stem["level-".Length..] : stem;
+    return stem.StartsWith("level-", StringComparison.Ordinal) ? stem["level-".Length..] : stem;
+}
+
+static void Write(string folder, string file, Solution solution)
+{
     Directory.CreateDirectory(folder);
-    var path = Path.Combine(folder, name + ".json");
+    var path = Path.Combine(folder, SolvedName(file) + ".json");
     File.WriteAllText(path + ".part", SolutionFile.Write(solution));
     File.Move(path + ".part", path, overwrite: true);
 }

@@ -10,7 +10,9 @@ internal sealed record SolverOptions
           LEVEL            a level file (inside a content folder), or a number N for levels/level-NN.json
           --all            every levels/level-NN.json of the content folder
           --content DIR    the content folder for numbers and --all (default: the game's own)
-          --naive          only the naive family: print which levels fall to it
+          --naive          only the naive family: print per round which of its strokes win
+          --play-on DIR    with --naive: play a round no naive stroke wins on with its stroke in
+                           DIR/NN.json (the solver's own, as --out writes them), so every round is tried
           --seed N         the search's seed (default 1); the same seed gives the same strokes
           --budget N       candidates per round at most (default 160)
           --samples N      random strokes per round for how forgiving it is (default 40)
@@ -29,6 +31,7 @@ internal sealed record SolverOptions
     public int Budget { get; init; } = 160;
     public int Samples { get; init; } = 40;
     public string? Out { get; init; }
+    public string? PlayOn { get; init; }
     public bool Json { get; init; }
     public bool Help { get; init; }
 
@@ -69,6 +72,11 @@ internal sealed record SolverOptions
                         return Fail("--out needs a folder", out error);
                     options = options with { Out = output };
                     break;
+                case "--play-on":
+                    if (Value() is not { } playOn)
+                        return Fail("--play-on needs a folder", out error);
+                    options = options with { PlayOn = playOn };
+                    break;
                 case "--seed" or "--budget" or "--samples":
                     var text = Value();
                     var min = arg == "--seed" ? int.MinValue : arg == "--samples" ? 0 : 1;
@@ -90,6 +98,8 @@ internal sealed record SolverOptions
         }
         if (options.Levels.Count == 0 && !options.All)
             return Fail("name a level (a file or a number) or give --all", out error);
+        if (options.PlayOn is not null && !options.Naive)
+            return Fail("--play-on goes with --naive", out error);
         return options;
     }
 

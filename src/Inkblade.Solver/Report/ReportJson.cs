@@ -49,6 +49,7 @@ public static class ReportJson
             foreach (var name in round.NaiveWins)
                 json.WriteStringValue(name);
             json.WriteEndArray();
+            json.WriteBoolean("playedOn", round.PlayedOn);
             if (round.CommonLoss is null)
                 json.WriteNull("commonLoss");
             else

@@ -34,14 +34,22 @@ public static class ReportTable
         return text.ToString();
     }
 
-    /// <summary>One line: whether every round falls to the naive family, and to which members.</summary>
+    /// <summary>One line: per round, the members of the naive family that win it.</summary>
     public static string FormatNaive(SolveReport report)
     {
         if (report.Rounds.Count == 0)
             return $"{report.Level}: {report.Problem ?? "no round played"}";
-        var rounds = string.Join("; ", report.Rounds.Select(r => $"round {r.Round + 1}: {(r.NaiveWins.Count == 0 ? "none" : string.Join(", ", r.NaiveWins))}"));
-        var verdict = report.FallsToNaive ? "falls to the naive family" : $"holds (round {report.FirstUnwon?.Round + 1 ?? report.Rounds.Count + 1} is won by no naive stroke)";
-        return $"{report.Level}: {verdict} [{rounds}]";
+        var rounds = string.Join("; ", report.Rounds.Select(r =>
+            $"round {r.Round + 1}: {(r.NaiveWins.Count == 0 ? "none" : string.Join(", ", r.NaiveWins))}{(r.PlayedOn ? " (played on with the stroke handed in)" : "")}"));
+        var naive = report.NaiveRounds.Count();
+        var verdict = report.FallsToNaive ? "falls to the naive family"
+            : naive == 0 && report.Won ? "resists the naive family in every round"
+            : naive > 0 ? $"{naive} of {report.Rounds.Count} rounds fall to the naive family"
+            : "resists the naive family";
+        if (!report.Won)
+            verdict += $" (round {report.FirstUnwon?.Round + 1 ?? report.Rounds.Count + 1} is won by no naive stroke; the rounds after it were not tried)";
+        var problem = report.Problem is null ? "" : $" {report.Problem}";
+        return $"{report.Level}: {verdict} [{rounds}]{problem}";
     }
 
     public static string Percent(float? share) => share is { } s ? (s * 100f).ToString("0", CultureInfo.InvariantCulture) + "%" : "-";
