@@ -32,11 +32,11 @@ def main(args):
 
     def col(f):
         return "/".join(",".join(f(r) for r in subs) for _, subs in sorted(by_sub.items()))
-    least = [round(r["leastInk"] * 100) if r["won"] else None for r in rounds]
+    least = [math.floor(r["leastInk"] * 100 + 0.5) if r["won"] else None for r in rounds]
     print("won" if report["won"] else f"NOT WON: {report.get('problem')}")
-    print("least ink:   ", col(lambda r: f"{round(r['leastInk'] * 100)}%" if r["won"] else "-"))
+    print("least ink:   ", col(lambda r: f"{math.floor(r['leastInk'] * 100 + 0.5)}%" if r["won"] else "-"))
     print("naive wins:  ", col(lambda r: str(len(r["naiveWins"]))), [w for r in rounds for w in r["naiveWins"]])
-    print("forgiveness: ", col(lambda r: f"{round(r['forgiveness'] * 100)}%"))
+    print("forgiveness: ", col(lambda r: f"{math.floor(r['forgiveness'] * 100 + 0.5)}%"))
     if all(v is not None for v in least):
         print("starPercent3:", math.floor(sum(least) / len(least) + 15))
     for r in rounds:
