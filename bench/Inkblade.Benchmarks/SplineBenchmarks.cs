@@ -25,7 +25,7 @@ public class SplineBenchmarks
             points[i] = new Vector3(i, MathF.Sin(i * 0.7f) * 3f, MathF.Cos(i * 0.3f) * 2f);
         spline.controlPoints = points;
         spline.CalculatePosPoints();
-        step = spline.length / 997f;
+        step = spline.GetLength() / 997f;
         dist = -1f;
     }
 
@@ -33,7 +33,7 @@ public class SplineBenchmarks
     public Vector3 GetLinearPosDir()
     {
         dist += step;
-        if (dist > spline.length + 1f)
+        if (dist > spline.GetLength() + 1f)
             dist = -1f;
         spline.GetLinearPosDir(dist, out var pos, out var dir);
         return pos + dir;

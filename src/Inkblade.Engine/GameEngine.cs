@@ -15,7 +15,7 @@ namespace Inkblade.Engine;
 /// numbers. Nothing here is static, so tests can run many engines side by side. The desktop and the
 /// headless host both drive it through <see cref="RunFrame"/>.
 /// </summary>
-public sealed class GameEngine
+public sealed class GameEngine : IDisposable
 {
     private readonly List<EngineSystem> systems = [];
     private string? requestedScene;
@@ -168,6 +168,12 @@ public sealed class GameEngine
             LoadNow(name);
         }
     }
+
+    /// <summary>
+    /// Frees the physics world's native buffers now rather than on the finalizer thread, which a
+    /// host making an engine for every play (the solver) kept busy; the engine runs no frame after.
+    /// </summary>
+    public void Dispose() => Physics.Dispose();
 
     internal void OnComponentDestroyed(Component component)
     {

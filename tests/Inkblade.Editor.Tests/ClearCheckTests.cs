@@ -58,7 +58,7 @@ public sealed class ClearCheckTests : IDisposable
         Assert.True(run is not null, problem);
         var host = new Engine.Hosting.HeadlessHost(run.Engine, 540, 960);
         host.RunFrames(30);
-        Assert.Equal("Episode 2", run.Game!.level!.CurrentSubLevel.episodes[0].SceneObject.Name);
+        Assert.Equal("Episode 2", run.Game!.CurrentLevel!.CurrentSubLevel.Episodes[0].SceneObject.Name);
         Assert.Equal(before, fixture.Written(editor));
     }
 }

@@ -75,4 +75,29 @@ public class CameraTests
         main.SetActive(false);
         Assert.Same(other, scene.MainCamera);
     }
+
+    [Fact]
+    public void The_main_camera_follows_cameras_switched_off_destroyed_and_back()
+    {
+        var host = new Hosting.HeadlessHost();
+        var scene = host.Engine.CreateScene("test");
+        Assert.Null(scene.MainCamera);
+        var first = scene.CreateObject("First").AddComponent<Camera>();
+        var second = scene.CreateObject("Second").AddComponent<Camera>();
+        Assert.Same(first, scene.MainCamera);
+        first.Enabled = false;
+        Assert.Same(second, scene.MainCamera);
+        second.SceneObject.Tag = Camera.MainCameraTag;
+        first.Enabled = true;
+        Assert.Same(second, scene.MainCamera);
+        scene.Destroy(second.SceneObject);
+        host.Step();
+        Assert.Same(first, scene.MainCamera);
+        first.SceneObject.SetActive(false);
+        Assert.Null(scene.MainCamera);
+        first.SceneObject.SetActive(true);
+        Assert.Same(first, scene.MainCamera);
+        var next = host.Engine.CreateScene("next");
+        Assert.Null(next.MainCamera);
+    }
 }

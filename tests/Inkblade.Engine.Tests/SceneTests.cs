@@ -93,6 +93,25 @@ public class SceneTests
         Assert.Equal(4, objects[2].Transform.GetSiblingIndex());
     }
 
+    [Theory]
+    [InlineData("A", "A")]
+    [InlineData("A/B", "B")]
+    [InlineData("A//B/", "B")]
+    [InlineData("/A/B", "B")]
+    [InlineData("", "Root")]
+    [InlineData("B", null)]
+    [InlineData("A/C", null)]
+    [InlineData("A/Bee", null)]
+    public void Find_walks_a_path_of_names_below_a_transform(string path, string? found)
+    {
+        var scene = new GameEngine().CreateScene("test");
+        var root = scene.CreateObject("Root");
+        var a = scene.CreateObject("A", root.Transform);
+        scene.CreateObject("B", a.Transform);
+        scene.CreateObject("Be", a.Transform);
+        Assert.Equal(found, root.Transform.Find(path)?.SceneObject.Name);
+    }
+
     [Fact]
     public void Starts_run_ahead_of_the_first_frame_are_not_run_again_by_it()
     {

@@ -18,7 +18,6 @@ public sealed class FairnessTests
     /// </summary>
     private static readonly Dictionary<int, string> KnownUnfair = new()
     {
-        [6] = "37 %: the boss rounds leave the boss uncut",
         [13] = "75 %: an enemy of round 1 or 2 is left uncut",
         [18] = "48 %: the last boss round hits the hostage",
         [22] = "73 %: the hero dies in round 1",

@@ -17,14 +17,6 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
     /// <summary>Puzzle levels with a round some naive stroke still wins, each waiting for its redesign.</summary>
     private static readonly Dictionary<int, string> KnownToFall = new()
     {
-        [3] = "the chains bowed either way and the wide arc go round the hostage",
-        [4] = "round 1: every stroke at the lone enemy; round 2: the bowed chains and the wide arc go round the hostage",
-        [5] = "the chains bowed either way go round the hostage",
-        [6] = "round 1: every stroke at the lone enemy; round 2: the bowed chains and the wide arc go round the hostages; round 4: the line to the boss",
-        [7] = "the nearest-first chain ends on the button after the enemy",
-        [9] = "the nearest-first chain steps on both plates on its way to the enemy",
-        [10] = "round 1: the chain bowed right clears the spikes; round 2: the line to the plate passes the shield",
-        [11] = "the wide arc to the farthest misses the spinning arm in both rounds",
         [12] = "round 1: the bowed chains and the wide arc go round the hostage; round 3: the chain bowed left; round 4: the wide arc",
         [13] = "round 1: the chain bowed left and the wide arc reach the pillar",
         [14] = "round 1: the bowed chains and the wide arc go round the puddle",

@@ -36,24 +36,15 @@ foreach (var level in options.Levels)
 var solve = new SolveOptions { Seed = options.Seed, Budget = options.Budget, Samples = options.Samples, NaiveOnly = options.Naive };
 var reports = new List<SolveReport>();
 var failures = new List<string>();
-foreach (var file in files)
+// A level's search leaves cores idle between its batches, and its answer does not depend on what
+// else runs: a few levels are solved at once, each on every core, and printed in their order.
+var atOnce = LevelBatches.AtOnce(files.Count);
+// Every level's batches want a thread per worker at once, without waiting for the pool to grow.
+ThreadPool.GetMinThreads(out var minThreads, out var minPorts);
+ThreadPool.SetMinThreads(Math.Max(minThreads, solve.Workers * atOnce + 2), minPorts);
+var solving = LevelBatches.SolveInOrder(files, atOnce, file => SolveFile(file, solve, options.PlayOn, files.Count == 1 && !options.Json && !Console.IsErrorRedirected));
+foreach (var (file, report) in files.Zip(solving))
 {
-    var source = LevelSource.FromFile(file, out var problem);
-    SolveReport report;
-    if (source is null)
-    {
-        report = new SolveReport(file, false, [], null, problem, 0, 0, TimeSpan.Zero, options.Naive);
-    }
-    else
-    {
-        var progress = options.Json || Console.IsErrorRedirected ? null : new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   "));
-        var playOn = PlayOn(options.PlayOn, file, out var playOnProblem);
-        report = playOnProblem is not null
-            ? new SolveReport(file, false, [], null, playOnProblem, 0, 0, TimeSpan.Zero, options.Naive)
-            : LevelSolver.Solve(source, solve with { PlayOn = playOn }, progress);
-        if (progress is not null)
-            Console.Error.Write("\r" + new string(' ', 90) + "\r");
-    }
     reports.Add(report);
     if (!options.Json)
         Console.Write(options.Naive ? ReportTable.FormatNaive(report) + "\n" : ReportTable.Format(report));
@@ -70,6 +61,21 @@ if (options.Naive && !options.Json)
 foreach (var failure in failures)
     Console.Error.WriteLine(failure);
 return failures.Count == 0 ? 0 : 1;
+
+static SolveReport SolveFile(string file, SolveOptions solve, string? playOnFolder, bool showProgress)
+{
+    var source = LevelSource.FromFile(file, out var problem);
+    if (source is null)
+        return new SolveReport(file, false, [], null, problem, 0, 0, TimeSpan.Zero, solve.NaiveOnly);
+    var playOn = PlayOn(playOnFolder, file, out var playOnProblem);
+    if (playOnProblem is not null)
+        return new SolveReport(file, false, [], null, playOnProblem, 0, 0, TimeSpan.Zero, solve.NaiveOnly);
+    var progress = showProgress ? new Progress<SolveProgress>(p => Console.Error.Write($"\r{source.LevelPath} round {p.Round + 1} ({p.EpisodeName}): {p.Tried}/{p.Budget}, least ink {ReportTable.Percent(p.LeastInk)}   ")) : null;
+    var report = LevelSolver.Solve(source, solve with { PlayOn = playOn }, progress);
+    if (progress is not null)
+        Console.Error.Write("\r" + new string(' ', 90) + "\r");
+    return report;
+}
 
 static string Failure(string file, SolveReport report)
 {

@@ -58,6 +58,11 @@ def hint(waypoints, spacing=0.7):
             t += spacing
         carry = t - length
         px, pz = x, z
+    return hint_dots(dots)
+
+
+def hint_dots(dots):
+    """A hint of pale dots just where given, for a hint thinned or moved by hand."""
     return {"name": "Hint", "components": [{"type": "Hint"}], "children": [
         {"name": f"Dot {i}", "position": [round(x, 2), 0.04, round(z, 2)], "scale": [0.28, 1, 0.28],
          "components": [{"type": "MeshRenderer", "mesh": "Disc", "material": {"color": [1.0, 1.0, 1.0, 0.8]}}]}

@@ -11,6 +11,7 @@ using Inkblade.Game.Characters;
 using Inkblade.Game.Content;
 using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
+using Inkblade.Game.Tests.Fixtures;
 using GameEngine = Inkblade.Engine.GameEngine;
 
 namespace Inkblade.Benchmarks.Characters;
@@ -51,14 +52,8 @@ public class CharacterFrameBenchmarks
         var units = new List<Unit>();
         engine.CreateScene("characters-bench", scene =>
         {
-            var camera = scene.CreateObject("Main Camera");
-            camera.Tag = Camera.MainCameraTag;
-            camera.Transform.Position = new Vector3(0, 9, -6);
-            camera.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
-            camera.AddComponent<Camera>();
-            var floor = scene.CreateObject("Floor");
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
+            scene.MainCamera(new Vector3(0, 9, -6), 50f);
+            scene.Floor("Floor", 80f);
             scene.Instantiate(Load("templates/feedback/vfx-controller.json"));
             scene.Instantiate(Load("templates/feedback/vibration-controller.json"));
 

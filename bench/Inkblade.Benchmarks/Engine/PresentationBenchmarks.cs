@@ -5,6 +5,7 @@ using Inkblade.Engine.Input;
 using Inkblade.Engine.Particles;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Tests.Fixtures;
 
 namespace Inkblade.Benchmarks.Engine;
 
@@ -73,15 +74,9 @@ public class PresentationBenchmarks
                 fx.gravityModifier = 1;
                 fx.bursts.Add(new ParticleBurst { time = 0, count = 30 });
             }
-            var canvas = scene.CreateObject("Canvas");
-            canvas.AddComponent<RectTransform>();
-            canvas.AddComponent<Canvas>();
-            var surface = scene.CreateObject("Draw", canvas.Transform);
-            var rect = surface.AddComponent<RectTransform>();
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
-            rect.sizeDelta = Vector2.Zero;
+            var surface = scene.FullScreenElement("Canvas", "Draw");
             surface.AddComponent<Surface>();
+            var canvas = surface.Transform.Parent!.SceneObject;
             for (var i = 0; i < 60; i++)
             {
                 var element = scene.CreateObject($"Element {i}", canvas.Transform);

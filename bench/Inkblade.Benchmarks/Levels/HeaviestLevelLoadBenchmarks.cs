@@ -37,8 +37,8 @@ public class HeaviestLevelLoadBenchmarks
         engine.RunFrame(1f / 60f);
         catalogue = engine.ActiveScene!.FindFirst<LevelController>()
             ?? throw new InvalidOperationException("The game scene has no level catalogue.");
-        if (catalogue.levelIndex != index)
-            throw new InvalidOperationException($"The game started at level index {catalogue.levelIndex}, not {index}.");
+        if (catalogue.LevelIndex != index)
+            throw new InvalidOperationException($"The game started at level index {catalogue.LevelIndex}, not {index}.");
     }
 
     [GlobalCleanup]

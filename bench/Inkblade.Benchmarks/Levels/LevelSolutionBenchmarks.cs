@@ -45,7 +45,7 @@ public class LevelSolutionBenchmarks
             engine.RunFrame(FrameTime);
         engine.RunFrame(FrameTime);
         var hero = game.GetPlayer()!;
-        var drawn = game.painterController!.pathPoints;
+        var drawn = game.painterController!.PathPoints;
         if (!hero.IsRun || drawn.Count < 2)
             throw new InvalidOperationException($"Level {Level}: the replay did not start the hero's run.\n" + string.Join("\n", log.Entries));
 

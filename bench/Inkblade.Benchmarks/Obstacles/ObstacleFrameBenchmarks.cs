@@ -104,8 +104,8 @@ public class ObstacleFrameBenchmarks
             Frame();
             foreach (var obstacle in rearmed)
             {
-                fell |= obstacle is Pillar { isMoving: true };
-                flew |= obstacle is TrajectoryBinder { isMoving: true };
+                fell |= obstacle is Pillar { IsMoving: true };
+                flew |= obstacle is TrajectoryBinder { IsMoving: true };
             }
         }
         if (!fell || !flew)

@@ -11,6 +11,7 @@ using Inkblade.Game.CameraRig;
 using Inkblade.Game.Content;
 using Inkblade.Game.Framework;
 using Inkblade.Game.Painter;
+using Inkblade.Game.Tests.Fixtures;
 
 namespace Inkblade.Benchmarks.Painter;
 
@@ -54,10 +55,7 @@ public class PainterBenchmarks
         CameraController cameraRig = null!;
         host.Engine.Scenes.Register("bench", scene =>
         {
-            var ground = scene.CreateObject("Ground");
-            ground.Layer = GroundLayer;
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            scene.Floor("Ground", 200f, 0f, GroundLayer);
             var box = scene.CreateObject("Box");
             box.Layer = ObstacleLayer;
             box.Transform.Position = new Vector3(40.4f, 0.4f, 0f);
@@ -73,15 +71,7 @@ public class PainterBenchmarks
             ];
             poolObject.SetActive(true);
 
-            var canvas = scene.CreateObject("Interface");
-            canvas.AddComponent<RectTransform>();
-            canvas.AddComponent<Canvas>();
-            var area = scene.CreateObject("Draw Area", canvas.Transform);
-            var rect = area.AddComponent<RectTransform>();
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
-            rect.sizeDelta = Vector2.Zero;
-            input = area.AddComponent<PainterInput>();
+            input = scene.FullScreenElement("Interface", "Draw Area").AddComponent<PainterInput>();
             input.drawMask = 1 << GroundLayer;
             painter = scene.CreateObject("Painter").AddComponent<PainterController>();
             painter.input = input;
@@ -125,7 +115,7 @@ public class PainterBenchmarks
         var s = painter.pointsDist;
         for (var i = 1; i <= StrokePoints; i++)
             painter.SetNextPoint(new Vector3(0f, 0f, i * s + 0.01f));
-        return painter.pathPoints.Count;
+        return painter.PathPoints.Count;
     }
 
     /// <summary>
@@ -146,20 +136,15 @@ public class PainterBenchmarks
     [Benchmark]
     public int SetNextPointBlockedSlide()
     {
-        if (painter.pathPoints.Count != 1 || painter.playerPos != slideFrom)
+        if (painter.PathPoints.Count != 1 || painter.PlayerPos != slideFrom)
         {
             Arm(1000f, slideFrom);
             painter.SetStartPoint();
         }
         painter.SetNextPoint(slideFrom + new Vector3(3f, 0f, 0f));
-        var added = painter.pathPoints.Count;
+        var added = painter.PathPoints.Count;
         // Back to the one-point path, so that every call meets the same obstacle.
-        var last = painter.points.Count - 1;
-        painter.Run.Get<PoolManager>()!.Push(painter.points[last]);
-        painter.points.RemoveAt(last);
-        painter.pathPoints.RemoveAt(last);
-        painter.lastTouchPos = slideFrom;
-        painter.currentBrushLength = painter.brushLength;
+        painter.TrimToStartPoint();
         return added;
     }
 
@@ -176,7 +161,7 @@ public class PainterBenchmarks
             input.OnDrag(pointer);
         }
         input.OnPointerUp(pointer);
-        return painter.pathPoints.Count;
+        return painter.PathPoints.Count;
     }
 
     private void Deliver(Vector2 screen)

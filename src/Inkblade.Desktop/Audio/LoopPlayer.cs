@@ -68,6 +68,14 @@ internal sealed class LoopPlayer
         }
     }
 
+    /// <summary>Every loop, when the run whose sources they follow ends (an editor's play-test).</summary>
+    public void StopAll()
+    {
+        foreach (var (_, stream, _) in playing)
+            stream.Stop();
+        playing.Clear();
+    }
+
     /// <summary>Once a frame: whether the window is in front, and the streams fed.</summary>
     public void Update(bool focused)
     {

@@ -97,6 +97,20 @@ internal sealed unsafe class RaylibSounds : IAudioBackend, IDisposable
                 }
     }
 
+    /// <summary>Silences everything, when the run that played it ends (an editor's play-test) and the device stays.</summary>
+    public void StopAll()
+    {
+        if (!Available)
+            return;
+        loops.StopAll();
+        foreach (var voices in loaded)
+            for (var i = 0; i < voices.Voice.Length; i++)
+            {
+                Raylib.StopSound(voices.Voice[i].Sound);
+                voices.Voice[i].Source = null;
+            }
+    }
+
     /// <summary>Once a frame, on the window's thread: feeds the music and holds it while the window is not in front.</summary>
     public void Update(bool windowFocused)
     {

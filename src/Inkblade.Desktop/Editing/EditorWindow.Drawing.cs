@@ -14,21 +14,20 @@ internal sealed partial class EditorWindow
     private static readonly Color ErrorColor = new(255, 150, 120, 255);
 
     /// <summary>Rings under the anchors and the selection, and a line for each wire, over the 3D view.</summary>
-    private void DrawMarkers(int width, int height)
+    private void DrawMarkers()
     {
         var ed = editor!;
-        var v = view!;
         if (ed.CurrentSublevel is { } sublevel)
         {
-            Ring(sublevel.playerTransform, "hero", AnchorColor, width, height);
-            Ring(sublevel.cameraTransform, "camera", AnchorColor, width, height);
+            Ring(sublevel.playerTransform, "hero", AnchorColor);
+            Ring(sublevel.cameraTransform, "camera", AnchorColor);
         }
         foreach (var piece in ed.Pieces())
             foreach (var target in WiredTo(piece))
-                if (v.WindowPoint(piece.Transform.Position, width, height) is { } a && v.WindowPoint(target.Transform.Position, width, height) is { } b)
+                if (OnScreen(piece.Transform.Position) is { } a && OnScreen(target.Transform.Position) is { } b)
                     Raylib.DrawLineEx(a, b, 2f, WireColor);
         if (ed.Selection is { } selected)
-            Ring(selected.Transform, selected.Name, SelectionColor, width, height);
+            Ring(selected.Transform, selected.Name, SelectionColor);
     }
 
     private static IEnumerable<SceneObject> WiredTo(SceneObject piece)
@@ -45,12 +44,12 @@ internal sealed partial class EditorWindow
 
     private static SceneObject? Target(object? target) => target as SceneObject ?? (target as Component)?.SceneObject;
 
-    private void Ring(Engine.Scenes.Transform? at, string label, Color color, int width, int height)
+    private void Ring(Engine.Scenes.Transform? at, string label, Color color)
     {
-        if (at is null || view!.WindowPoint(at.Position, width, height) is not { } p)
+        if (at is null || OnScreen(at.Position) is not { } p)
             return;
         // Scaled by the distance, so the ring stays about a unit across on the ground.
-        var edge = view.WindowPoint(at.Position + new Vector3(0.6f, 0, 0), width, height) ?? p;
+        var edge = OnScreen(at.Position + new Vector3(0.6f, 0, 0)) ?? p;
         var radius = Math.Clamp(Vector2.Distance(p, edge), 6f, 80f);
         Raylib.DrawRing(p, radius - 2f, radius + 1f, 0f, 360f, 36, color);
         gui.Text(p.X + radius + 3, p.Y - 8, label, color, 14f);

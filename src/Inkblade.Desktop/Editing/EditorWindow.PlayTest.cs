@@ -1,4 +1,6 @@
+using Inkblade.Desktop.Audio;
 using Inkblade.Desktop.Platform;
+using Inkblade.Desktop.Rendering;
 using Inkblade.Desktop.Window;
 using Inkblade.Editor.Playing;
 using Inkblade.Engine;
@@ -13,7 +15,10 @@ internal sealed partial class EditorWindow
     private ScratchDataDirectory? playData;
     private SolutionRecorder? recorder;
     private ClearCheck? clearCheck;
-    private PointerTracker pointers = new();
+    private WindowInput playInput = new();
+
+    // The sound device opens with the first play-test: editing itself makes no sound.
+    private RaylibSounds? sounds;
     private string? recordFolder;
 
     /// <summary>The ink the last validating win spent, for the star limits the panel offers.</summary>
@@ -53,14 +58,15 @@ internal sealed partial class EditorWindow
         playData = ScratchDataDirectory.CopyOf(DataDirectoryPath, log);
         var services = new DesktopDeviceServices(playData.Path, DesktopDeviceServices.CurrentPlatform, log);
         var screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        playTest = LevelRun.Start(contentRoot, level, services, log, screen, out var problem);
+        sounds ??= OpenSounds();
+        playTest = LevelRun.Start(contentRoot, level, services, log, screen, out var problem, sounds.Available ? sounds : null);
         if (playTest is null)
         {
             log.Error($"Cannot play the level: {problem}");
             EndPlayTest();
             return;
         }
-        pointers = new PointerTracker();
+        playInput = new WindowInput();
         if (wholeLevel)
         {
             recordFolder = Directory.CreateTempSubdirectory("inkblade-validate-").FullName;
@@ -74,30 +80,15 @@ internal sealed partial class EditorWindow
         var run = playTest!;
         var engine = run.Engine;
         engine.Screen = new ScreenSize(width, height);
-        pointers.UpdateMouse(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.GetMousePosition(),
-            width,
-            height,
-            engine.Pointer.Post);
+        playInput.ReadPointers(width, height, engine.Pointer.Post);
         var leave = false;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        WindowInput.ReadKeys(key =>
         {
-            switch (key)
-            {
-                case KeyboardKey.Escape:
-                    leave = true;
-                    break;
-                case KeyboardKey.H:
-                    engine.Keys.Press(Engine.Input.Key.H);
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    engine.Keys.Press(Engine.Input.Key.Enter);
-                    break;
-            }
-        }
+            if (key == Engine.Input.Key.Escape)
+                leave = true;
+            else
+                engine.Keys.Press(key);
+        });
         engine.RunFrame(Raylib.GetFrameTime(), () =>
         {
             Raylib.BeginDrawing();
@@ -109,6 +100,7 @@ internal sealed partial class EditorWindow
             Raylib.EndDrawing();
             inFrame = false;
         });
+        sounds?.Update(Raylib.IsWindowFocused());
         if (recorder?.LastWritten is { } written)
         {
             winningInk = run.AverageInk;
@@ -150,8 +142,16 @@ internal sealed partial class EditorWindow
             log.Info($"The level is not validated: {problem}");
     }
 
+    private RaylibSounds OpenSounds()
+    {
+        var opened = new RaylibSounds(new ContentFiles(contentRoot), log);
+        opened.WarnIfSilent();
+        return opened;
+    }
+
     private void EndPlayTest()
     {
+        sounds?.StopAll();
         playTest = null;
         recorder = null;
         playData?.Dispose();

@@ -64,7 +64,7 @@ internal sealed partial class EditorWindow
     }
 
     /// <summary>The found strokes over the view, so the author sees the way the solver took.</summary>
-    private void DrawFoundStrokes(int width, int height)
+    private void DrawFoundStrokes()
     {
         if (found is null)
             return;
@@ -73,7 +73,7 @@ internal sealed partial class EditorWindow
             Vector2? last = null;
             foreach (var point in stroke.Points)
             {
-                var at = view!.WindowPoint(point, width, height);
+                var at = OnScreen(point);
                 if (at is { } p && last is { } q)
                     Raylib.DrawLineEx(q, p, 3f, FoundStrokeColor);
                 last = at;

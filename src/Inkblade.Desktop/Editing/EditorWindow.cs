@@ -45,6 +45,9 @@ internal sealed partial class EditorWindow : IDisposable
     private bool quitAsked;
     private bool panelsHidden;
     private bool inFrame;
+
+    // Where the level is drawn this frame, in window pixels.
+    private Rectangle viewArea;
     private double measureStart;
 
     public EditorWindow(DesktopOptions options, Log log, string contentRoot)
@@ -90,8 +93,13 @@ internal sealed partial class EditorWindow : IDisposable
         font = UiFont.Load(FontLocator.SystemFolders(), log);
         gui = new PanelGui(font.Font);
 
-        while (!quit && !Raylib.WindowShouldClose())
+        while (!quit)
         {
+            // raylib says so for the one frame after the close button was clicked.
+            if (Raylib.WindowShouldClose())
+                AskToQuit("close the window");
+            if (quit)
+                break;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var layout = PanelLayout.For(width, height);
@@ -157,9 +165,10 @@ internal sealed partial class EditorWindow : IDisposable
         }
         else
         {
-            renderer!.DrawHierarchies(view.Roots(), view.Camera, view.Sun, width, height);
-            DrawMarkers(width, height);
-            DrawFoundStrokes(width, height);
+            viewArea = panelsHidden ? new Rectangle(0, 0, width, height) : layout.View;
+            renderer!.DrawHierarchies(view.Roots(), view.Camera, view.Sun, viewArea);
+            DrawMarkers();
+            DrawFoundStrokes();
             if (!panelsHidden)
             {
                 DrawPalette(layout);
@@ -176,6 +185,14 @@ internal sealed partial class EditorWindow : IDisposable
         Raylib.EndDrawing();
         inFrame = false;
     }
+
+    /// <summary>The ground under a window point, through the view where the level is drawn.</summary>
+    private Vector3? GroundUnder(Vector2 window) =>
+        view!.GroundAt(window - new Vector2(viewArea.X, viewArea.Y), (int)viewArea.Width, (int)viewArea.Height);
+
+    /// <summary>The window point where a point of the level is drawn; null behind the camera.</summary>
+    private Vector2? OnScreen(Vector3 world) =>
+        view!.WindowPoint(world, (int)viewArea.Width, (int)viewArea.Height) is { } p ? p + new Vector2(viewArea.X, viewArea.Y) : null;
 
     /// <summary>Where the window is on the screen, for tools that drive it with the real pointer.</summary>
     private void ReportReady(int width, int height)
@@ -198,8 +215,8 @@ internal sealed partial class EditorWindow : IDisposable
 
         var overPanel = (panelsHidden ? (bool)Raylib.CheckCollisionPointRec(mouse, layout.Status) : layout.Covers(mouse)) || showKeys;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !gui.ClickTaken && !overPanel)
-            Press(view!.GroundAt(mouse, width, height));
-        if (dragged is not null && Raylib.IsMouseButtonDown(MouseButton.Left) && view!.GroundAt(mouse, width, height) is { } ground)
+            Press(GroundUnder(mouse));
+        if (dragged is not null && Raylib.IsMouseButtonDown(MouseButton.Left) && GroundUnder(mouse) is { } ground)
         {
             // The piece follows the pointer; the history gets one move when the button comes up.
             dragGround = ground;
@@ -252,6 +269,17 @@ internal sealed partial class EditorWindow : IDisposable
 
     private static bool Snapping => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
+    /// <summary>Quits, but with unsaved work only when asked twice in a row (by the keys or the close button).</summary>
+    private void AskToQuit(string again)
+    {
+        quit = editor is null || !editor.Document.IsDirty || quitAsked;
+        quitAsked = true;
+        if (quit)
+            return;
+        editor!.Report($"Unsaved changes: Ctrl+S saves them; {again} again quits without saving");
+        log.Info(editor.Status);
+    }
+
     private static bool Control => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
     private void ReadKeys()
@@ -284,11 +312,7 @@ internal sealed partial class EditorWindow : IDisposable
                         ed.Duplicate(copied);
                         break;
                     case KeyboardKey.Q:
-                        // Unsaved work needs the key twice in a row.
-                        quit = !ed.Document.IsDirty || quitAsked;
-                        quitAsked = true;
-                        if (!quit)
-                            ed.Report("Unsaved changes: Ctrl+S saves them; Ctrl+Q again quits without saving");
+                        AskToQuit("Ctrl+Q");
                         continue;
                 }
                 continue;
@@ -394,6 +418,7 @@ internal sealed partial class EditorWindow : IDisposable
     {
         EndPlayTest();
         font?.Dispose();
+        sounds?.Dispose();
         if (windowOpen)
             Raylib.CloseWindow();
     }

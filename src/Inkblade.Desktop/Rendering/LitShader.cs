@@ -10,68 +10,13 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string Vertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment330 = $$"""
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        {{LightGlsl.Uniforms}}
-        {{LightGlsl.Function}}
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(colDiffuse.rgb * sceneLight(fragNormal), colDiffuse.a);
-        }
-        """;
-
-    // For GL ES / GL 2.1 builds of the native library.
-    private const string Vertex100 = """
-        #version 100
-        attribute vec3 vertexPosition;
-        attribute vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        varying vec3 fragNormal;
-        void main()
-        {
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment100 = $$"""
-        #version 100
-        precision mediump float;
-        varying vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        {{LightGlsl.Uniforms}}
-        {{LightGlsl.Function}}
-        void main()
-        {
-            gl_FragColor = vec4(colDiffuse.rgb * sceneLight(fragNormal), colDiffuse.a);
-        }
-        """;
-
     private readonly LightUniforms light;
 
     public LitShader(Log log)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        Shader = Load(GlslDialect.Glsl330);
         if (!IsOurs(Shader))
-            Shader = Raylib.LoadShaderFromMemory(Vertex100, Fragment100);
+            Shader = Load(GlslDialect.Glsl100);
         if (!IsOurs(Shader))
             log.Warning("The lit shader did not compile; objects are drawn unlit.");
         light = new LightUniforms(Shader);
@@ -88,6 +33,12 @@ internal sealed class LitShader : IDisposable
     {
         if (IsOurs(Shader))
             Raylib.UnloadShader(Shader);
+    }
+
+    private static Shader Load(GlslDialect dialect)
+    {
+        var (vertex, fragment) = LitGlsl.Source(dialect, perCorner: false, litPerCorner: false);
+        return Raylib.LoadShaderFromMemory(vertex, fragment);
     }
 
     // A shader that fails to build comes back as raylib's default one.

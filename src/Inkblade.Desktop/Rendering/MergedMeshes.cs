@@ -9,7 +9,9 @@ namespace Inkblade.Desktop.Rendering;
 /// every draw has a fixed cost that hundreds of small figure parts would pay one by one. Triangles
 /// keep their order (equal depths resolve as before) and a mirrored object's are turned round, so
 /// one face culling fits all. The buffers are kept from frame to frame, so a steady scene
-/// allocates nothing.
+/// allocates nothing. What is added after a draw goes into fresh chunks and is drawn by the next
+/// draw, after the earlier ones: see-through meshes keep their back-to-front order even when one
+/// of them has to be drawn on its own between two merged draws.
 /// </summary>
 internal sealed unsafe class MergedMeshes : IDisposable
 {
@@ -18,6 +20,7 @@ internal sealed unsafe class MergedMeshes : IDisposable
 
     private readonly List<Chunk> chunks = [];
     private int inUse;
+    private int drawn;
     private Vector3[] world = new Vector3[1024];
     private int[] renumber = new int[1024];
 
@@ -26,6 +29,7 @@ internal sealed unsafe class MergedMeshes : IDisposable
         for (var i = 0; i < inUse; i++)
             chunks[i].Reset();
         inUse = 0;
+        drawn = 0;
     }
 
     /// <summary>
@@ -51,16 +55,21 @@ internal sealed unsafe class MergedMeshes : IDisposable
         return true;
     }
 
-    /// <summary>Draws what was added since <see cref="Clear"/>; the caller sets the face culling for unmirrored objects.</summary>
+    /// <summary>
+    /// Draws what was added since <see cref="Clear"/> or the last draw; the caller sets the face
+    /// culling for unmirrored objects.
+    /// </summary>
     public void Draw(Material material)
     {
-        for (var i = 0; i < inUse; i++)
+        for (var i = drawn; i < inUse; i++)
             chunks[i].Draw(material);
+        drawn = inUse;
     }
 
     private Chunk ChunkWithRoom(int vertices, int triangles)
     {
-        if (inUse > 0 && chunks[inUse - 1].Fits(vertices, triangles))
+        // A chunk already drawn this frame is not written again: its buffer may still be in use.
+        if (inUse > drawn && chunks[inUse - 1].Fits(vertices, triangles))
             return chunks[inUse - 1];
         if (inUse == chunks.Count)
             chunks.Add(new Chunk());

@@ -12,9 +12,10 @@ internal sealed class MergedPass : IDisposable
     private readonly Material material;
 
     /// <param name="flat">Lit per corner: only for triangles whose corners share one normal.</param>
-    public MergedPass(Log log, bool flat)
+    /// <param name="quiet">Says nothing when the shader is not available (another pass says it).</param>
+    public MergedPass(Log log, bool flat, bool quiet = false)
     {
-        shader = new MergedShader(log, flat);
+        shader = new MergedShader(log, flat, quiet);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }

@@ -14,72 +14,19 @@ namespace Inkblade.Desktop.Rendering;
 /// </summary>
 internal sealed class MergedShader : IDisposable
 {
-    private const string FlatVertex330 = $$"""
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        {{LightGlsl.Uniforms}}
-        {{LightGlsl.Function}}
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vec4(vertexColor.rgb * sceneLight(vertexNormal), vertexColor.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FlatFragment330 = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
-    private const string Vertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment330 = $$"""
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        {{LightGlsl.Uniforms}}
-        {{LightGlsl.Function}}
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(fragColor.rgb * sceneLight(fragNormal), fragColor.a);
-        }
-        """;
-
     private readonly LightUniforms light;
 
     /// <param name="flat">Lit per corner, for triangles whose corners share one normal.</param>
-    public MergedShader(Log log, bool flat = false)
+    /// <param name="quiet">Says nothing when unavailable, for a second shader of the same kind.</param>
+    public MergedShader(Log log, bool flat = false, bool quiet = false)
     {
-        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex330, FlatFragment330) : Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        var (vertex, fragment) = LitGlsl.Source(GlslDialect.Glsl330, perCorner: true, litPerCorner: flat);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Available = LitShader.IsOurs(Shader);
         if (!Available)
         {
             // Without the flat one, flat faces go with the rest.
-            if (!flat)
+            if (!flat && !quiet)
                 log.Info("Merged drawing is not available; every mesh is drawn on its own.");
             return;
         }

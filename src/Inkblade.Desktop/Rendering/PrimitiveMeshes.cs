@@ -15,9 +15,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>
     /// Slices round the axis and a capsule's rings from pole to pole, finest first. A capsule's ends
     /// are stretched along a limb, so they have more rings; a sphere has half as many rings as
-    /// slices, the same step of angle both ways.
+    /// slices, the same step of angle both ways. The last is for parts a few pixels across (a hand,
+    /// an eye, a far bollard): four sides, which at that size no one tells from round.
     /// </summary>
-    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (16, 10), (12, 8), (8, 6), (6, 4)];
+    private static readonly (int Slices, int Rings)[] Levels = [(24, 16), (16, 10), (12, 8), (8, 6), (6, 4), (4, 2)];
 
     private const int KindCount = (int)PrimitiveMesh.File + 1;
 
@@ -49,7 +50,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         {
             PrimitiveMesh.Cube => cube ??= [Flat(Raylib.GenMeshCube(1f, 1f, 1f))],
             PrimitiveMesh.Plane => plane ??= [Flat(Raylib.GenMeshPlane(10f, 10f, 1, 1))],
-            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, slices / 2, slices)))],
+            // raylib makes no sphere of fewer than three rings (and says so only in its log).
+            PrimitiveMesh.Sphere => [Smooth(MeshIndexing.Indexed(Raylib.GenMeshSphere(0.5f, Math.Max(slices / 2, 3), slices)))],
             PrimitiveMesh.Capsule => [Smooth(Upload(CapsuleGeometry.Build(slices, rings / 2)))],
             PrimitiveMesh.Cylinder => [Smooth(Upload(RoundGeometry.CylinderSide(slices))), Flat(Upload(RoundGeometry.CylinderEnds(slices)))],
             PrimitiveMesh.Cone => [Smooth(Upload(RoundGeometry.ConeSide(slices))), Flat(Upload(RoundGeometry.ConeBase(slices)))],

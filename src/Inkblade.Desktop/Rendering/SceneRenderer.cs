@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticlePainter particles;
     private readonly MergedPass smooth;
     private readonly MergedPass flat;
+    private readonly MergedPass seeThrough;
     private Material material;
     private ViewVolume volume;
 
@@ -52,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         smooth = new MergedPass(log, flat: false);
         flat = new MergedPass(log, flat: true);
+        seeThrough = new MergedPass(log, flat: false, quiet: true);
     }
 
     /// <summary>
@@ -70,13 +72,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawScreenCanvases(height);
     }
 
-    /// <summary>Object hierarchies outside every scene (the level an editor shows), through a camera and light of their own.</summary>
-    public void DrawHierarchies(IReadOnlyList<SceneObject> roots, Engine.Rendering.Camera camera, Engine.Rendering.DirectionalLight? light, int width, int height)
+    /// <summary>
+    /// Object hierarchies outside every scene (the level an editor shows), through a camera and
+    /// light of their own, into a part of the window (in window pixels from the top left).
+    /// </summary>
+    public void DrawHierarchies(IReadOnlyList<SceneObject> roots, Engine.Rendering.Camera camera, Engine.Rendering.DirectionalLight? light, Rectangle area)
     {
         snapshot.GatherHierarchies(roots, camera, light);
         Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
-        if (width > 0 && height > 0)
-            Draw3D(camera, width, height);
+        var (width, height) = ((int)area.Width, (int)area.Height);
+        if (width <= 0 || height <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        // OpenGL counts the viewport from the window's bottom.
+        var windowHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport((int)area.X, windowHeight - (int)area.Y - height, width, height);
+        Draw3D(camera, width, height);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
     }
 
     private void Draw3D(Engine.Rendering.Camera camera, int width, int height)
@@ -99,8 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // that one never cuts a hole in another behind it.
         snapshot.SortTranslucent(camera.Transform.Position);
         BeginTranslucent();
-        foreach (var renderer in snapshot.TranslucentMeshes)
-            DrawMesh(renderer);
+        DrawTranslucent(camera.Transform.Position);
         EndTranslucent();
 
         BeginSeeThrough();
@@ -185,16 +196,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (light is null)
         {
             // No light: flat colours rather than a black scene.
-            shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-            smooth.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-            flat.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
             return;
         }
         var direction = light.Transform.Forward;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        shader.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
-        smooth.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
-        flat.SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+        SetLight(direction, light.color.Rgb() * light.intensity, light.ambient.Rgb());
+    }
+
+    private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        shader.SetLight(direction, color, ambient);
+        smooth.SetLight(direction, color, ambient);
+        flat.SetLight(direction, color, ambient);
+        seeThrough.SetLight(direction, color, ambient);
     }
 
     // The figures are many small primitives: merged into one mesh they cost one draw instead of
@@ -228,8 +243,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         flat.Draw();
     }
 
+    // The shadows and the other see-through meshes are one draw as well, in the same far-to-near
+    // order: triangles of one draw blend in the order they are given.
+    private void DrawTranslucent(Vector3 eye)
+    {
+        if (!seeThrough.Available)
+        {
+            foreach (var renderer in snapshot.TranslucentMeshes)
+                DrawMesh(renderer);
+            return;
+        }
+        seeThrough.Clear();
+        foreach (var renderer in snapshot.TranslucentMeshes)
+            AddMerged(renderer, eye, Matrix4x4.Identity, seeThrough, seeThrough, keepOrder: true);
+        Rlgl.SetCullFace(CullFront);
+        seeThrough.Draw();
+    }
+
     /// <param name="after">Applied after the object's own matrix.</param>
-    private void AddOpaque(Engine.Rendering.MeshRenderer renderer, Vector3 eye, in Matrix4x4 after, MergedPass flatFaces)
+    private void AddOpaque(Engine.Rendering.MeshRenderer renderer, Vector3 eye, in Matrix4x4 after, MergedPass flatFaces) =>
+        AddMerged(renderer, eye, after, smooth, flatFaces, keepOrder: false);
+
+    /// <param name="keepOrder">
+    /// A mesh that cannot be merged is drawn after what was merged before it, not ahead of it.
+    /// </param>
+    private void AddMerged(Engine.Rendering.MeshRenderer renderer, Vector3 eye, in Matrix4x4 after, MergedPass round, MergedPass flatFaces, bool keepOrder)
     {
         if (!InSight(renderer, out var world, out var detail, out var fileMesh))
             return;
@@ -237,19 +275,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = renderer.material.color.ToRaylib();
         if (renderer.mesh == Engine.Rendering.PrimitiveMesh.File)
         {
-            if (!smooth.Add(fileMesh, world, color, eye))
-                DrawAlone(fileMesh, world, color);
+            if (!round.Add(fileMesh, world, color, eye))
+                DrawAlone(fileMesh, world, color, keepOrder ? round : null);
             return;
         }
         foreach (var piece in primitives.Pieces(renderer.mesh, detail))
         {
-            if (!(piece.Flat ? flatFaces : smooth).Add(piece.Mesh, world, color, eye))
-                DrawAlone(piece.Mesh, world, color);
+            var pass = piece.Flat ? flatFaces : round;
+            if (!pass.Add(piece.Mesh, world, color, eye))
+                DrawAlone(piece.Mesh, world, color, keepOrder ? pass : null);
         }
     }
 
-    private void DrawAlone(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color)
+    /// <param name="after">A pass whose merged meshes are drawn first.</param>
+    private void DrawAlone(in Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color, MergedPass? after = null)
     {
+        if (after is not null)
+        {
+            Rlgl.SetCullFace(CullFront);
+            after.Draw();
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         SetCulling(model);
         Raylib.DrawMesh(mesh, material, model.ToRaylib());
@@ -318,6 +363,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         primitives.Dispose();
         smooth.Dispose();
         flat.Dispose();
+        seeThrough.Dispose();
         shader.Dispose();
     }
 }

@@ -31,13 +31,7 @@ internal sealed class SceneSnapshot
 
     public void Gather(Scene? scene)
     {
-        Meshes.Clear();
-        TranslucentMeshes.Clear();
-        Particles.Clear();
-        Recycle(ScreenCanvases);
-        Recycle(WorldCanvases);
-        Camera = null;
-        Light = null;
+        Start(null, null);
         if (scene is null)
             return;
         // The scene decides which camera looks and which canvases are on top; the walk only gathers.
@@ -56,6 +50,13 @@ internal sealed class SceneSnapshot
     /// </summary>
     public void GatherHierarchies(IReadOnlyList<SceneObject> roots, Camera camera, DirectionalLight? light)
     {
+        Start(camera, light);
+        for (var i = 0; i < roots.Count; i++)
+            VisitOutsideScene(roots[i]);
+    }
+
+    private void Start(Camera? camera, DirectionalLight? light)
+    {
         Meshes.Clear();
         TranslucentMeshes.Clear();
         Particles.Clear();
@@ -63,8 +64,6 @@ internal sealed class SceneSnapshot
         Recycle(WorldCanvases);
         Camera = camera;
         Light = light;
-        for (var i = 0; i < roots.Count; i++)
-            VisitOutsideScene(roots[i]);
     }
 
     private void VisitOutsideScene(SceneObject obj)

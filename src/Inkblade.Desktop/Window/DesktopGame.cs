@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Inkblade.Desktop.Audio;
 using Inkblade.Desktop.CommandLine;
 using Inkblade.Desktop.Platform;
@@ -18,11 +17,12 @@ internal sealed class DesktopGame : IDisposable
 
     private readonly DesktopOptions options;
     private readonly Log log;
-    private readonly PointerTracker pointers = new();
+    private readonly WindowInput input = new();
     private readonly ScreenKeepAwake keepAwake;
     private readonly Action drawFrame;
     private GameEngine engine = null!;
     private Action<Engine.Input.PointerEvent> postPointer = null!;
+    private Action<Key> pressKey = null!;
     private SceneRenderer? renderer;
     private RaylibSounds? sounds;
     private Task<GameEngine?>? loading;
@@ -104,6 +104,7 @@ internal sealed class DesktopGame : IDisposable
             return false;
         engine = loaded;
         postPointer = engine.Pointer.Post;
+        pressKey = engine.Keys.Press;
         return true;
     }
 
@@ -133,8 +134,8 @@ internal sealed class DesktopGame : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         engine.Screen = new Engine.ScreenSize(width, height);
-        ReadPointers(width, height);
-        ReadKeys();
+        input.ReadPointers(width, height, postPointer);
+        WindowInput.ReadKeys(pressKey);
         keepAwake.Update(engine.Settings.SleepTimeout == Engine.SleepTimeout.NeverSleep, Raylib.GetTime());
     }
 
@@ -188,57 +189,6 @@ internal sealed class DesktopGame : IDisposable
             return;
         Raylib.SetTargetFPS(wanted);
         appliedFrameRate = wanted;
-    }
-
-    // raylib's queue keeps a press even when the key came up again before the frame read it,
-    // which the pressed state misses (a quick tap, or a slow frame).
-    private void ReadKeys()
-    {
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            switch (key)
-            {
-                case KeyboardKey.Escape:
-                    engine.Keys.Press(Engine.Input.Key.Escape);
-                    break;
-                case KeyboardKey.H:
-                    engine.Keys.Press(Engine.Input.Key.H);
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    engine.Keys.Press(Engine.Input.Key.Enter);
-                    break;
-            }
-        }
-    }
-
-    private void ReadPointers(int width, int height)
-    {
-        pointers.UpdateMouse(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.GetMousePosition(),
-            width,
-            height,
-            postPointer);
-
-        // raylib's desktop backend reports the held mouse as touch point 0; only real touches count.
-        var count = Math.Min(Raylib.GetTouchPointCount(), PointerInput.MaxTouchPoints);
-        Span<int> ids = stackalloc int[count];
-        Span<Vector2> positions = stackalloc Vector2[count];
-        var real = 0;
-        var mouse = Raylib.GetMousePosition();
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        for (var i = 0; i < count; i++)
-        {
-            var position = Raylib.GetTouchPosition(i);
-            if (mouseDown && Vector2.DistanceSquared(position, mouse) < 1f)
-                continue;
-            ids[real] = Raylib.GetTouchPointId(i);
-            positions[real] = position;
-            real++;
-        }
-        pointers.UpdateTouches(ids[..real], positions[..real], width, height, postPointer);
     }
 
     private void DrawFrame()

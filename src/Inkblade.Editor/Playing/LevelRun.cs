@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Engine.Audio;
 using Inkblade.Engine.Content;
 using Inkblade.Engine.Logging;
 using Inkblade.Engine.Platform;
@@ -51,11 +52,15 @@ public sealed class LevelRun
     /// on the game scene, with progress and analytics in <paramref name="services"/>' data folder.
     /// Null, with the reason, when the game scene cannot be prepared.
     /// </summary>
-    public static LevelRun? Start(string contentRoot, SceneObject level, IDeviceServices services, Log log, ScreenSize screen, out string? problem)
+    /// <param name="audio">Where the run's sounds go; silent when null (a headless check).</param>
+    public static LevelRun? Start(
+        string contentRoot, SceneObject level, IDeviceServices services, Log log, ScreenSize screen, out string? problem, IAudioBackend? audio = null)
     {
         problem = null;
         var engine = GameStartup.CreateEngine(services, log, new LaunchOptions(StartLevel: 0), Environment.TickCount);
         engine.Screen = screen;
+        if (audio is not null)
+            engine.Audio = audio;
         var layers = GameContent.LoadLayers(contentRoot, out var layersError);
         if (layersError is not null)
         {
@@ -74,6 +79,12 @@ public sealed class LevelRun
         if (played is null)
         {
             problem = "the level has no Level component at its root";
+            return null;
+        }
+        // The game relies on the connections the content check asks for; a level without them is not played.
+        if (RequiredConnections.Check(played.SceneObject, played.SceneObject.Name, isScene: false) is [var missing, ..])
+        {
+            problem = missing.Message;
             return null;
         }
         // The scene is this loader's own copy: changing its catalogue touches no other run.

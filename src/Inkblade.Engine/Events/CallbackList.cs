@@ -52,7 +52,10 @@ public sealed class Callback
     [Authored] public string call = "";
     [Authored] public object? arg;
 
-    private MethodInfo? method;
+    /// <summary>The method a call names, found once per target type, name and argument type for the process.</summary>
+    private static readonly LockedCache<(Type Owner, string Name, Type? Argument), (MethodInfo Method, bool TakesArgument)?> Methods = new();
+
+    private (MethodInfo Method, bool TakesArgument)? method;
     private Type? methodOwner;
 
     internal void Run(Logging.Log log)
@@ -68,7 +71,8 @@ public sealed class Callback
         }
         try
         {
-            resolved.Invoke(target, resolved.GetParameters().Length == 0 ? null : [arg]);
+            var (found, takesArgument) = resolved.Value;
+            found.Invoke(target, takesArgument ? [arg] : null);
         }
         catch (TargetInvocationException ex)
         {
@@ -76,21 +80,25 @@ public sealed class Callback
         }
     }
 
-    private MethodInfo? Resolve(Type type)
+    private (MethodInfo Method, bool TakesArgument)? Resolve(Type type)
     {
         if (method is not null && methodOwner == type)
             return method;
         methodOwner = type;
-        method = null;
+        return method = Methods.Get((type, call, arg?.GetType()), static key => Find(key.Owner, key.Name, key.Argument));
+    }
+
+    private static (MethodInfo, bool)? Find(Type type, string name, Type? argument)
+    {
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (m.Name != call || m.ReturnType != typeof(void))
+            if (m.Name != name || m.ReturnType != typeof(void))
                 continue;
             var parameters = m.GetParameters();
-            if (arg is null && parameters.Length == 0)
-                return method = m;
-            if (arg is not null && parameters.Length == 1 && parameters[0].ParameterType.IsInstanceOfType(arg))
-                return method = m;
+            if (argument is null && parameters.Length == 0)
+                return (m, false);
+            if (argument is not null && parameters.Length == 1 && parameters[0].ParameterType.IsAssignableFrom(argument))
+                return (m, true);
         }
         return null;
     }

@@ -12,11 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            size = value;
-            Rebuild();
-        }
+        set => Reshape(ref size, value);
     }
 
     internal override RigidBodyShape CreateLocalShape(Vector3 scale, out Quaternion axisRotation)

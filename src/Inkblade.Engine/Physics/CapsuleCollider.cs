@@ -14,31 +14,19 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            Rebuild();
-        }
+        set => Reshape(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            height = value;
-            Rebuild();
-        }
+        set => Reshape(ref height, value);
     }
 
     public Axis Direction
     {
         get => direction;
-        set
-        {
-            direction = value;
-            Rebuild();
-        }
+        set => Reshape(ref direction, value);
     }
 
     internal override RigidBodyShape CreateLocalShape(Vector3 scale, out Quaternion axisRotation)

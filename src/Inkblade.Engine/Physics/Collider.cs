@@ -61,11 +61,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            Rebuild();
-        }
+        set => Reshape(ref center, value);
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
@@ -99,6 +95,13 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateLocalShape(Vector3 scale, out Quaternion axisRotation);
 
     internal Vector3 AbsoluteScale() => Vector3.Abs(Transform.LossyScale);
+
+    /// <summary>Sets a field the shape is made from: the new shape takes effect at once.</summary>
+    protected void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        Rebuild();
+    }
 
     /// <summary>A changed size takes effect at once for a collider already in the world.</summary>
     protected void Rebuild()

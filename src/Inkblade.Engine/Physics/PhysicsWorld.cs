@@ -103,6 +103,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         DeliverReports();
     }
 
+    internal void Dispose() => world.Dispose();
+
     protected internal override void SceneUnloaded(Scene scene)
     {
         // Every collider left with OnDisable; reports addressed to the old scene are dropped.
@@ -223,22 +225,17 @@ public sealed partial class PhysicsWorld : EngineSystem
             colliderOfShape.Remove(shape.ShapeId);
         collider.ParkedBody = null;
         collider.ParkedShape = null;
-        var last = parked[^1];
-        parked[collider.ParkedIndex] = last;
-        last.ParkedIndex = collider.ParkedIndex;
-        parked.RemoveAt(parked.Count - 1);
-        collider.ParkedIndex = -1;
+        Unpark(collider);
     }
+
+    private void Unpark(Collider collider) =>
+        RemoveSwapping(parked, collider, static c => c.ParkedIndex, static (c, index) => c.ParkedIndex = index);
 
     private PhysicsBody UnparkOrCreateStaticBody(Collider collider)
     {
         if (collider.ParkedBody is not { } body)
             return CreateStaticBody(collider);
-        var last = parked[^1];
-        parked[collider.ParkedIndex] = last;
-        last.ParkedIndex = collider.ParkedIndex;
-        parked.RemoveAt(parked.Count - 1);
-        collider.ParkedIndex = -1;
+        Unpark(collider);
         collider.ParkedBody = null;
         // A kept trigger shape is placed by the coming step, as any moved static collider is; that
         // step syncs the body if its transform moved since it was last placed.
@@ -335,11 +332,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (joint.Index < 0)
             return;
         ReleaseJoint(joint);
-        var last = joints[^1];
-        joints[joint.Index] = last;
-        last.Index = joint.Index;
-        joints.RemoveAt(joints.Count - 1);
-        joint.Index = -1;
+        RemoveSwapping(joints, joint, static j => j.Index, static (j, index) => j.Index = index);
     }
 
     private PhysicsBody CreateStaticBody(Collider collider)
@@ -473,13 +466,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.Transform.RemovePhysicsUse();
     }
 
-    private void RemoveFromBodies(PhysicsBody body)
+    private void RemoveFromBodies(PhysicsBody body) =>
+        RemoveSwapping(bodies, body, static b => b.Index, static (b, index) => b.Index = index);
+
+    /// <summary>Takes an item out of a list whose items know their place in it: the last one fills the gap.</summary>
+    private static void RemoveSwapping<T>(List<T> list, T item, Func<T, int> placeOf, Action<T, int> setPlace)
     {
-        var last = bodies[^1];
-        bodies[body.Index] = last;
-        last.Index = body.Index;
-        bodies.RemoveAt(bodies.Count - 1);
-        body.Index = -1;
+        var index = placeOf(item);
+        var last = list[^1];
+        list[index] = last;
+        setPlace(last, index);
+        list.RemoveAt(list.Count - 1);
+        setPlace(item, -1);
     }
 
     private static MotionAxes ToMotionAxes(RigidbodyConstraints constraints)

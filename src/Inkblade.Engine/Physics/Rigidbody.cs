@@ -32,21 +32,14 @@ public sealed class Rigidbody : Component
                 Log?.Error($"Rigidbody on '{SceneObject.Name}': mass must be a positive number, not {value}; it stays {mass}.");
                 return;
             }
-            mass = value;
-            if (Body is not null)
-                Engine.Physics.UpdateMass(Body);
+            Apply(ref mass, value, static (rigidbody, body) => rigidbody.Engine.Physics.UpdateMass(body));
         }
     }
 
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            if (Body is not null)
-                Body.Jitter.AffectedByGravity = value;
-        }
+        set => Apply(ref useGravity, value, static (rigidbody, body) => body.Jitter.AffectedByGravity = rigidbody.useGravity);
     }
 
     /// <summary>A kinematic body is moved only by its transform, never by forces or contacts.</summary>
@@ -57,51 +50,49 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value)
                 return;
-            isKinematic = value;
-            if (Body is not null)
-                Engine.Physics.ApplyMotionType(this);
+            Apply(ref isKinematic, value, static (rigidbody, _) => rigidbody.Engine.Physics.ApplyMotionType(rigidbody));
         }
     }
 
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set
-        {
-            constraints = value;
-            if (Body is not null)
-                Engine.Physics.ApplyConstraints(this);
-        }
+        set => Apply(ref constraints, value, static (rigidbody, _) => rigidbody.Engine.Physics.ApplyConstraints(rigidbody));
+    }
+
+    /// <summary>Sets an authored field; a body already in the world takes the new value at once.</summary>
+    private void Apply<T>(ref T field, T value, Action<Rigidbody, PhysicsBody> toBody)
+    {
+        field = value;
+        if (Body is not null)
+            toBody(this, Body);
     }
 
     /// <summary>World-space velocity in units per second.</summary>
     public Vector3 Velocity
     {
         get => Body is null ? velocity : Body.Jitter.Velocity;
-        set
-        {
-            velocity = value;
-            if (Body is not null && !isKinematic)
-            {
-                Body.Jitter.Velocity = value;
-                Body.Disturb();
-            }
-        }
+        set => SetMotion(ref velocity, value, angular: false);
     }
 
     /// <summary>World-space angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => Body is null ? angularVelocity : Body.Jitter.AngularVelocity;
-        set
-        {
-            angularVelocity = value;
-            if (Body is not null && !isKinematic)
-            {
-                Body.Jitter.AngularVelocity = value;
-                Body.Disturb();
-            }
-        }
+        set => SetMotion(ref angularVelocity, value, angular: true);
+    }
+
+    /// <summary>Kept for when the body joins the world; a dynamic body already there takes it at once.</summary>
+    private void SetMotion(ref Vector3 kept, Vector3 value, bool angular)
+    {
+        kept = value;
+        if (Body is null || isKinematic)
+            return;
+        if (angular)
+            Body.Jitter.AngularVelocity = value;
+        else
+            Body.Jitter.Velocity = value;
+        Body.Disturb();
     }
 
     /// <summary>The body's world position as the physics sees it.</summary>

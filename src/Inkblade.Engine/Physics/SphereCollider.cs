@@ -11,11 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            Rebuild();
-        }
+        set => Reshape(ref radius, value);
     }
 
     internal override RigidBodyShape CreateLocalShape(Vector3 scale, out Quaternion axisRotation)

@@ -18,6 +18,10 @@ public sealed class Camera : Component
     [Authored, AuthoredRange(0.0001, 1_000_000)] public float farClipPlane = 1000f;
     [Authored] public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
 
+    protected override void OnEnable() => Scene?.CameraLive(this, live: true);
+
+    protected override void OnDisable() => Scene?.CameraLive(this, live: false);
+
     public Ray ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, Engine.Screen);
 
     public Ray ScreenPointToRay(Vector2 screenPoint, ScreenSize screen)

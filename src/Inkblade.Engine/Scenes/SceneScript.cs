@@ -146,7 +146,7 @@ public abstract class SceneScript : Component
         boundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
         if (boundMethods.TryGetValue(methodName, out var action))
             return action;
-        var method = FindMethod(GetType(), methodName);
+        var method = InvokedMethods.Get((GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
         if (method is null)
         {
             Log.Error($"{GetType().Name} has no parameterless method \"{methodName}\" to invoke; the call is dropped.");
@@ -156,6 +156,9 @@ public abstract class SceneScript : Component
         boundMethods[methodName] = action;
         return action;
     }
+
+    /// <summary>Pooled effects bind their methods anew in every play; the reflection is done once per type.</summary>
+    private static readonly LockedCache<(Type, string), MethodInfo?> InvokedMethods = new();
 
     private static MethodInfo? FindMethod(Type type, string name)
     {

@@ -245,12 +245,19 @@ public sealed class Transform
     /// <summary>The descendant at a slash-separated path of child names ("Body/Hips"), or null.</summary>
     public Transform? Find(string path)
     {
+        // Animators bind their tracks by path each time they are switched on: no strings made here.
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (part.IsEmpty)
+                continue;
             Transform? next = null;
             foreach (var child in current.children)
-                if (child.SceneObject.Name == part)
+                if (part.SequenceEqual(child.SceneObject.Name))
                 {
                     next = child;
                     break;

@@ -1,7 +1,7 @@
 namespace Inkblade.Game.Analytics;
 
 /// <summary>One call made on an analytics service, as <see cref="RecordingAnalytics"/> keeps it.</summary>
-public sealed record AnalyticsCall(
+internal sealed record AnalyticsCall(
     string Service, string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters, float? ValueToSum = null)
 {
     public const string AppEvents = "app-events";

@@ -4,7 +4,7 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Analytics;
 
 /// <summary>Starts the install-attribution service when the game scene begins; its own object receives the callbacks.</summary>
-public sealed class AttributionObject : GameScript
+internal sealed class AttributionObject : GameScript
 {
     internal const string DeveloperKey = BuildSettings.AttributionDevKey;
 

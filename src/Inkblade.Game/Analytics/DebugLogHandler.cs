@@ -4,4 +4,4 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Analytics;
 
 /// <summary>Marks the scene object that receives the attribution service's callbacks; it has no behaviour.</summary>
-public sealed class DebugLogHandler : GameScript;
+internal sealed class DebugLogHandler : GameScript;

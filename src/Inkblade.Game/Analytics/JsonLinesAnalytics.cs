@@ -10,7 +10,7 @@ namespace Inkblade.Game.Analytics;
 /// what would be reported. The attribution developer key is never written. A write that fails is
 /// logged once and never reaches the game.
 /// </summary>
-public sealed class JsonLinesAnalytics : IAppEventLogging, IGameAnalytics, IInstallAttribution
+internal sealed class JsonLinesAnalytics : IAppEventLogging, IGameAnalytics, IInstallAttribution
 {
     public const string FileName = "analytics.jsonl";
 

@@ -1,7 +1,7 @@
 namespace Inkblade.Game.Analytics;
 
 /// <summary>Keeps every call in order, for tests and headless runs.</summary>
-public sealed class RecordingAnalytics : IAppEventLogging, IGameAnalytics, IInstallAttribution
+internal sealed class RecordingAnalytics : IAppEventLogging, IGameAnalytics, IInstallAttribution
 {
     private readonly List<AnalyticsCall> calls = [];
 

@@ -19,8 +19,8 @@ public sealed class CameraController : BaseScript
     /// <summary>World view direction of the close-up.</summary>
     [Authored] public Vector3 zoomDir = new(0f, -0.5f, 1f);
 
-    public Vector3 startLocalPos;
-    public Vector3 startDir;
+    private Vector3 startLocalPos;
+    private Vector3 startDir;
 
     // The content check refuses a rig without both stages.
     private MoveToPos Move => move!;

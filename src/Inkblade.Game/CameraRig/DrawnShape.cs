@@ -7,7 +7,7 @@ namespace Inkblade.Game.CameraRig;
 /// The shape a mesh renderer draws, in its object's local space (the renderer's unit primitive, or
 /// the box round a mesh file), for working out what the camera sees of it.
 /// </summary>
-public static class DrawnShape
+internal static class DrawnShape
 {
     /// <summary>The box round what the renderer draws, in its object's local space; false for an empty mesh.</summary>
     public static bool TryLocalBox(MeshRenderer renderer, out Vector3 min, out Vector3 max)

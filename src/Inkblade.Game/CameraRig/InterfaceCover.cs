@@ -5,7 +5,7 @@ using Inkblade.Engine.UI;
 namespace Inkblade.Game.CameraRig;
 
 /// <summary>One element of the screen-space interface drawn over the 3D view, and the pixels it covers.</summary>
-public readonly record struct InterfaceCover(string Name, UIRect Rect)
+internal readonly record struct InterfaceCover(string Name, UIRect Rect)
 {
     /// <summary>
     /// The graphics under <paramref name="root"/> shown now (switched on, not transparent, with

@@ -16,15 +16,23 @@ public sealed class MoveToPos : BaseScript
 
     /// <summary>A glide takes 1 / moveRatio seconds.</summary>
     [Authored] public float moveRatio = 1f;
-    public float moveSpeed;
-    public Transform thisTransform = null!;
-    public bool isMoving;
-    public Vector3 movePos;
+    private float moveSpeed;
+    private Transform thisTransform = null!;
+    private bool isMoving;
+    private Vector3 movePos;
+
+    public bool IsMoving => isMoving;
+    internal float MoveSpeed => moveSpeed;
 
     [Authored] public float rotRatio = 1f;
-    public float rotSpeed;
-    public bool isRotating;
-    public Vector3 rotDir;
+    private float rotSpeed;
+    private bool isRotating;
+    private Vector3 rotDir;
+
+    public bool IsRotating => isRotating;
+
+    /// <summary>A glide or a turn is under way.</summary>
+    public bool IsBusy => isMoving || isRotating;
 
     public override void Initialize() => thisTransform = Transform;
 

@@ -10,7 +10,7 @@ namespace Inkblade.Game.CameraRig;
 /// Where an object lands on a screen, as a camera sees it: the rectangle round its drawn shapes, or
 /// round the signs of its world-space canvases (such as a life bar). Screen pixels, origin bottom-left.
 /// </summary>
-public readonly record struct ScreenFootprint(UIRect Rect, bool BehindCamera)
+internal readonly record struct ScreenFootprint(UIRect Rect, bool BehindCamera)
 {
     /// <summary>The mesh renderers' shapes of the object and below it; null when nothing of it is drawn.</summary>
     public static ScreenFootprint? Of(SceneObject target, Camera camera, ScreenSize screen)

@@ -10,7 +10,7 @@ namespace Inkblade.Game.CameraRig;
 /// What stands between an eye and a point on a figure: the first solid collider on any layer, or
 /// the first drawn shape, that does not belong to the figure itself. Trigger volumes are not seen.
 /// </summary>
-public static class SightLine
+internal static class SightLine
 {
     private const int MaxPassThrough = 64;
     private const float Step = 1e-3f;

@@ -11,7 +11,7 @@ namespace Inkblade.Game.Characters;
 /// flattened cylinder would make a software renderer set up a side of triangles with no area). It follows the body part it is given across the
 /// ground and stays at the figure's feet height, so a falling ragdoll keeps its shadow under it.
 /// </summary>
-public sealed class BlobShadow : GameScript
+internal sealed class BlobShadow : GameScript
 {
     /// <summary>How far below the figure's feet the part may sink before it counts as fallen off the ground.</summary>
     private const float FallenBelow = 0.5f;

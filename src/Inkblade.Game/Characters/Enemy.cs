@@ -29,9 +29,6 @@ public sealed class Enemy : Unit
 
     private int life;
     private int episodeLife;
-    private Vector3 startPos;
-    private Vector3 startAngle;
-    private Transform? thisTransform;
     private SoundController? soundController;
 
     public int Life => life;
@@ -40,9 +37,7 @@ public sealed class Enemy : Unit
 
     public override void Initialize()
     {
-        thisTransform = Transform;
-        startPos = thisTransform.LocalPosition;
-        startAngle = thisTransform.LocalEulerAngles;
+        KeepStartPlace();
         ragdoll?.Initialize();
         lifeUI?.Initialize();
         ReduceEpisodeLife(0);
@@ -51,9 +46,7 @@ public sealed class Enemy : Unit
 
     public override void Activate()
     {
-        var t = thisTransform ??= Transform;
-        t.LocalPosition = startPos;
-        t.LocalEulerAngles = startAngle;
+        ReturnToStartPlace();
         life = episodeLife;
         SetLife();
         ragdoll?.Deactivate();
@@ -102,7 +95,7 @@ public sealed class Enemy : Unit
         }
         Run.Get<SoundController>()?.PlaySound(SoundType.Cut);
         Run.Get<FeelController>()?.EnemyCut(this);
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, 1, 0), new Vector3(0, 0, -1), VFXType.Slash);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, 1, 0), VFXScaled.KeepSize, VFXType.Slash);
         Run.Get<VFXController>()?.ActivateDamage(pos);
     }
 

@@ -95,9 +95,8 @@ public sealed class Player : Unit
     {
         if (!IsActive)
             return;
-        var r = Engine.Random.Range(0f, 360f);
         var pos = Transform.Position;
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        SprayBlood(pos);
         Run.Get<VFXController>()?.ActivateDamage(pos);
         Run.Get<VibrationController>()?.VibrateMedium();
         Deactivate();

@@ -10,7 +10,7 @@ namespace Inkblade.Game.Characters;
 /// hero, and kills the hero on colliders tagged as hazards. What it touches where the hero is
 /// placed for a round does not count, so a replay starts as the round first started.
 /// </summary>
-public sealed class PlayerHandler : GameScript
+internal sealed class PlayerHandler : GameScript
 {
     public const string DieTag = "Die";
     public const string SlideDieTag = "SlideDie";

@@ -21,12 +21,19 @@ public sealed class RagDoll : BaseScript
     /// <summary>The root of the body parts (the skeleton).</summary>
     [Authored] public Transform? ragdollParent;
 
-    public Collider? coll;
-    public List<Collider> ragdollColliders = [];
-    public List<Rigidbody> ragdollBodies = [];
-    public List<Transform> ragdollTransforms = [];
-    public List<Vector3> ragdollPoses = [];
-    public List<Vector3> ragdollAngles = [];
+    private Collider? coll;
+    private List<Collider> ragdollColliders = [];
+    private List<Rigidbody> ragdollBodies = [];
+    private List<Transform> ragdollTransforms = [];
+    private List<Vector3> ragdollPoses = [];
+    private List<Vector3> ragdollAngles = [];
+
+    internal Collider? OwnCollider => coll;
+    internal IReadOnlyList<Collider> Colliders => ragdollColliders;
+    internal IReadOnlyList<Rigidbody> Bodies => ragdollBodies;
+    internal IReadOnlyList<Transform> Parts => ragdollTransforms;
+    internal IReadOnlyList<Vector3> StartPositions => ragdollPoses;
+    internal IReadOnlyList<Vector3> StartAngles => ragdollAngles;
 
     public override void Initialize()
     {

@@ -16,24 +16,16 @@ public sealed class Taken : Unit
     /// <summary>The call for help above the hostage; optional.</summary>
     [Authored] public TakenHelpUI? helpUI;
 
-    private Vector3 startPos;
-    private Vector3 startAngle;
-    private Transform? thisTransform;
-
     public override void Initialize()
     {
-        thisTransform = Transform;
-        startPos = thisTransform.LocalPosition;
-        startAngle = thisTransform.LocalEulerAngles;
+        KeepStartPlace();
         ragdoll?.Initialize();
         helpUI?.Initialize();
     }
 
     public override void Activate()
     {
-        var t = thisTransform ??= Transform;
-        t.LocalPosition = startPos;
-        t.LocalEulerAngles = startAngle;
+        ReturnToStartPlace();
         ragdoll?.Deactivate();
         helpUI?.Activate();
         IsActive = true;

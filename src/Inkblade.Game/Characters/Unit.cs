@@ -21,11 +21,27 @@ public abstract class Unit : BaseScript
         protected set => hasShield = value;
     }
 
+    private Vector3 startPos;
+    private Vector3 startAngle;
+
     /// <summary>The unit has taken a hit in the current episode.</summary>
     public bool IsHit { get; protected set; }
 
     /// <summary>Set by the owning episode: true for the units of a sublevel's static episode.</summary>
     public bool CanSetDelay { get; set; }
+
+    /// <summary>Keeps where the unit stands as authored, for every activation to put it back.</summary>
+    protected void KeepStartPlace()
+    {
+        startPos = Transform.LocalPosition;
+        startAngle = Transform.LocalEulerAngles;
+    }
+
+    protected void ReturnToStartPlace()
+    {
+        Transform.LocalPosition = startPos;
+        Transform.LocalEulerAngles = startAngle;
+    }
 
     /// <summary>Take one hit.</summary>
     public virtual void SetDamage()
@@ -40,9 +56,15 @@ public abstract class Unit : BaseScript
     {
         Deactivate();
         ragdoll?.AddExplosiveForceToParts(GameTuning.DeathBlastPower, pos, GameTuning.DeathBlastRadius, GameTuning.DeathBlastUpwards, ForceMode.Impulse);
-        var r = Engine.Random.Range(0f, 360f);
-        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), new Vector3(0, 0, -1), VFXType.Blood);
+        SprayBlood(pos);
         Run.Get<VibrationController>()?.VibrateMedium();
+    }
+
+    /// <summary>Blood at the position, sprayed at a random angle about the vertical.</summary>
+    protected void SprayBlood(Vector3 pos)
+    {
+        var r = Engine.Random.Range(0f, 360f);
+        Run.Get<VFXController>()?.Activate(pos, new Vector3(0, r, 0), VFXScaled.KeepSize, VFXType.Blood);
     }
 
     /// <summary>Play the attack, as when a shielded unit blocks the hero.</summary>

@@ -3,7 +3,7 @@ using System.Collections.Immutable;
 namespace Inkblade.Game.Characters;
 
 /// <summary>The animation triggers and parameters the character scripts fire, by the names the controllers use.</summary>
-public static class UnitTriggers
+internal static class UnitTriggers
 {
     public const string Idle = "Idle";
     public const string Run = "Run";

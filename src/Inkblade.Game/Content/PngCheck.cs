@@ -7,7 +7,7 @@ namespace Inkblade.Game.Content;
 /// Decodes a PNG file far enough to know the window can show it: every chunk whole with a good
 /// checksum, a valid header, and image data that inflates to exactly the rows the header promises.
 /// </summary>
-public static class PngCheck
+internal static class PngCheck
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] CrcTable = BuildCrcTable();

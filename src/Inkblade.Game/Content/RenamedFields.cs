@@ -4,7 +4,7 @@ namespace Inkblade.Game.Content;
 /// Authored fields and component classes whose names were corrected: a level or template written
 /// with the old name is told the new one instead of only "unknown field" or "unknown component type".
 /// </summary>
-public static class RenamedFields
+internal static class RenamedFields
 {
     public static IReadOnlyList<(string OldName, string NewName)> OldToNew { get; } =
     [

@@ -33,6 +33,14 @@ public static class RequiredConnections
         Need<CameraController>(nameof(CameraController.move), c => c.move, "the camera stays put"),
         Need<CameraController>(nameof(CameraController.localMove), c => c.localMove, "the camera stays put"),
         Need<UIController>(nameof(UIController.starsController), c => c.starsController, "a won level shows no result and offers no next level"),
+        Need<UIController>(nameof(UIController.progressBar), c => c.progressBar, "the level's progress is never shown"),
+        Need<UIController>(nameof(UIController.painterBar), c => c.painterBar, "the brush left is never shown"),
+        Need<UIController>(nameof(UIController.settingsController), c => c.settingsController, "the settings never open"),
+        Need<UIController>(nameof(UIController.mapController), c => c.mapController, "the map is never shown"),
+        Need<UIController>(nameof(UIController.roundController), c => c.roundController, "the round banner is never shown"),
+        Need<UIController>(nameof(UIController.hintButton), c => c.hintButton, "the hint can never be asked for"),
+        Need<InterfaceKeys>(nameof(InterfaceKeys.uiController), c => c.uiController, "the keys reach no interface"),
+        Need<SettingsController>(nameof(SettingsController.resetProgressController), c => c.resetProgressController, "progress can never be reset"),
         Need<VfxPool>(nameof(VfxPool.vfxTemplate), c => c.vfxTemplate, "the effect never plays"),
     ];
 
@@ -99,7 +107,12 @@ public static class RequiredConnections
                 $"the game on \"{Where(root, game)}\" needs a PoolManager beside it with the pools {string.Join(", ", Enum.GetNames<PoolType>())}; the path dots come from them"));
             return;
         }
-        var authored = managers.SelectMany(m => m.pools).Where(p => p?.template is not null).Select(p => p.type).ToHashSet();
+        foreach (var manager in managers)
+            for (var i = 0; i < manager.pools.Length; i++)
+                if (manager.pools[i].template is { } template and not PainterPoint)
+                    errors.Add(new ContentError(file, Place(root, manager, isScene) + $".pools[{i}].template",
+                        $"the pool of {manager.pools[i].type} hands out {template.GetType().Name} objects; the path markers need a PainterPoint template"));
+        var authored = managers.SelectMany(m => m.pools).Where(p => p.template is PainterPoint).Select(p => p.type).ToHashSet();
         foreach (var type in Enum.GetValues<PoolType>())
             if (!authored.Contains(type))
                 errors.Add(new ContentError(file, Place(root, managers[0], isScene) + ".pools",

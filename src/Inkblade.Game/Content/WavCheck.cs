@@ -6,7 +6,7 @@ namespace Inkblade.Game.Content;
 /// Reads a WAV file's chunks far enough to know the audio backend can play it: a format it knows,
 /// and sample data that is all there.
 /// </summary>
-public static class WavCheck
+internal static class WavCheck
 {
     /// <summary>Null for a good sound, else what is wrong with it.</summary>
     public static string? Problem(ReadOnlySpan<byte> file)

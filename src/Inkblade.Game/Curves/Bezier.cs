@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Inkblade.Game.Curves;
 
-public static class Bezier
+internal static class Bezier
 {
     /// <summary>A point of one cubic segment; t is clamped to [0, 1].</summary>
     public static Vector3 GetPoint(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

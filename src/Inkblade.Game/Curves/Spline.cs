@@ -24,9 +24,11 @@ public sealed class Spline : GameScript
     [Authored, AuthoredRange(1, 10_000)] public int stepsPerCurve = 100;
 
     /// <summary>The arc-length table in world space, ordered by distance; built by <see cref="CalculatePosPoints"/>.</summary>
-    public SplinePosPair[] posPoints = [];
+    private SplinePosPair[] posPoints = [];
 
-    public float length;
+    public IReadOnlyList<SplinePosPair> PosPoints => posPoints;
+
+    private float length;
 
     public int GetCurveCount() => (controlPoints.Length - 1) / 3;
 
@@ -35,6 +37,9 @@ public sealed class Spline : GameScript
     public Spline? GetParentSpline() => parentSpline;
 
     public float GetLength() => length;
+
+    /// <summary>Whether <see cref="CalculatePosPoints"/> has built the table yet.</summary>
+    public bool HasTable => posPoints.Length > 0;
 
     /// <summary>The world position at the parameter t of the whole chain: 0 its start, 1 its end.</summary>
     public Vector3 GetPos(float t) => GetPos(t, Frame.LocalToWorldMatrix);

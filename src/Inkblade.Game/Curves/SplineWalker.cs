@@ -9,22 +9,26 @@ namespace Inkblade.Game.Curves;
 /// Moves its object along a spline at constant speed: in along the line of the first chord from 50
 /// units before the start, along the curve, and out along the last chord. It never stops or wraps.
 /// </summary>
-public sealed class SplineWalker : GameScript
+internal sealed class SplineWalker : GameScript
 {
-    public Transform walkerTransform = null!;
+    private Transform walkerTransform = null!;
 
     [Authored] public Spline? startSpline;
 
-    public Spline? spline;
+    private Spline? spline;
+
+    internal Spline? CurrentSpline => spline;
 
     /// <summary>Units per second.</summary>
     [Authored] public float speed;
 
-    public float dist;
+    private float dist;
 
-    public Vector3 dir;
+    internal float Dist => dist;
 
-    public Vector3 pos;
+    private Vector3 dir;
+
+    private Vector3 pos;
 
     protected override void Start()
     {

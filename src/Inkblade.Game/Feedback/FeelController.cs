@@ -108,17 +108,16 @@ public sealed class FeelController : GameScript
 
     private bool IsWinningCut()
     {
-        var sublevel = Run.Get<GameController>()?.level?.CurrentSubLevel;
-        if (sublevel is null || sublevel.episodes.Length == 0)
+        var sublevel = Run.Get<GameController>()?.CurrentLevel?.CurrentSubLevel;
+        if (sublevel?.PlayedEpisode is not { } episode)
             return false;
-        var episode = sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];
         var asked = false;
-        foreach (var condition in episode.finishConditions)
+        foreach (var condition in episode.FinishConditions)
         {
             if (condition is not AllEnemiesHits hits)
                 continue;
             asked = true;
-            if (!hits.enemies.All(e => e.IsHit) || !hits.staticEnemies.All(e => e.IsHit))
+            if (!hits.AllHold)
                 return false;
         }
         return asked;

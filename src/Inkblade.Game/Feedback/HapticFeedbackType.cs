@@ -1,7 +1,7 @@
 namespace Inkblade.Game.Feedback;
 
 /// <summary>The kinds of feedback a phone's haptic engine can play.</summary>
-public enum HapticFeedbackType
+internal enum HapticFeedbackType
 {
     Selection,
     LightImpact,

@@ -12,10 +12,8 @@ namespace Inkblade.Game.Feedback;
 /// music is switched off. A loop fades in as it starts and out before it stops, so neither clicks.
 /// Its loops are looping audio sources, one per group, in group order.
 /// </summary>
-public sealed class MusicController : BaseScript
+internal sealed class MusicController : BaseScript
 {
-    public const int LevelsPerGroup = 6;
-
     [Authored] public AudioSource[] loops = [];
 
     /// <summary>The music's share of its volume under the result popup.</summary>
@@ -35,22 +33,22 @@ public sealed class MusicController : BaseScript
     protected override void Awake() => Run.Claim(this);
 
     /// <summary>The loop of a level: one per group of six, wrapping round past the last.</summary>
-    public int LoopOf(int levelIndex) => loops.Length == 0 ? -1 : Math.Max(levelIndex, 0) / LevelsPerGroup % loops.Length;
+    public int LoopOf(int levelIndex) => loops.Length == 0 ? -1 : Math.Max(levelIndex, 0) / GameTuning.LevelsPerGroup % loops.Length;
 
     // Runs while the game is paused as well, on the unscaled clock, to hold and fade the music.
     protected override void Update()
     {
         var game = Run.Get<GameController>();
         var setting = SoundSetting.Find(Engine);
-        var wanted = game?.level is null || setting is { MusicOn: false } ? -1 : LoopOf(game.levelIndex);
+        var wanted = game?.CurrentLevel is null || setting is { MusicOn: false } ? -1 : LoopOf(game.LevelIndex);
         // Another loop is wanted (or none): the one playing fades out first.
         if (wanted != playing && (Current is null || share <= 0f))
             Switch(wanted);
         if (Current is not { } source)
             return;
         var ui = game?.Interface;
-        source.Paused = ui?.settingsController is { IsShown: true } || ui?.settingsController?.resetProgressController is { IsShown: true };
-        var target = wanted != playing ? 0f : ui?.starsController is { IsShown: true } ? duckedShare : 1f;
+        source.Paused = ui is not null && (ui.Settings.IsShown || ui.Settings.Reset.IsShown);
+        var target = wanted != playing ? 0f : ui?.Stars is { IsShown: true } ? duckedShare : 1f;
         var step = Clock.UnscaledDeltaTime / fadeSeconds;
         share = share < target ? Math.Min(target, share + step) : Math.Max(target, share - step);
         var volume = (setting?.MusicVolume ?? SettingsFile.DefaultMusicVolume) * share;

@@ -10,7 +10,7 @@ namespace Inkblade.Game.Feedback;
 /// sweeps through the middle, a spinner's whirr each half turn. The count starts again whenever the
 /// object is shown, as the hazard's own motion does.
 /// </summary>
-public sealed class RhythmSound : GameScript
+internal sealed class RhythmSound : GameScript
 {
     [Authored] public SoundType soundType;
 

@@ -7,7 +7,7 @@ namespace Inkblade.Game.Feedback;
 /// when the scene is created; each type is carried by one of them. Every interface button of the
 /// scene clicks through it too.
 /// </summary>
-public sealed class SoundController : BaseScript
+internal sealed class SoundController : BaseScript
 {
     private Dictionary<SoundType, Sound> soundsDic = [];
     private Sound[] sounds = [];

@@ -10,7 +10,7 @@ namespace Inkblade.Game.Feedback;
 /// The result's stars pop in one after another when the popup opens: each grows past its size and
 /// settles, and each star won rings its own, higher, note. Lives on the popup beside its <see cref="StarsController"/>.
 /// </summary>
-public sealed class StarsPopIn : GameScript
+internal sealed class StarsPopIn : GameScript
 {
     /// <summary>Seconds from the popup opening to the first star.</summary>
     [Authored, AuthoredRange(0, 10)] public float firstDelay = 0.35f;

@@ -8,7 +8,7 @@ namespace Inkblade.Game.Feedback;
 /// Plays particle effects by type from the rings placed below it. A type without a ring (and
 /// <see cref="VFXType.None"/>) plays nothing.
 /// </summary>
-public sealed class VFXController : BaseScript
+internal sealed class VFXController : BaseScript
 {
     /// <summary>The angle damage effects are played at.</summary>
     public static readonly Vector3 DamageAngle = new(0f, 1f, 0f);

@@ -30,11 +30,9 @@ public sealed class VfxPool : GameScript
 
     public void Initialize()
     {
-        if (vfxTemplate is null || vfxCount < 1)
+        if (vfxCount < 1)
         {
-            Log.Error(vfxTemplate is null
-                ? $"Effect ring {vfxType} on '{SceneObject.Name}' has no effect template; it plays nothing."
-                : $"Effect ring {vfxType} on '{SceneObject.Name}' has {vfxCount} copies; it needs at least 1 and plays nothing.");
+            Log.Error($"Effect ring {vfxType} on '{SceneObject.Name}' has {vfxCount} copies; it needs at least 1 and plays nothing.");
             vfxScripts = [];
             currentIndex = 0;
             currentVFX = null;
@@ -43,7 +41,8 @@ public sealed class VfxPool : GameScript
         vfxScripts = new VFXScaled[vfxCount];
         for (var i = 0; i < vfxScripts.Length; i++)
         {
-            vfxScript = Instantiate(vfxTemplate, Transform);
+            // The content check refuses a ring without its effect.
+            vfxScript = Instantiate(vfxTemplate!, Transform);
             vfxScripts[i] = vfxScript;
             vfxScript.Initialize();
             vfxScript.Deactivate();

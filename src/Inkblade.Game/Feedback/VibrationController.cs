@@ -9,7 +9,7 @@ namespace Inkblade.Game.Feedback;
 /// Android the controller stays silent; elsewhere every pulse is one default vibration (a desktop
 /// records it and has no motor to run).
 /// </summary>
-public sealed class VibrationController : BaseScript
+internal sealed class VibrationController : BaseScript
 {
     // Kept as settings for a handset with a richer haptic engine; every pulse is the default one.
     [Authored] public HapticFeedbackType lightVibrationType = HapticFeedbackType.LightImpact;

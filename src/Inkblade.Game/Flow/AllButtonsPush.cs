@@ -3,17 +3,7 @@ using Inkblade.Game.Obstacles;
 namespace Inkblade.Game.Flow;
 
 /// <summary>Holds when every button of the episode and of the static episode is pressed.</summary>
-public sealed class AllButtonsPush : FinishCondition
+public sealed class AllButtonsPush : AllInEpisode<Button>
 {
-    public Button[] buttons = [];
-    public Button[] staticButtons = [];
-
-    public override void Initialize()
-    {
-        buttons = Gather<Button>(episode);
-        staticButtons = Gather<Button>(staticEpisode);
-        base.Initialize();
-    }
-
-    public override void Reactivate() => IsFinished = All(buttons, staticButtons, static b => b.IsActive);
+    protected override bool Holds(Button item) => item.IsActive;
 }

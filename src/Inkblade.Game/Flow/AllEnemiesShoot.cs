@@ -5,13 +5,13 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Flow;
 
 /// <summary>The enemies left standing turn to the hero and shoot; the hero falls half a second later.</summary>
-public sealed class AllEnemiesShoot : FinishEvent
+internal sealed class AllEnemiesShoot : FinishEvent
 {
     private const float ShotDelay = 0.5f;
 
-    public Enemy[] enemies = [];
-    public Enemy[] staticEnemies = [];
-    public Player? player;
+    private Enemy[] enemies = [];
+    private Enemy[] staticEnemies = [];
+    private Player? player;
 
     public override void Initialize()
     {

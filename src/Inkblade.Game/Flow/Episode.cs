@@ -18,15 +18,22 @@ public sealed class Episode : BaseScript
     [Authored] public bool isResetPlayerPos = true;
     [Authored] public bool isDisabled;
 
-    public SceneObject? go;
-    public Unit[] units = [];
-    public Obstacle[] obstacles = [];
-    public FinishCondition[] finishConditions = [];
-    public Hint? hint;
-    public SubLevel? sublevel;
-    public LevelController? levelController;
+    private SceneObject? go;
+    private Unit[] units = [];
+    private Obstacle[] obstacles = [];
+    private FinishCondition[] finishConditions = [];
+    private Hint? hint;
+    private SubLevel? sublevel;
+    private LevelController? levelController;
+
+    internal Hint? Hint => hint;
 
     public bool IsDisabled => isDisabled;
+
+    /// <summary>The units at or below the episode, found by <see cref="Initialize()"/>.</summary>
+    public IReadOnlyList<Unit> Units => units;
+
+    public IReadOnlyList<FinishCondition> FinishConditions => finishConditions;
 
     /// <summary>True only for a sublevel's static episode; its units may then delay the next episode.</summary>
     public bool CanSetDelay { get; set; }
@@ -130,7 +137,7 @@ public sealed class Episode : BaseScript
     public void CancelFinish()
     {
         foreach (var condition in finishConditions)
-            condition.finishEvent?.CancelInvoke();
+            condition.CancelEvent();
     }
 
     public float GetFinishDelay()

@@ -10,9 +10,9 @@ public abstract class FinishCondition : BaseScript
 {
     private const float NoEventDelay = 1.0f;
 
-    public Episode? episode;
-    public Episode? staticEpisode;
-    public FinishEvent? finishEvent;
+    protected Episode? episode;
+    protected Episode? staticEpisode;
+    private FinishEvent? finishEvent;
 
     /// <summary>Result of the last evaluation; false until the first.</summary>
     public bool IsFinished { get; protected set; }
@@ -33,21 +33,12 @@ public abstract class FinishCondition : BaseScript
 
     public bool HasEvent() => finishEvent is not null;
 
+    /// <summary>Drops what the finish event still has pending.</summary>
+    public void CancelEvent() => finishEvent?.CancelInvoke();
+
     public void ExecuteEvent() => finishEvent?.Execute();
 
     public float GetFinishDelay() => finishEvent?.GetFinishDelay() ?? NoEventDelay;
-
-    /// <summary>True when every object of both lists passes the test; empty lists pass.</summary>
-    protected static bool All<T>(T[] first, T[] second, Func<T, bool> test)
-    {
-        foreach (var item in first)
-            if (!test(item))
-                return false;
-        foreach (var item in second)
-            if (!test(item))
-                return false;
-        return true;
-    }
 
     /// <summary>The objects of a kind at or below an episode, switched off ones included.</summary>
     protected static T[] Gather<T>(Episode? owner) where T : class =>

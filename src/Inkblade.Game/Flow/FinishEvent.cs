@@ -4,12 +4,12 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Flow;
 
 /// <summary>What plays out when the condition on the same object fails, and how long the replay waits for it.</summary>
-public abstract class FinishEvent : BaseScript
+internal abstract class FinishEvent : BaseScript
 {
     [Authored] public float finishDelay;
 
-    public Episode? episode;
-    public Episode? staticEpisode;
+    protected Episode? episode;
+    protected Episode? staticEpisode;
 
     public void Initialize(Episode episode, Episode staticEpisode)
     {

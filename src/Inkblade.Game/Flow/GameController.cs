@@ -34,11 +34,16 @@ public sealed class GameController : BaseScript
 
     public CameraController Rig => cameraController!;
 
-    public Level? level;
-    public int levelIndex;
-    public Player? player;
+    private Level? level;
+    private int levelIndex;
 
-    public float startLevelTime;
+    /// <summary>The level on the stage, null before the first load or when its index has none.</summary>
+    public Level? CurrentLevel => level;
+
+    public int LevelIndex => levelIndex;
+    private Player? player;
+
+    private float startLevelTime;
 
     /// <summary>The current run is decided: a result check is under way or a restart is scheduled.</summary>
     public bool IsLevelEnd => Round.IsDecided;
@@ -171,6 +176,9 @@ public sealed class GameController : BaseScript
     public void ShowHint() => level?.ShowHint();
 
     public Player? GetPlayer() => player;
+
+    /// <summary>A stage without a level brings its own hero.</summary>
+    internal void UsePlayer(Player hero) => player = hero;
 
     public Sprite? GetMapBossSprite(int index) => Levels.GetMapBossSprite(index);
 
@@ -328,7 +336,7 @@ public sealed class GameController : BaseScript
     {
         if (player is null)
             return;
-        Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, new Vector3(0f, 0f, -1f), VFXType.Salute);
+        Run.Get<VFXController>()?.Activate(player.GetPos(), Vector3.Zero, VFXScaled.KeepSize, VFXType.Salute);
         Run.Get<SoundController>()?.PlaySound(SoundType.Win);
     }
 

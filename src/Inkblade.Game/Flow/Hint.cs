@@ -6,7 +6,7 @@ namespace Inkblade.Game.Flow;
 /// <summary>An object placed in an episode that stays hidden until the player asks for a hint.</summary>
 public sealed class Hint : BaseScript
 {
-    public SceneObject? go;
+    private SceneObject? go;
 
     public override void Initialize() => go = SceneObject;
 

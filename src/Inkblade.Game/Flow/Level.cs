@@ -21,11 +21,14 @@ public sealed class Level : BaseScript
     [Authored] public float starPercent1 = 85f;
     [Authored] public float starPercent3 = 50f;
 
-    public Player? player;
-    public SubLevel[] sublevels = [];
-    public int sublevelIndex;
-    public Transform? thisTransform;
-    public Tutor? tutor;
+    private Player? player;
+    private SubLevel[] sublevels = [];
+    private int sublevelIndex;
+    private Transform? thisTransform;
+    private Tutor? tutor;
+
+    internal IReadOnlyList<SubLevel> Sublevels => sublevels;
+    internal Tutor? Tutor => tutor;
 
     public float StarPercent1 => starPercent1;
 
@@ -40,15 +43,9 @@ public sealed class Level : BaseScript
         foreach (var sublevel in sublevels)
             sublevel.Initialize();
         sublevelIndex = 0;
-        if (playerTemplate is not null)
-        {
-            player = Instantiate(playerTemplate, thisTransform);
-            player.Initialize();
-        }
-        else
-        {
-            Log.Error($"Level '{SceneObject.Name}' has no hero template.");
-        }
+        // The content check refuses a level without its hero.
+        player = Instantiate(playerTemplate!, thisTransform);
+        player.Initialize();
         tutor = GetComponentInChildren<Tutor>(includeInactive: true);
         if (tutor is not null)
         {

@@ -15,9 +15,12 @@ public sealed class LevelController : BaseScript
     [Authored] public Level[] levelTemplates = [];
     [Authored] public bool fastPlayEnabled;
 
-    public Level? currentLevel;
-    public int levelIndex = int.MinValue;
-    public Transform? thisTransform;
+    private Level? currentLevel;
+    private int levelIndex = int.MinValue;
+
+    /// <summary>The index into the catalogue of the level last loaded.</summary>
+    public int LevelIndex => levelIndex;
+    private Transform? thisTransform;
 
     public bool FastPlayEnabled => fastPlayEnabled;
 

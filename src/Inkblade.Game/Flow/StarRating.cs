@@ -1,7 +1,7 @@
 namespace Inkblade.Game.Flow;
 
 /// <summary>One to three stars from the average share of brush the episodes of a level spent.</summary>
-public static class StarRating
+internal static class StarRating
 {
     /// <summary>
     /// Every episode of every sublevel weighs the same. Equality earns the better rating; no

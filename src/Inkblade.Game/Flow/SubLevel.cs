@@ -16,12 +16,18 @@ public sealed class SubLevel : BaseScript
     [Authored] public Transform? episodesTransform;
     [Authored] public Episode? staticEpisode;
 
-    public Episode[] episodes = [];
-    public int episodeIndex;
+    private Episode[] episodes = [];
+    private int episodeIndex;
 
     public int EpisodesCount => episodes.Length;
 
+    /// <summary>The enabled episodes in play order, found by <see cref="Initialize"/>.</summary>
+    public IReadOnlyList<Episode> Episodes => episodes;
+
     public int CurrentEpisodeIndex => episodeIndex;
+
+    /// <summary>The episode in play, or the last one once the sublevel has run past it; null without episodes.</summary>
+    public Episode? PlayedEpisode => episodes.Length == 0 ? null : episodes[Math.Clamp(episodeIndex, 0, episodes.Length - 1)];
 
     private Episode CurrentEpisode => episodes[episodeIndex];
 

@@ -57,7 +57,7 @@ public enum VFXType
     None = 8,
 }
 
-public static class PointerIds
+internal static class PointerIds
 {
     /// <summary>No pointer owns the stroke.</summary>
     public const int None = int.MinValue;

@@ -51,11 +51,6 @@ public sealed class PoolManager : GameScript
         startPools = [];
         foreach (var entry in pools)
         {
-            if (entry?.template is null)
-            {
-                Log.Error($"A pool of {entry?.type.ToString() ?? "no type"} on '{SceneObject.Name}' has no template; it is left out, and asking it for an object gives none.");
-                continue;
-            }
             // A type named twice: the later entry describes the pool, the objects of both are kept.
             if (!poolDictionary.TryGetValue(entry.type, out var stack))
             {
@@ -71,6 +66,7 @@ public sealed class PoolManager : GameScript
     private BaseScript CreateFromTemplate(PoolType poolType)
     {
         var entry = startPools[poolType];
+        // The content check refuses a pool without its template.
         var obj = Instantiate(entry.template!, entry.parent);
         obj.PoolType = entry.type;
         obj.Initialize();

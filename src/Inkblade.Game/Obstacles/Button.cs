@@ -18,14 +18,7 @@ public sealed class Button : FloorPlate
     /// <summary>Run once when the button is released.</summary>
     [Authored] public CallbackList exitEvent = new();
 
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (IsLevelEnd || IsActive)
-            return;
-        Lower(SoundType.Button);
-        stayEvent.Invoke(Log);
-        IsActive = true;
-    }
+    protected override void OnTriggerStay(Collider other) => Press(SoundType.Button, stayEvent);
 
     protected override void OnTriggerExit(Collider other)
     {

@@ -1,4 +1,5 @@
 using Inkblade.Engine.Animation;
+using Inkblade.Engine.Events;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
@@ -19,7 +20,17 @@ public abstract class FloorPlate : Obstacle
         IsActive = false;
     }
 
-    protected void Lower(SoundType sound)
+    /// <summary>Goes down with its sound and runs its callbacks, once, unless it is down already or the round is decided.</summary>
+    protected void Press(SoundType sound, CallbackList then)
+    {
+        if (IsLevelEnd || IsActive)
+            return;
+        Lower(sound);
+        then.Invoke(Log);
+        IsActive = true;
+    }
+
+    private void Lower(SoundType sound)
     {
         anim?.SetTrigger("Down");
         anim?.ResetTrigger("Up");

@@ -8,14 +8,16 @@ namespace Inkblade.Game.Obstacles;
 /// A loose physical prop, put back at its start pose each episode. For its first 0.3 seconds it may
 /// only settle straight down, so a prop placed a little above the ground does not tip or drift.
 /// </summary>
-public sealed class PhysicsObstacle : Obstacle
+internal sealed class PhysicsObstacle : Obstacle
 {
     private const float SettleTime = 0.3f;
 
-    public Rigidbody? rigBody;
-    public Transform thisTransform = null!;
-    public Vector3 startPos;
-    public Vector3 startAngle;
+    private Rigidbody? rigBody;
+    private Transform thisTransform = null!;
+    private Vector3 startPos;
+    private Vector3 startAngle;
+
+    internal Rigidbody? Body => rigBody;
 
     public override void Initialize()
     {

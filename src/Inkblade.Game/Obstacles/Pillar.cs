@@ -18,12 +18,14 @@ public sealed class Pillar : Obstacle
     /// <summary>Degrees per second.</summary>
     [Authored] public float rotSpeed = 120f;
 
-    public Transform thisTransform = null!;
-    public SceneObject go = null!;
-    public bool isMoving;
+    private Transform thisTransform = null!;
+    private SceneObject go = null!;
+    private bool isMoving;
+
+    internal bool IsMoving => isMoving;
 
     /// <summary>Tilt axis in the pillar's own frame.</summary>
-    public Vector3 rotDir;
+    private Vector3 rotDir;
 
     public override void Initialize()
     {

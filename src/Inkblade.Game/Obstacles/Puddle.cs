@@ -18,12 +18,16 @@ public sealed class Puddle : Obstacle
     public const float BlinkDelay = 0.05f;
 
     private static readonly Color FlashColor = new(1f, 1f, 1f, 1f);
-    private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
-    public int clickFramesCount;
-    public List<PainterPoint> points = [];
-    public Material? mat;
-    public Color originalColor;
+    private int clickFramesCount;
+    private List<PainterPoint> points = [];
+    private Material? mat;
+    private Color originalColor;
+
+    internal int ClickFramesCount => clickFramesCount;
+    internal Material? Material => mat;
+    internal Color OriginalColor => originalColor;
+    internal IReadOnlyList<PainterPoint> Points => points;
 
     public override void Initialize()
     {
@@ -56,7 +60,7 @@ public sealed class Puddle : Obstacle
             slide.SetLocalPos(localPos);
             points.Add(slide);
         }
-        Run.Get<VFXController>()?.Activate(localPos, Vector3.Zero, KeepEffectSize, VFXType.Spot);
+        Run.Get<VFXController>()?.Activate(localPos, Vector3.Zero, VFXScaled.KeepSize, VFXType.Spot);
         Run.Get<SoundController>()?.PlaySound(SoundType.PuddleSlide);
         StartBlink();
     }

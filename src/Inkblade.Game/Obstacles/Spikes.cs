@@ -14,7 +14,9 @@ public sealed class Spikes : Obstacle
     [Authored] public bool isStartUp;
 
     /// <summary>Raised, or rising.</summary>
-    public bool isUp;
+    private bool isUp;
+
+    internal bool IsUp => isUp;
 
     public override void Activate()
     {

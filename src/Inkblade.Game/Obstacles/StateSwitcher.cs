@@ -3,12 +3,14 @@ using Inkblade.Engine.Templates;
 namespace Inkblade.Game.Obstacles;
 
 /// <summary>Flips the obstacles on its direct children together, at once and then every <see cref="switchTime"/> seconds.</summary>
-public sealed class StateSwitcher : Obstacle
+internal sealed class StateSwitcher : Obstacle
 {
     /// <summary>Seconds between two flips.</summary>
     [Authored] public float switchTime;
 
-    public Obstacle[] obstacles = [];
+    private Obstacle[] obstacles = [];
+
+    internal IReadOnlyList<Obstacle> Obstacles => obstacles;
 
     public override void Initialize()
     {

@@ -17,7 +17,6 @@ namespace Inkblade.Game.Obstacles;
 /// </summary>
 public sealed class TrajectoryBinder : Obstacle
 {
-    private static readonly Vector3 KeepEffectSize = new(0f, 0f, -1f);
 
     [Authored] public Spline? spline;
 
@@ -34,11 +33,15 @@ public sealed class TrajectoryBinder : Obstacle
 
     [Authored] public VFXType vfxType = VFXType.None;
 
-    public Transform thisTransform = null!;
-    public SceneObject go = null!;
-    public bool isMoving;
-    public float dist;
-    public Vector3 rotDir;
+    private Transform thisTransform = null!;
+    private SceneObject go = null!;
+    private bool isMoving;
+    private float dist;
+    private Vector3 rotDir;
+
+    internal float Dist => dist;
+    internal bool IsMoving => isMoving;
+    internal Vector3 RotDir => rotDir;
 
     // Reused by every blast so a flight allocates nothing.
     private readonly List<Collider> blastHits = [];
@@ -104,7 +107,7 @@ public sealed class TrajectoryBinder : Obstacle
 #pragma warning restore CS0465
     {
         var center = thisTransform.Position;
-        Run.Get<VFXController>()?.Activate(center, Vector3.Zero, KeepEffectSize, vfxType);
+        Run.Get<VFXController>()?.Activate(center, Vector3.Zero, VFXScaled.KeepSize, vfxType);
         Run.Get<VibrationController>()?.VibrateHeavy();
         FeelController.Landed(Run, SoundType.Blast, 1f);
         blastHits.Clear();

@@ -15,12 +15,5 @@ public sealed class Trigger : FloorPlate
     /// <summary>Run once when the trigger trips.</summary>
     [Authored] public CallbackList enterEvent = new();
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (IsLevelEnd || IsActive)
-            return;
-        Lower(SoundType.Plate);
-        enterEvent.Invoke(Log);
-        IsActive = true;
-    }
+    protected override void OnTriggerEnter(Collider other) => Press(SoundType.Plate, enterEvent);
 }

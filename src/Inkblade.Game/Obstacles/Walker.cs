@@ -19,12 +19,16 @@ public sealed class Walker : Obstacle
     /// <summary>World units per second.</summary>
     [Authored] public float speed;
 
-    public float dist;
+    private float dist;
+
+    internal float Dist => dist;
 
     /// <summary>Direction of the route at <see cref="dist"/>; not applied to the agent.</summary>
-    public Vector3 dir;
+    private Vector3 dir;
 
-    public Vector3 pos;
+    internal Vector3 Dir => dir;
+
+    private Vector3 pos;
 
     public override void Initialize()
     {
@@ -47,7 +51,7 @@ public sealed class Walker : Obstacle
     protected override void Update()
     {
         // Before its table is built the route is nowhere; moving the agent there would fling it to the origin.
-        if (spline is null || spline.posPoints.Length == 0)
+        if (spline is null || !spline.HasTable)
             return;
         dist += speed * Clock.DeltaTime;
         if (dist >= spline.GetLength())

@@ -27,25 +27,30 @@ public sealed partial class PainterController : BaseScript
     /// <summary>The step between path points and the unit of the brush.</summary>
     [Authored, AuthoredRange(0.05, 10)] public float pointsDist = 0.5f;
 
-    public float dist;
-    public Vector3 dir;
+    private float dist;
+    private Vector3 dir;
 
     /// <summary>A stroke may begin only this close to the hero.</summary>
     [Authored, AuthoredRange(0.01, 100)] public float minPlayerDist = 1f;
 
     [Authored, LayerMaskField] public int obstacleMask;
 
-    public RaycastHit hitInfo;
-    public float brushLength;
-    public float currentBrushLength;
-    public Vector3 touchPos;
-    public Vector3 lastTouchPos;
-    public List<Vector3> pathPoints = [];
-    public List<PainterPoint> points = [];
-    public Vector3 playerPos;
-    public PainterType painterType;
+    private RaycastHit hitInfo;
+    private float brushLength;
+    private float currentBrushLength;
+    private Vector3 touchPos;
+    private Vector3 lastTouchPos;
+    private List<Vector3> pathPoints = [];
+    private List<PainterPoint> points = [];
+    private Vector3 playerPos;
+    private PainterType painterType;
 
-    private bool reportedMissingMarker;
+    public float BrushLength => brushLength;
+    internal float CurrentBrushLength => currentBrushLength;
+    internal Vector3 LastTouchPos => lastTouchPos;
+    public Vector3 PlayerPos => playerPos;
+    internal IReadOnlyList<PainterPoint> Points => points;
+    internal Vector3 TouchPos => touchPos;
 
     /// <summary>The last share of brush sent to the HUD, and how many were sent; NaN before the first.</summary>
     internal float LastReportedBrush { get; private set; } = float.NaN;
@@ -120,8 +125,7 @@ public sealed partial class PainterController : BaseScript
             {
                 var p = lastTouchPos + dir * s;
                 touchPos = p;
-                if (!AddPoint(p))
-                    break;
+                AddPoint(p);
                 lastTouchPos = p;
                 dist -= s;
                 currentBrushLength -= s;
@@ -138,6 +142,9 @@ public sealed partial class PainterController : BaseScript
 
     public Vector3[] GetPath() => [.. pathPoints];
 
+    /// <summary>The points of the stroke drawn so far, without a copy.</summary>
+    public IReadOnlyList<Vector3> PathPoints => pathPoints;
+
     /// <summary>The share of the brush spent, in percent; 0 for an episode without brush.</summary>
     public float GetBrushSpendPercent() =>
         brushLength > 0f ? (brushLength - currentBrushLength) / brushLength * 100f : 0f;
@@ -150,42 +157,41 @@ public sealed partial class PainterController : BaseScript
         ReportBrush();
     }
 
+    /// <summary>Keeps the start point alone and gives the brush back: the stroke begun again at the hero, its first marker kept.</summary>
+    internal void TrimToStartPoint()
+    {
+        var pools = Pools;
+        for (var i = points.Count - 1; i >= 1; i--)
+        {
+            pools.Push(points[i]);
+            points.RemoveAt(i);
+            pathPoints.RemoveAt(i);
+        }
+        if (pathPoints.Count > 0)
+            touchPos = lastTouchPos = pathPoints[0];
+        currentBrushLength = brushLength;
+    }
+
     public void ClearPath()
     {
         pathPoints.Clear();
-        var pool = Run.Get<PoolManager>();
+        var pools = Pools;
         for (var i = 0; i < points.Count; i++)
-        {
-            if (pool is not null)
-                pool.Push(points[i]);
-            else
-                points[i].Deactivate();
-        }
+            pools.Push(points[i]);
         points.Clear();
     }
 
-    /// <summary>Appends a point and its marker; without a marker the point is not added either.</summary>
-    private bool AddPoint(Vector3 p)
+    // The content check refuses a game scene without a pool of markers of every kind.
+    private PoolManager Pools => Run.Get<PoolManager>()!;
+
+    /// <summary>Appends a point and its marker.</summary>
+    private void AddPoint(Vector3 p)
     {
-        var pool = Run.Get<PoolManager>();
-        var popped = pool?.Pop(PoolType);
-        if (popped is not PainterPoint marker)
-        {
-            // A pool authored with the wrong template: give its object back rather than lose it.
-            if (popped is not null)
-                pool!.Push(popped);
-            if (!reportedMissingMarker)
-            {
-                reportedMissingMarker = true;
-                Log.Error($"No path marker from the pool {PoolType}; the path cannot grow.");
-            }
-            return false;
-        }
+        var marker = (PainterPoint)Pools.Pop(PoolType)!;
         marker.SetLocalPos(p + new Vector3(0f, pointsOffset, 0f));
         pathPoints.Add(p);
         points.Add(marker);
         Run.Get<SoundController>()?.PlaySound(SoundType.Draw, brushLength > 0f ? 1f - currentBrushLength / brushLength : 1f);
-        return true;
     }
 
     /// <summary>Full bar for a fresh brush; an episode without brush shows an empty bar.</summary>

@@ -19,11 +19,13 @@ public sealed class PainterInput : BaseScript, IPointerDownHandler, IPointerUpHa
 
     [Authored] public float rayDistance = 200f;
 
-    public RaycastHit hit;
-    public Ray ray;
-    public PainterController? controller;
-    public Camera? cam;
-    public int pointerID = PointerIds.None;
+    private RaycastHit hit;
+    private Ray ray;
+    private PainterController? controller;
+    private Camera? cam;
+    private int pointerID = PointerIds.None;
+
+    internal int PointerId => pointerID;
 
     public void Initialize(PainterController controller)
     {
@@ -50,6 +52,9 @@ public sealed class PainterInput : BaseScript, IPointerDownHandler, IPointerUpHa
     public bool IsFirstOrCurrentID(int id) => id == pointerID || pointerID == PointerIds.None;
 
     public bool IsCurrentID(int id) => id == pointerID;
+
+    /// <summary>A pointer is drawing the stroke.</summary>
+    public bool IsPointerHeld => pointerID != PointerIds.None;
 
     internal void PointerDown(int id, Vector2 screenPosition)
     {

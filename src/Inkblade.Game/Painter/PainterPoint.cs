@@ -11,8 +11,8 @@ namespace Inkblade.Game.Painter;
 /// </summary>
 public sealed class PainterPoint : BaseScript
 {
-    public SceneObject go = null!;
-    public Transform thisTransform = null!;
+    private SceneObject go = null!;
+    private Transform thisTransform = null!;
 
     public override void Initialize()
     {

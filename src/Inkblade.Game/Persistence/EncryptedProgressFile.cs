@@ -8,7 +8,7 @@ namespace Inkblade.Game.Persistence;
 /// Turns the progress record into an AES-256-CBC file and back. Failures go to the log and never
 /// to the caller.
 /// </summary>
-public static class EncryptedProgressFile
+internal static class EncryptedProgressFile
 {
     /// <summary>
     /// Writes the record to a fresh temporary file beside <paramref name="filePath"/>, flushes it to

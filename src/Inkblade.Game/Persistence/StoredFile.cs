@@ -1,6 +1,6 @@
 namespace Inkblade.Game.Persistence;
 
-public enum StoredFileState
+internal enum StoredFileState
 {
     Loaded,
     Missing,

@@ -16,16 +16,15 @@ public static class CarelessStroke
     public static SolutionStroke? For(GameController game, string episode)
     {
         var player = game.GetPlayer();
-        var sublevel = game.level?.CurrentSubLevel;
-        if (player is null || sublevel is null || sublevel.episodes.Length == 0)
+        var sublevel = game.CurrentLevel?.CurrentSubLevel;
+        if (player is null || sublevel?.PlayedEpisode is not { } current)
             return null;
-        var current = sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];
         var targets = new List<Vector3>();
-        foreach (var unit in current.units)
+        foreach (var unit in current.Units)
             if (unit is Enemy && unit.SceneObject.ActiveInHierarchy && !unit.IsHit)
                 targets.Add(unit.Transform.Position);
         if (sublevel.GetStaticEpisode() is { } fixedEpisode && !ReferenceEquals(fixedEpisode, current))
-            foreach (var unit in fixedEpisode.units)
+            foreach (var unit in fixedEpisode.Units)
                 if (unit is Enemy && unit.SceneObject.ActiveInHierarchy && !unit.IsHit)
                     targets.Add(unit.Transform.Position);
 

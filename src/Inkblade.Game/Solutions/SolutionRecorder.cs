@@ -41,12 +41,12 @@ public sealed class SolutionRecorder : EngineSystem
         var input = game?.Painter.input;
         if (game is null || input is null)
             return;
-        if (!ReferenceEquals(game.level, level))
+        if (!ReferenceEquals(game.CurrentLevel, level))
             StartLevel(game);
         if (level is null || written)
             return;
 
-        var owned = input.IsActive && input.pointerID != PointerIds.None;
+        var owned = input.IsActive && input.IsPointerHeld;
         // The painter switches its input off the moment the finger lifts and the run begins.
         if (drawing && !input.IsActive)
             Keep(game);
@@ -69,9 +69,9 @@ public sealed class SolutionRecorder : EngineSystem
 
     private void StartLevel(GameController game)
     {
-        level = game.level;
-        levelIndex = game.levelIndex;
-        catalogueIndex = game.Levels.levelIndex;
+        level = game.CurrentLevel;
+        levelIndex = game.LevelIndex;
+        catalogueIndex = game.Levels.LevelIndex;
         strokes.Clear();
         drawing = false;
         written = false;
@@ -79,22 +79,22 @@ public sealed class SolutionRecorder : EngineSystem
 
     private void Keep(GameController game)
     {
-        var path = game.Painter.pathPoints;
+        var path = game.Painter.PathPoints;
         var sublevel = level!.CurrentSubLevel;
-        if (path.Count == 0 || sublevel.episodes.Length == 0)
+        if (path.Count == 0 || sublevel.EpisodesCount == 0)
             return;
-        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1);
+        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.EpisodesCount - 1);
         var points = new List<Vector3>(path.Count);
         foreach (var point in path)
             if (points.Count == 0 || points[^1] != point)
                 points.Add(point);
-        strokes[(level.GetSublevelIndex(), index)] = new SolutionStroke(sublevel.episodes[index].SceneObject.Name, points);
+        strokes[(level.GetSublevelIndex(), index)] = new SolutionStroke(sublevel.Episodes[index].SceneObject.Name, points);
     }
 
     // The result popup shows only for a won level; fast play skips it and moves straight on.
     private bool IsWon(GameController game)
     {
-        if (game.levelIndex != levelIndex)
+        if (game.LevelIndex != levelIndex)
             return true;
         var scene = engine.ActiveScene;
         if (!ReferenceEquals(scene, resultScene))

@@ -114,13 +114,12 @@ public sealed class SolutionReplay : EngineSystem
     }
 
     private static bool CanDraw(GameController game, Painter.PainterInput input) =>
-        !game.IsLevelEnd && input.IsActive && input.pointerID == PointerIds.None && CameraAtRest(game);
+        !game.IsLevelEnd && input.IsActive && !input.IsPointerHeld && CameraAtRest(game);
 
     private static bool CameraAtRest(GameController game)
     {
         var rig = game.Rig;
-        return rig.move is not { isMoving: true } and not { isRotating: true }
-            && rig.localMove is not { isMoving: true } and not { isRotating: true };
+        return rig.move is not { IsBusy: true } && rig.localMove is not { IsBusy: true };
     }
 
     private void BeginStroke(GameController game)
@@ -196,10 +195,6 @@ public sealed class SolutionReplay : EngineSystem
 
     private static string CurrentEpisodeName(GameController game)
     {
-        var sublevel = game.level?.CurrentSubLevel;
-        if (sublevel is null || sublevel.episodes.Length == 0)
-            return "";
-        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1);
-        return sublevel.episodes[index].SceneObject.Name;
+        return game.CurrentLevel?.CurrentSubLevel.PlayedEpisode?.SceneObject.Name ?? "";
     }
 }

@@ -13,7 +13,7 @@ namespace Inkblade.Game.Tutorial;
 /// sight and shrinking by the same ratio keeps the fingertip on its spot on the screen and the hand
 /// at its size.
 /// </summary>
-public sealed class HandFacing : GameScript
+internal sealed class HandFacing : GameScript
 {
     [Authored, AuthoredRange(0, 100)] public float lift = 3f;
 

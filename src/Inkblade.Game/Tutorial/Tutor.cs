@@ -10,23 +10,26 @@ namespace Inkblade.Game.Tutorial;
 /// Shows the drawing gesture over and over: the hand hovers over the start of the path, comes
 /// down, slides along it while the markers appear, lifts, holds, vanishes, and starts again.
 /// </summary>
-public sealed class Tutor : BaseScript
+internal sealed class Tutor : BaseScript
 {
     [Authored] public TutorPointer? pointer;
     [Authored] public TutorPath? activePath;
     [Authored] public TutorPath? inactivePath;
-    public SceneObject? go;
-    public Action? currentAction;
+    private SceneObject? go;
+    private Action? currentAction;
     [Authored] public float startDist;
-    public float dist;
-    public Vector3 startPos;
-    public Vector3 endPos;
-    public Vector3 pos;
-    public Vector3 dir;
+    private float dist;
+    private Vector3 startPos;
+    private Vector3 endPos;
+    private Vector3 pos;
+    private Vector3 dir;
     [Authored] public float upOffset = 0.5f;
     [Authored] public float speed;
     [Authored] public float actionsDelay = 0.3f;
-    public float pathLength;
+    private float pathLength;
+
+    internal Action? CurrentAction => currentAction;
+    internal float PathLength => pathLength;
 
     private PainterInput? input;
 
@@ -83,7 +86,7 @@ public sealed class Tutor : BaseScript
     {
         if (input is null || input.SceneObject.IsDestroyed)
             input = Scene?.FindFirst<PainterInput>(includeInactive: true);
-        return input is { IsActive: true } && input.pointerID != PointerIds.None;
+        return input is { IsActive: true } && input.IsPointerHeld;
     }
 
     public void SetStartAction()

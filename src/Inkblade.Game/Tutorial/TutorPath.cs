@@ -8,11 +8,12 @@ using Inkblade.Game.Painter;
 namespace Inkblade.Game.Tutorial;
 
 /// <summary>The demonstration path of the tutorial and its markers, one every <see cref="pointsDist"/>.</summary>
-public sealed class TutorPath : BaseScript
+internal sealed class TutorPath : BaseScript
 {
     [Authored] public PainterPoint? pointTemplate;
-    public List<PainterPoint> points = [];
+    private List<PainterPoint> points = [];
     [Authored] public Transform? lastPointTransform;
+    internal IReadOnlyList<PainterPoint> Points => points;
     [Authored, AuthoredRange(0.05, 100)] public float pointsDist = 0.4f;
 
     /// <summary>
@@ -20,7 +21,7 @@ public sealed class TutorPath : BaseScript
     /// once it is large for a float, so the count is what ends the loop.
     /// </summary>
     public const int MaxMarkers = 2000;
-    public Spline? spline;
+    private Spline? spline;
 
     public override void Initialize()
     {
@@ -35,7 +36,7 @@ public sealed class TutorPath : BaseScript
         // A spacing of zero or less would never reach the end of the path.
         if (pointTemplate is not null && pointsDist > 0f)
         {
-            for (var d = 0f; d <= spline.length && points.Count < MaxMarkers; d += pointsDist)
+            for (var d = 0f; d <= spline.GetLength() && points.Count < MaxMarkers; d += pointsDist)
             {
                 var point = Instantiate(pointTemplate, Transform);
                 point.Initialize();
@@ -43,17 +44,17 @@ public sealed class TutorPath : BaseScript
                 points.Add(point);
             }
             if (points.Count == MaxMarkers)
-                Log.Warning($"The tutorial path '{SceneObject.Name}' is {spline.length} long; it shows only its first {MaxMarkers} markers.");
+                Log.Warning($"The tutorial path '{SceneObject.Name}' is {spline.GetLength()} long; it shows only its first {MaxMarkers} markers.");
         }
         if (lastPointTransform is not null)
         {
-            spline.GetLinearPosDir(spline.length, out var p, out var direction);
+            spline.GetLinearPosDir(spline.GetLength(), out var p, out var direction);
             lastPointTransform.Position = p;
             lastPointTransform.LookAt(p + direction);
         }
     }
 
-    public float GetLength() => spline?.length ?? 0f;
+    public float GetLength() => spline?.GetLength() ?? 0f;
 
     public Vector3 GetLinearPos(float dist) => spline?.GetLinearPos(dist) ?? Transform.Position;
 

@@ -5,10 +5,10 @@ using Inkblade.Game.Framework;
 namespace Inkblade.Game.Tutorial;
 
 /// <summary>The demonstrating hand.</summary>
-public sealed class TutorPointer : BaseScript
+internal sealed class TutorPointer : BaseScript
 {
-    public SceneObject? go;
-    public Transform? thisTransform;
+    private SceneObject? go;
+    private Transform? thisTransform;
 
     public override void Initialize()
     {

@@ -7,7 +7,7 @@ namespace Inkblade.Game.UI;
 /// Picks what the canvas keeps constant: its width on tall screens, its height on squat ones, so
 /// the reference layout is never cut off at either shape of window.
 /// </summary>
-public sealed class CanvasMatch : UIBaseScaler
+internal sealed class CanvasMatch : UIBaseScaler
 {
     [Authored] public float lowMatch = 1f;
     [Authored] public float largeMatch;

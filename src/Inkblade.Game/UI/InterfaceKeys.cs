@@ -10,9 +10,12 @@ namespace Inkblade.Game.UI;
 /// goes back to the settings), H asks for the hint, Enter on the result popup goes on.
 /// Reads keys while the game is paused too, since Update still runs at time scale 0.
 /// </summary>
-public sealed class InterfaceKeys : GameScript
+internal sealed class InterfaceKeys : GameScript
 {
     [Authored] public UIController? uiController;
+
+    // The content check refuses the keys without their interface.
+    private UIController Interface => uiController!;
 
     protected override void Update()
     {
@@ -20,27 +23,21 @@ public sealed class InterfaceKeys : GameScript
         if (keys.WasPressed(Key.Escape))
             Escape();
         if (keys.WasPressed(Key.H) && !IsPaused())
-            uiController?.HintPush();
-        if (keys.WasPressed(Key.Enter) && !IsPaused() && uiController?.starsController is { IsShown: true } stars)
-            stars.Next();
+            Interface.HintPush();
+        if (keys.WasPressed(Key.Enter) && !IsPaused() && Interface.Stars.IsShown)
+            Interface.Stars.Next();
     }
 
     private void Escape()
     {
-        var settings = uiController?.settingsController;
-        if (settings is null)
-            return;
-        if (settings.resetProgressController is { IsShown: true } reset)
-            reset.ClosePush();
+        var settings = Interface.Settings;
+        if (settings.Reset.IsShown)
+            settings.Reset.ClosePush();
         else if (settings.IsShown)
             settings.ClosePush();
         else
-            uiController!.SettingsPush();
+            Interface.SettingsPush();
     }
 
-    private bool IsPaused()
-    {
-        var settings = uiController?.settingsController;
-        return settings is { IsShown: true } || settings?.resetProgressController is { IsShown: true };
-    }
+    private bool IsPaused() => Interface.Settings.IsShown || Interface.Settings.Reset.IsShown;
 }

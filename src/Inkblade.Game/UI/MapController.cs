@@ -17,13 +17,20 @@ public sealed class MapController : BaseScript
     [Authored] public float doubleActiveTime = 3f;
     [Authored] public float nextSectionDelay = 0.7f;
 
-    public SceneObject? go;
-    public MapSection[] sections = [];
-    public MapSection? lastSection;
-    public MapSection? nextSection;
-    public int nextLevelIndex;
-    public Sprite? nextPlayer;
-    public Sprite? nextBoss;
+    private SceneObject? go;
+    private MapSection[] sections = [];
+    private MapSection? lastSection;
+
+    internal IReadOnlyList<MapSection> Sections => sections;
+
+    /// <summary>The section the map last showed the player in.</summary>
+    public MapSection? LastSection => lastSection;
+    private MapSection? nextSection;
+    private int nextLevelIndex;
+    private Sprite? nextPlayer;
+    private Sprite? nextBoss;
+
+    internal int NextLevelIndex => nextLevelIndex;
 
     public override void Initialize()
     {

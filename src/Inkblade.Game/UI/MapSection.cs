@@ -18,8 +18,10 @@ public sealed class MapSection : BaseScript
     [Authored] public Image? bossAvatar;
     [Authored] public MapPoint[] points = [];
 
-    public SceneObject? go;
-    public Animator? anim;
+    private SceneObject? go;
+    private Animator? anim;
+
+    internal Animator? Animator => anim;
 
     public override void Initialize()
     {

@@ -17,12 +17,12 @@ public sealed class PainterBar : BaseScript
     [Authored] public Animator? anim;
     [Authored] public float emptyDelay = 4f;
 
-    public float progressSpeed;
-    public float currentProgress;
-    public float nextProgress;
-    public bool isProgressUp;
-    public bool isProgressUpdate;
-    public bool isEmpty;
+    private float progressSpeed;
+    private float currentProgress;
+    private float nextProgress;
+    private bool isProgressUp;
+    private bool isProgressUpdate;
+    private bool isEmpty;
 
     public override void Initialize()
     {

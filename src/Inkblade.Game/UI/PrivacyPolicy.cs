@@ -1,7 +1,7 @@
 namespace Inkblade.Game.UI;
 
 /// <summary>Where the privacy page lives: the build's host joined with the page's path.</summary>
-public static class PrivacyPolicy
+internal static class PrivacyPolicy
 {
     public const string PagePath = "/policy.html";
 

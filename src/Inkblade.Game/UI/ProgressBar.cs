@@ -23,12 +23,12 @@ public sealed class ProgressBar : BaseScript
     private float currentFontSize;
     private float nextFontSize;
 
-    public int levelsCount;
-    public float progressSpeed;
-    public float currentProgress;
-    public float nextProgress;
-    public bool isProgressUp;
-    public bool isProgressUpdate;
+    private int levelsCount;
+    private float progressSpeed;
+    private float currentProgress;
+    private float nextProgress;
+    private bool isProgressUp;
+    private bool isProgressUpdate;
 
     public override void Initialize()
     {

@@ -13,11 +13,14 @@ public sealed class ProgressPoints : BaseScript
     [Authored] public Sprite? activeSprite;
     [Authored] public Sprite? inactiveSprite;
 
-    public RectTransform? thisTransform;
-    public List<Image> points = [];
-    public int activePointsCount;
-    public int pointIndex;
-    public float width;
+    private RectTransform? thisTransform;
+    private List<Image> points = [];
+    private int activePointsCount;
+    private int pointIndex;
+    private float width;
+
+    internal IReadOnlyList<Image> Points => points;
+    internal float Width => width;
 
     public override void Initialize()
     {

@@ -18,10 +18,10 @@ public sealed class RoundController : BaseScript
     /// <summary>How far right the caption moves while the boss portrait covers the ribbon's left end, in canvas units.</summary>
     [Authored] public float captionShiftBesideBoss;
 
-    public SceneObject? go;
+    private SceneObject? go;
 
     // Lives as long as the scene: a retried round is not announced again.
-    public int lastEpisodeIndex = -1;
+    private int lastEpisodeIndex = -1;
 
     public override void Initialize() => go = SceneObject;
 

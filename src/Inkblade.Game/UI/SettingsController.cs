@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Inkblade.Engine.Assets;
 using Inkblade.Engine.Platform;
 using Inkblade.Engine.Scenes;
@@ -14,6 +15,9 @@ namespace Inkblade.Game.UI;
 public sealed class SettingsController : PausingPopup
 {
     [Authored] public ResetProgressController? resetProgressController;
+
+    // The content check refuses settings without their reset question.
+    public ResetProgressController Reset => resetProgressController!;
     [Authored] public string policyURL = PrivacyPolicy.DefaultUrl;
     [Authored] public Label? soundLabel;
     [Authored] public Image? soundIcon;
@@ -26,12 +30,12 @@ public sealed class SettingsController : PausingPopup
     [Authored] public Label? motionLabel;
 
     /// <summary>The volumes a press steps through, loudest first; past the last comes off.</summary>
-    public static readonly float[] VolumeSteps = [1f, 0.6f, 0.3f];
+    public static readonly ImmutableArray<float> VolumeSteps = [1f, 0.6f, 0.3f];
 
     public override void Initialize()
     {
         base.Initialize();
-        resetProgressController?.Initialize(this);
+        Reset.Initialize(this);
         ShowSound();
     }
 
@@ -50,7 +54,7 @@ public sealed class SettingsController : PausingPopup
     public void ResetProgressPush()
     {
         Deactivate();
-        resetProgressController?.Activate();
+        Reset.Activate();
     }
 
     public void SoundPush()

@@ -14,7 +14,7 @@ public sealed class StarsController : BaseScript
     [Authored] public Sprite? inactiveStar;
     [Authored] public Image[] stars = [];
 
-    public SceneObject? go;
+    private SceneObject? go;
 
     /// <summary>Shown: its buttons (and the Enter key) are live.</summary>
     public bool IsShown => go is { ActiveSelf: true };

@@ -6,9 +6,11 @@ namespace Inkblade.Game.UI;
 /// <summary>An element that changes with the screen's shape; the scaler controller tells it which layout holds.</summary>
 public class UIBaseScaler : BaseScript
 {
-    public RectTransform? thisTRansform;
+    protected RectTransform? rectTransform;
 
-    public override void Initialize() => thisTRansform = GetComponent<RectTransform>();
+    internal RectTransform? RectTransform => rectTransform;
+
+    public override void Initialize() => rectTransform = GetComponent<RectTransform>();
 
     public virtual void UpdateScale(bool isLow)
     {

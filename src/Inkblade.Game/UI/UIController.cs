@@ -17,52 +17,67 @@ public sealed class UIController : BaseScript
     [Authored] public RoundController? roundController;
     [Authored] public HintButton? hintButton;
 
+    // The content check refuses an interface without these connections, so the game relies on them.
+    public ProgressBar Progress => progressBar!;
+
+    public PainterBar Brush => painterBar!;
+
+    public SettingsController Settings => settingsController!;
+
+    public MapController Map => mapController!;
+
+    public StarsController Stars => starsController!;
+
+    public RoundController Round => roundController!;
+
+    public HintButton Hint => hintButton!;
+
     // The player's sound choice applies from the first frame, before any popup is opened.
     protected override void Awake() => SoundSetting.For(Engine);
 
     public override void Initialize()
     {
-        progressBar?.Initialize();
-        painterBar?.Initialize();
-        settingsController?.Initialize();
-        starsController?.Initialize();
-        mapController?.Initialize();
-        roundController?.Initialize();
+        Progress.Initialize();
+        Brush.Initialize();
+        Settings.Initialize();
+        Stars.Initialize();
+        Map.Initialize();
+        Round.Initialize();
     }
 
     public void SetLevel(int levelIndex, int levelsCount, Sprite? current, Sprite? next) =>
-        progressBar?.SetLevel(levelIndex, levelsCount, current, next);
+        Progress.SetLevel(levelIndex, levelsCount, current, next);
 
-    public void SetProgress(int value) => progressBar?.SetProgress(value);
+    public void SetProgress(int value) => Progress.SetProgress(value);
 
-    public void SetPainter(float value) => painterBar?.SetProgress(value);
+    public void SetPainter(float value) => Brush.SetProgress(value);
 
-    public void SetPainterEmpty() => painterBar?.SetEmpty();
+    public void SetPainterEmpty() => Brush.SetEmpty();
 
-    public float GetPainterDelay() => painterBar?.GetDelay() ?? 0.01f;
+    public float GetPainterDelay() => Brush.GetDelay();
 
-    public void SetPainterColor(Color color) => painterBar?.SetColor(color);
+    public void SetPainterColor(Color color) => Brush.SetColor(color);
 
-    public void ActivateMap(int levelIndex) => mapController?.ActivateMap(levelIndex);
+    public void ActivateMap(int levelIndex) => Map.ActivateMap(levelIndex);
 
-    public void ShowRound(int episodeIndex, bool isLastEpisode) => roundController?.ShowRound(episodeIndex, isLastEpisode);
+    public void ShowRound(int episodeIndex, bool isLastEpisode) => Round.ShowRound(episodeIndex, isLastEpisode);
 
-    public void HideRound() => roundController?.Deactivate();
+    public void HideRound() => Round.Deactivate();
 
     public void StarsPopup(int starsCount)
     {
-        starsController?.SetStarsCount(starsCount);
-        starsController?.Activate();
+        Stars.SetStarsCount(starsCount);
+        Stars.Activate();
     }
 
-    public void SettingsPush() => settingsController?.Activate();
+    public void SettingsPush() => Settings.Activate();
 
     /// <summary>Whether the round in play has a hint: the hint button is pressable only then.</summary>
-    public void SetHintAvailable(bool available) => hintButton?.SetAvailable(available);
+    public void SetHintAvailable(bool available) => Hint.SetAvailable(available);
 
     public void HintPush()
     {
-        if (hintButton is { IsAvailable: false })
+        if (!Hint.IsAvailable)
             return;
         Run.Get<GameController>()?.ShowHint();
     }

@@ -4,7 +4,7 @@ using Inkblade.Engine.Templates;
 namespace Inkblade.Game.UI;
 
 /// <summary>Shrinks an element on squat screens.</summary>
-public sealed class UIScaler : UIBaseScaler
+internal sealed class UIScaler : UIBaseScaler
 {
     [Authored] public float lowScale = 0.625f;
     [Authored] public float largeScale = 1f;

@@ -8,15 +8,17 @@ namespace Inkblade.Game.UI;
 /// Chooses between the tall and the squat layout of the interface and tells every scaler below
 /// it; it decides again whenever the canvas changes size (a window resize).
 /// </summary>
-public sealed class UIScalerController : BaseScript
+internal sealed class UIScalerController : BaseScript
 {
     public const float MinScreenRatio = 1.48f;
 
-    public RectTransform? canvasTransform;
-    public Vector2 startCanvasSize;
-    public UIBaseScaler[] scalerScripts = [];
-    public float screenRatio;
-    public bool isLowScale;
+    private RectTransform? canvasTransform;
+    private Vector2 startCanvasSize;
+    private UIBaseScaler[] scalerScripts = [];
+    private float screenRatio;
+    private bool isLowScale;
+
+    internal bool IsLowScale => isLowScale;
 
     protected override void Start() => Initialize();
 

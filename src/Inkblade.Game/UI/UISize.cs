@@ -4,14 +4,14 @@ using Inkblade.Engine.Templates;
 namespace Inkblade.Game.UI;
 
 /// <summary>Gives an element another size on squat screens.</summary>
-public sealed class UISize : UIBaseScaler
+internal sealed class UISize : UIBaseScaler
 {
     [Authored] public Vector2 lowSize;
     [Authored] public Vector2 largeSize;
 
     public override void UpdateScale(bool isLow)
     {
-        if (thisTRansform is not null)
-            thisTRansform.Size = isLow ? lowSize : largeSize;
+        if (rectTransform is not null)
+            rectTransform.Size = isLow ? lowSize : largeSize;
     }
 }

@@ -32,20 +32,28 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
         var random = new Random(unchecked(options.Seed * 7919 + round.Round * 104729));
         var budget = Math.Max(1, options.Budget);
 
-        var naive = Evaluate(round, prefix, NaiveFamily.For(round));
-        var naiveWins = naive.Where(o => o.Won).Select(o => o.Candidate.Name!).ToList();
-
-        float? forgiveness = null;
+        // The naive family, the random strokes and the first strokes through the targets are made
+        // before any is played (none depends on a result): they go out as one batch, so that the
+        // workers are not left idle at the end of each of three.
+        var family = NaiveFamily.For(round);
+        List<Candidate> randomStrokes = [];
+        var first = new List<Candidate>();
+        List<List<Vector3>> orders = [];
         if (!options.NaiveOnly)
         {
-            var samples = Math.Min(options.Samples, Math.Max(0, budget - tried.Count));
-            if (samples > 0)
-            {
-                var randomStrokes = Evaluate(round, prefix, [.. Enumerable.Range(0, samples).Select(_ => Sampler.RandomStroke(round, random))]);
-                forgiveness = randomStrokes.Count(o => o.Won) / (float)randomStrokes.Length;
-            }
-            Search(round, prefix, random, budget);
+            var samples = Math.Min(options.Samples, Math.Max(0, budget - family.Count));
+            randomStrokes.AddRange(Enumerable.Range(0, samples).Select(_ => Sampler.RandomStroke(round, random)));
+            orders = Sampler.Orders(round, random, 24);
+            first = FirstStrokes(round, orders, random, budget - family.Count - randomStrokes.Count);
         }
+        var opening = Evaluate(round, prefix, [.. family, .. randomStrokes, .. first]);
+        var naiveWins = opening.Take(family.Count).Where(o => o.Won).Select(o => o.Candidate.Name!).ToList();
+
+        float? forgiveness = null;
+        if (randomStrokes.Count > 0)
+            forgiveness = opening.Skip(family.Count).Take(randomStrokes.Count).Count(o => o.Won) / (float)randomStrokes.Count;
+        if (!options.NaiveOnly && orders.Count > 0)
+            Search(round, prefix, orders, random, budget);
 
         var best = Best();
         var losses = tried.Where(o => !o.Won && o.Loss is not null).GroupBy(o => o.Loss!).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).FirstOrDefault()?.Key;
@@ -54,11 +62,11 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
         return (report, best);
     }
 
-    private void Search(RoundState round, IReadOnlyList<IReadOnlyList<Vector3>> prefix, Random random, int budget)
+    /// <summary>Strokes through every order of the targets: straight, along each ground graph, and with detours.</summary>
+    private static List<Candidate> FirstStrokes(RoundState round, List<List<Vector3>> orders, Random random, int room)
     {
-        var orders = Sampler.Orders(round, random, 24);
         if (orders.Count == 0)
-            return;
+            return [];
         var graphs = Margins.Select(m => new GroundGraph(round, m)).ToList();
         if (round.Zones.Any(z => z.Retractable))
             graphs.AddRange(Margins.Take(2).Select(m => new GroundGraph(round, m, throughSpikes: true)));
@@ -71,8 +79,12 @@ internal sealed class RoundSearch(Evaluator evaluator, SolveOptions options, IPr
                     first.Add(way);
             first.Add(Sampler.Through(round, order, random, detourChance: 1f));
         }
-        Evaluate(round, prefix, first.Take(Math.Max(0, budget - tried.Count)).ToList());
+        return first.Take(Math.Max(0, room)).ToList();
+    }
 
+    /// <summary>Small changes of the cheapest winners, batch after batch, until the budget is spent or the best stops improving.</summary>
+    private void Search(RoundState round, IReadOnlyList<IReadOnlyList<Vector3>> prefix, List<List<Vector3>> orders, Random random, int budget)
+    {
         var stale = 0;
         var cheapest = Best() is { } start ? (start.Spent, start.Candidate.Length) : ((float, float)?)null;
         while (tried.Count < budget && stale < Patience)

@@ -62,12 +62,12 @@ internal static class HazardZones
                 rotation ??= at.GetComponent<Rotation>();
             spikes |= at.GetComponent<Spikes>() is not null;
         }
-        if (walker?.spline is { posPoints.Length: > 0 } route)
+        if (walker?.spline is { PosPoints.Count: > 0 } route)
         {
             var half = (max - min) * 0.5f;
-            for (var i = 0; i < route.posPoints.Length; i += RouteStride)
+            for (var i = 0; i < route.PosPoints.Count; i += RouteStride)
             {
-                var p = route.posPoints[i].Pos;
+                var p = route.PosPoints[i].Pos;
                 zones.Add(Zone.Box(new Vector2(p.X, p.Z) - half, new Vector2(p.X, p.Z) + half));
             }
             return;

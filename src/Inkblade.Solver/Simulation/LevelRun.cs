@@ -18,7 +18,8 @@ namespace Inkblade.Solver.Simulation;
 /// Plays a level headlessly on the shipped game scene, from its start, one engine per play: each
 /// round's stroke goes in through the pointer as a finger's would (<see cref="SolutionReplay"/>),
 /// and each round is decided by the game's own rules. A worker keeps one of these; its content
-/// loader is read once and reused, so a play costs the engine, the scene and the level's copy.
+/// loader is read once and reused, and the scene checked once, so a play costs the engine, the
+/// scene and the level's copy.
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
@@ -68,6 +69,14 @@ public sealed class LevelRun : IDisposable
             problem = string.Join("\n", scene.Errors.Select(e => e.ToString()).DefaultIfEmpty($"{scenePath}: the game scene cannot be loaded"));
             return null;
         }
+        // The scene's checks (its catalogue, its required links) are the same for every play: they
+        // are made here once, and a play only connects its engine to the loader.
+        var probe = new Log();
+        if (!GameStartup.Prepare(new GameEngine(probe), loader, GameStartup.DefaultScene))
+        {
+            problem = "the game scene did not start: " + string.Join("; ", probe.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+            return null;
+        }
         var held = source.Level;
         if (held is null)
         {
@@ -104,15 +113,15 @@ public sealed class LevelRun : IDisposable
         var log = new Log();
         var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
         engine.Physics.Layers = layers;
-        return Play(engine, log, strokes);
+        using (engine)
+            return Play(engine, strokes);
     }
 
-    private PlayResult Play(GameEngine engine, Log log, IReadOnlyList<IReadOnlyList<Vector3>> strokes)
+    private PlayResult Play(GameEngine engine, IReadOnlyList<IReadOnlyList<Vector3>> strokes)
     {
         var run = GameRun.Of(engine);
         var host = new HeadlessHost(engine);
-        if (!GameStartup.Prepare(engine, loader, GameStartup.DefaultScene))
-            return new PlayResult([], null, false, "the game scene did not start: " + string.Join("; ", log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
+        engine.Scenes.AddResolver(loader.ResolveScene);
         RoundState? next = null;
         var begun = 0;
         var replay = engine.AddSystem(new SolutionReplay(engine, (game, episode) =>
@@ -135,7 +144,7 @@ public sealed class LevelRun : IDisposable
             var game = run.Get<GameController>();
             var episode = InPlay(game);
             // A won round moves the level on in the frame that decides it: ask about the one in play before.
-            var lastRound = game?.level?.IsLevelEnd() ?? false;
+            var lastRound = game?.CurrentLevel?.IsLevelEnd() ?? false;
             host.Step();
             Frames++;
             if (next is not null)
@@ -176,28 +185,25 @@ public sealed class LevelRun : IDisposable
 
     private static Episode? InPlay(GameController? game)
     {
-        var sublevel = game?.level?.CurrentSubLevel;
-        if (sublevel is null || sublevel.episodes.Length == 0)
-            return null;
-        return sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];
+        return game?.CurrentLevel?.CurrentSubLevel.PlayedEpisode;
     }
 
     private static string WhyLost(GameController game, Episode? episode)
     {
-        if (game.player is { IsActive: false })
+        if (game.GetPlayer() is { IsActive: false })
             return "hero down";
-        if (episode is not null && episode.units.Any(u => u is Taken { IsActive: false }))
+        if (episode is not null && episode.Units.Any(u => u is Taken { IsActive: false }))
             return "hostage hit";
-        var unmet = episode?.finishConditions.Where(c => !c.IsFinished).Select(c => c.GetType().Name).ToList() ?? [];
+        var unmet = episode?.FinishConditions.Where(c => !c.IsFinished).Select(c => c.GetType().Name).ToList() ?? [];
         return unmet.Count == 0 ? "lost" : "unmet " + string.Join(", ", unmet);
     }
 
     private static RoundState Describe(GameController game, int round)
     {
-        var level = game.level!;
+        var level = game.CurrentLevel!;
         var sublevel = level.CurrentSubLevel;
-        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, Math.Max(0, sublevel.episodes.Length - 1));
-        var episode = sublevel.episodes.Length == 0 ? null : sublevel.episodes[index];
+        var index = Math.Clamp(sublevel.CurrentEpisodeIndex, 0, Math.Max(0, sublevel.Episodes.Count - 1));
+        var episode = sublevel.Episodes.Count == 0 ? null : sublevel.Episodes[index];
         var painter = game.Painter;
         var targets = new List<Target>();
         var hazards = new List<Vector3>();
@@ -205,7 +211,7 @@ public sealed class LevelRun : IDisposable
         {
             if (owner is null || !owner.SceneObject.ActiveInHierarchy)
                 continue;
-            foreach (var unit in owner.units)
+            foreach (var unit in owner.Units)
             {
                 if (!unit.SceneObject.ActiveInHierarchy)
                     continue;
@@ -234,9 +240,9 @@ public sealed class LevelRun : IDisposable
                 }
             }
         }
-        var (min, max) = GroundOf(sublevel.SceneObject, painter.input?.drawMask ?? 0, painter.playerPos);
-        return new RoundState(round, level.GetSublevelIndex(), index, episode?.SceneObject.Name ?? "", painter.brushLength, painter.pointsDist,
-            painter.minPlayerDist, painter.playerPos, targets, hazards, HazardZones.Of([episode, sublevel.GetStaticEpisode()]), min, max);
+        var (min, max) = GroundOf(sublevel.SceneObject, painter.input?.drawMask ?? 0, painter.PlayerPos);
+        return new RoundState(round, level.GetSublevelIndex(), index, episode?.SceneObject.Name ?? "", painter.BrushLength, painter.pointsDist,
+            painter.minPlayerDist, painter.PlayerPos, targets, hazards, HazardZones.Of([episode, sublevel.GetStaticEpisode()]), min, max);
     }
 
     /// <summary>The extent on the ground plane of the sublevel's drawable colliders; a square round the hero when it has none.</summary>

@@ -35,6 +35,21 @@ public class LoopPlayerTests
     }
 
     [Fact]
+    public void Stopping_all_stops_every_loop_and_feeds_none_after()
+    {
+        var player = new LoopPlayer();
+        var (music, ambience) = (new FakeStream(), new FakeStream());
+        player.Play(Source(), music, 1f);
+        player.Play(Source(), ambience, 0.5f);
+
+        player.StopAll();
+        player.Update(focused: true);
+
+        Assert.True(music is { Playing: false, Updates: 0 } && ambience is { Playing: false, Updates: 0 });
+        Assert.Equal(0, player.Count);
+    }
+
+    [Fact]
     public void A_window_behind_others_holds_the_music_and_coming_back_goes_on_unless_the_game_holds_it()
     {
         var player = new LoopPlayer();

@@ -62,17 +62,34 @@ public partial class EditorWindowTests
             input.Key(XInput.Escape);
             input.Key('e');
             input.Key('s', XInput.ControlLeft);
-            Thread.Sleep(500);
+            editor.WaitFor("Saved ", occurrence: 2);
             Assert.Equal(TurnedEnemy(saved, work.FullName), File.ReadAllBytes(file));
 
             // Validate: the whole level from its start, won with a stroke from the hero through the enemy.
             input.Key('v');
             editor.WaitFor("Validating");
-            Thread.Sleep(4000); // the round's start: the camera settles before the stroke can be drawn
+            // The camera settles before a stroke can be drawn; on a loaded machine that takes longer
+            // than the wait, and a stroke drawn too early is not taken, so it is drawn again.
             var stroke = Enumerable.Range(0, 31).Select(i => at(new Vector3(1f * i / 25, 0, 5.5f * i / 25))).ToList();
-            input.Drag(stroke);
-            editor.WaitFor("Validated", TimeSpan.FromSeconds(40));
-            input.Key('q', XInput.ControlLeft);
+            for (var attempt = 1; ; attempt++)
+            {
+                Thread.Sleep(4000);
+                input.Drag(stroke);
+                if (attempt == 3)
+                {
+                    editor.WaitFor("Validated", TimeSpan.FromSeconds(40));
+                    break;
+                }
+                if (editor.Appears("Validated", TimeSpan.FromSeconds(20)))
+                    break;
+            }
+
+            // The window's close button asks about unsaved work as Ctrl+Q does: the second click quits.
+            input.Key('e');
+            input.CloseWindow("Inkblade editor");
+            editor.WaitFor("close the window again quits without saving");
+            Assert.False(editor.HasExited, editor.Output);
+            input.CloseWindow("Inkblade editor");
             var output = editor.WaitForExit();
 
             var bytes = File.ReadAllBytes(file);
@@ -156,18 +173,7 @@ public partial class EditorWindowTests
 
         public static EditorProcess Start(string display, params string[] args)
         {
-            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-            var info = new ProcessStartInfo(dotnet)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkblade.dll"));
-            foreach (var arg in args)
-                info.ArgumentList.Add(arg);
-            info.Environment["DISPLAY"] = display;
+            var info = GameProcess.StartInfo(display, null, args);
             return new EditorProcess(Process.Start(info)!);
         }
 
@@ -178,6 +184,8 @@ public partial class EditorWindowTests
             lock (output)
                 output.AppendLine(line);
         }
+
+        public bool HasExited => process.HasExited;
 
         public string Output
         {
@@ -196,19 +204,35 @@ public partial class EditorWindowTests
             return new Vector2(float.Parse(match.Groups[1].Value), float.Parse(match.Groups[2].Value));
         }
 
-        public string WaitFor(string part, TimeSpan? limit = null)
+        /// <summary>Waits until the output holds <paramref name="part"/> for the given time.</summary>
+        public string WaitFor(string part, TimeSpan? limit = null, int occurrence = 1)
         {
-            var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(30));
+            if (Appears(part, limit ?? TimeSpan.FromSeconds(30), occurrence))
+                return Output;
+            Assert.Fail($"no \"{part}\" (time {occurrence}) from the editor:\n{Output}");
+            return "";
+        }
+
+        public bool Appears(string part, TimeSpan limit, int occurrence = 1)
+        {
+            var until = DateTime.UtcNow + limit;
             while (DateTime.UtcNow < until)
             {
                 var text = Output;
-                if (text.Contains(part, StringComparison.Ordinal))
-                    return text;
+                if (Occurrences(text, part) >= occurrence)
+                    return true;
                 Assert.False(process.HasExited, $"the editor ended before \"{part}\":\n{text}");
                 Thread.Sleep(50);
             }
-            Assert.Fail($"no \"{part}\" from the editor:\n{Output}");
-            return "";
+            return false;
+        }
+
+        private static int Occurrences(string text, string part)
+        {
+            var count = 0;
+            for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
+                count++;
+            return count;
         }
 
         public string WaitForExit()

@@ -15,6 +15,8 @@ public class PrimitiveDetailTests
         { PrimitiveMesh.Sphere, 1f, 80f, 1 },       // 40 pixels: the sandbox's ball, 16 slices
         { PrimitiveMesh.Sphere, 0.25f, 80f, 3 },    // 10 pixels: a head, 8 slices
         { PrimitiveMesh.Sphere, 0.1f, 80f, 4 },     // 4 pixels: a hand, 6 slices
+        { PrimitiveMesh.Sphere, 0.06f, 80f, 5 },    // 2.4 pixels: an eye, 4 slices
+        { PrimitiveMesh.Disc, 0.08f, 80f, 5 },      // a bollard's shadow far off
         { PrimitiveMesh.Cone, 0.2f, 80f, 3 },
         { PrimitiveMesh.Cylinder, 0.12f, 80f, 4 },
         { PrimitiveMesh.Disc, 0.85f, 80f, 1 },      // a figure's shadow

@@ -8,8 +8,6 @@ namespace Inkblade.Desktop.Tests.Smoke;
 [Collection("Real window")]
 public class DesktopSmokeTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
-
     [NeedsXServerFact]
     public void Draws_the_sandbox_and_saves_the_window_as_png()
     {
@@ -163,36 +161,8 @@ public class DesktopSmokeTests
 
     /// <param name="display">The X display to run on; null runs with none.</param>
     internal static (int ExitCode, string Output) RunGame(string? display, params string[] args) =>
-        RunGame(display, new Dictionary<string, string>(), args);
+        GameProcess.Run(display, null, args);
 
-    internal static (int ExitCode, string Output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkblade.dll"));
-        foreach (var arg in args)
-            info.ArgumentList.Add(arg);
-        foreach (var (name, value) in environment)
-            info.Environment[name] = value;
-        if (display is null)
-            info.Environment.Remove("DISPLAY");
-        else
-            info.Environment["DISPLAY"] = display;
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    internal static (int ExitCode, string Output) RunGame(string? display, Dictionary<string, string> environment, params string[] args) =>
+        GameProcess.Run(display, environment, args);
 }

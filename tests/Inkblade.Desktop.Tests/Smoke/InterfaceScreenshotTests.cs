@@ -11,8 +11,6 @@ namespace Inkblade.Desktop.Tests.Smoke;
 [Collection("Real window")]
 public class InterfaceScreenshotTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
-
     /// <summary>A colour test with a name for the failure message.</summary>
     private sealed record Ink(string Name, Func<Color, bool> Matches);
 
@@ -146,30 +144,7 @@ public class InterfaceScreenshotTests
         public void Dispose() => Raylib.UnloadImage(Image);
     }
 
-    private static (int ExitCode, string Output) Run(string display, params string[] args)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkblade.dll"));
-        foreach (var arg in args)
-            info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = display;
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int ExitCode, string Output) Run(string display, params string[] args) => GameProcess.Run(display, null, args);
 }
 
 /// <summary>A theory that needs an X server, skipped (outside CI) where none can be had.</summary>

@@ -52,6 +52,7 @@ public class ReplayAndRecordTests
                 "--record", record, "--fast-play", "--frames", "360", "--data-dir", data);
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            Assert.DoesNotContain("raylib: MESH", output); // a mesh raylib would not make is missing from the picture
             Assert.Contains("Recorded the solution of level 1", output);
             var recorded = File.ReadAllText(Path.Combine(record, "01.json"));
             Assert.Contains("\"episode\": \"Episode 1\"", recorded);

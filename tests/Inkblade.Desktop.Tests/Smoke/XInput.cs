@@ -79,7 +79,68 @@ internal sealed partial class XInput : IDisposable
         Thread.Sleep(SettleMilliseconds);
     }
 
+    /// <summary>
+    /// What a window manager sends when the user clicks a window's close button, to the top-level
+    /// window of this title.
+    /// </summary>
+    public unsafe void CloseWindow(string title)
+    {
+        var window = FindWindow(title) ?? throw new InvalidOperationException($"No window \"{title}\" on the display.");
+        // XClientMessageEvent inside the 192 bytes of an XEvent, as laid out on 64-bit X11.
+        var message = stackalloc long[24];
+        message[0] = ClientMessage; // type
+        message[4] = (long)window;
+        message[5] = (long)XInternAtom(display, "WM_PROTOCOLS", 0);
+        message[6] = 32; // format
+        message[7] = (long)XInternAtom(display, "WM_DELETE_WINDOW", 0);
+        XSendEvent(display, window, 0, 0, message);
+        Settle();
+    }
+
+    private unsafe nuint? FindWindow(string title)
+    {
+        XQueryTree(display, XDefaultRootWindow(display), out _, out _, out var children, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (XFetchName(display, children[i], out var name) == 0 || name == 0)
+                    continue;
+                var found = Marshal.PtrToStringUTF8(name) == title;
+                XFree(name);
+                if (found)
+                    return children[i];
+            }
+            return null;
+        }
+        finally
+        {
+            if (children != null)
+                XFree((nint)children);
+        }
+    }
+
+    private const int ClientMessage = 33;
+
     public void Dispose() => XCloseDisplay(display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFetchName(nint display, nuint window, out nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XSendEvent(nint display, nuint window, int propagate, long eventMask, long* sentEvent);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);

@@ -38,11 +38,11 @@ public sealed class CameraRigTests
         host.FrameTime = 1f / fps;
         var target = new Vector3(distance, 0f, 0f);
         rig.SetPos(target);
-        Assert.Equal(distance, Outer.moveSpeed, 1e-4f);
+        Assert.Equal(distance, Outer.MoveSpeed, 1e-4f);
 
         var frames = 0;
         var halfway = Vector3.Zero;
-        while (Outer.isMoving && frames < 10 * fps)
+        while (Outer.IsMoving && frames < 10 * fps)
         {
             host.Step();
             frames++;
@@ -58,12 +58,12 @@ public sealed class CameraRigTests
     [Fact]
     public void A_target_already_set_changes_nothing_even_when_asked_to_jump()
     {
-        Assert.False(Outer.isMoving);
+        Assert.False(Outer.IsMoving);
         rig.SetPos(Vector3.Zero, true);
         rig.SetPos(Vector3.Zero);
         Inner.SetDir(Vector3.Zero);
-        Assert.False(Outer.isMoving);
-        Assert.False(Inner.isRotating);
+        Assert.False(Outer.IsMoving);
+        Assert.False(Inner.IsRotating);
 
         var target = new Vector3(0f, 0f, 8f);
         rig.SetPos(target);
@@ -72,7 +72,7 @@ public sealed class CameraRigTests
         rig.SetPos(target, true);
 
         Assert.Equal(midway, rig.GetPos());
-        Assert.True(Outer.isMoving);
+        Assert.True(Outer.IsMoving);
     }
 
     [Fact]
@@ -83,11 +83,11 @@ public sealed class CameraRigTests
         var from = rig.GetPos();
         rig.SetPos(new Vector3(4f, 0f, 0f));
 
-        Assert.Equal(Vector3.Distance(from, new Vector3(4f, 0f, 0f)), Outer.moveSpeed, 1e-3f);
+        Assert.Equal(Vector3.Distance(from, new Vector3(4f, 0f, 0f)), Outer.MoveSpeed, 1e-3f);
         host.RunFrames(59);
-        Assert.True(Outer.isMoving);
+        Assert.True(Outer.IsMoving);
         host.RunFrames(1);
-        Assert.False(Outer.isMoving);
+        Assert.False(Outer.IsMoving);
     }
 
     [Theory]
@@ -105,12 +105,12 @@ public sealed class CameraRigTests
 
         var camera = Inner.Transform;
         Assert.True(Vector3.Distance(hero + rig.playerOffset, camera.Position) < 1e-4f);
-        Assert.True(Inner.isRotating);
+        Assert.True(Inner.IsRotating);
         Assert.True(MoveToPos.AngleDegrees(camera.Forward, rig.zoomDir) > 1f);
 
         // The turn law applies degrees as radians: a turn lasts about a sixtieth of a second.
         var frames = 0;
-        while (Inner.isRotating && frames < fps)
+        while (Inner.IsRotating && frames < fps)
         {
             host.Step();
             frames++;
@@ -131,7 +131,7 @@ public sealed class CameraRigTests
         rig.SetPos(target);
         // 0.5 per second at 1/60 s per frame: the last frames move by less than the snap distance.
         host.RunFrames(59);
-        Assert.False(Outer.isMoving);
+        Assert.False(Outer.IsMoving);
         Assert.Equal(target, rig.GetPos());
     }
 

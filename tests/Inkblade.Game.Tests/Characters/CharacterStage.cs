@@ -23,7 +23,7 @@ namespace Inkblade.Game.Tests.Characters;
 /// services, and a game controller wired with stand-ins and no level (so its guards and decisions are
 /// the real ones).
 /// </summary>
-internal sealed class CharacterStage : IDisposable
+internal sealed class CharacterStage : ShippedContentStage
 {
     public const string Hero = "templates/characters/hero.json";
     public const string Enemy = "templates/characters/enemy.json";
@@ -31,29 +31,10 @@ internal sealed class CharacterStage : IDisposable
     public const string Hostage = "templates/characters/hostage.json";
 
     private readonly List<(string Template, string Name, Vector3 Position, float Yaw, Action<SceneObject>? Change)> planned = [];
-    private readonly ContentLoader loader;
-
     public CharacterStage()
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-characters-" + Guid.NewGuid().ToString("N"));
-        Services = new RecordingDeviceServices(DataDirectory);
-        Engine = GameStartup.CreateEngine(Services, Log);
-        Engine.Audio = Audio;
-        Host = new HeadlessHost(Engine);
-        loader = GameContent.CreateLoader(GameSceneFixture.RepositoryContent());
-    }
-
-    public string DataDirectory { get; }
-
-    public Log Log { get; } = new();
-
-    public RecordingDeviceServices Services { get; }
+        : base("characters", withPhysicsLayers: false) => Engine.Audio = Audio;
 
     public RecordingAudioBackend Audio { get; } = new();
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
 
     public Scene Scene { get; private set; } = null!;
 
@@ -71,23 +52,16 @@ internal sealed class CharacterStage : IDisposable
     {
         Scene = Engine.CreateScene("characters-test", scene =>
         {
-            var camera = scene.CreateObject("Main Camera");
-            camera.Tag = Camera.MainCameraTag;
-            camera.Transform.Position = new Vector3(0, 8, -7);
-            camera.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
-            camera.AddComponent<Camera>();
-
-            var floor = scene.CreateObject("Floor");
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+            scene.MainCamera(new Vector3(0, 8, -7), 50f);
+            scene.Floor("Floor", 60f);
 
             foreach (var service in new[] { "sound-controller", "vfx-controller", "vibration-controller" })
-                scene.Instantiate(Load($"templates/feedback/{service}.json"));
+                scene.Instantiate(Template($"templates/feedback/{service}.json"));
             Game = scene.WiredGame();
 
             foreach (var (template, name, position, yaw, change) in planned)
             {
-                var unit = scene.Instantiate(Load(template));
+                var unit = scene.Instantiate(Template(template));
                 unit.Name = name;
                 unit.Transform.Position = position;
                 unit.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
@@ -102,16 +76,9 @@ internal sealed class CharacterStage : IDisposable
             unit.Initialize();
             unit.Activate();
             if (unit is Player player)
-                Game.player = player;
+                Game.UsePlayer(player);
         }
         return this;
-    }
-
-    public SceneObject Load(string template)
-    {
-        var result = loader.LoadTemplate(template);
-        Assert.True(result.Ok, string.Join("\n", result.Errors));
-        return result.Value!;
     }
 
     public T Unit<T>(string name) where T : Unit =>
@@ -125,16 +92,4 @@ internal sealed class CharacterStage : IDisposable
 
     /// <summary>Sounds played so far through the named sound object of the sound service.</summary>
     public int Played(string soundName) => Audio.Plays.Count(p => p.Source.SceneObject.Name == soundName);
-
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(DataDirectory))
-                Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

@@ -23,7 +23,7 @@ public sealed class CharacterTemplateTests
     public void A_character_loads_with_everything_its_script_fires_and_a_ragdoll_of_its_limbs(string template)
     {
         using var stage = new CharacterStage().Place(template, "Unit", Vector3.Zero).Build();
-        Assert.Empty(CharacterContentRules.Check(stage.Load(template), template));
+        Assert.Empty(CharacterContentRules.Check(stage.Template(template), template));
         var unit = stage.Unit<Unit>("Unit");
         var ragdoll = unit switch
         {
@@ -33,10 +33,10 @@ public sealed class CharacterTemplateTests
             _ => null,
         };
         Assert.NotNull(ragdoll);
-        Assert.Same(unit.GetComponent<CapsuleCollider>(), ragdoll.coll);
-        Assert.Equal(Limbs, ragdoll.ragdollBodies.Select(b => b.SceneObject.Name));
-        Assert.Equal(Limbs, ragdoll.ragdollColliders.Select(c => c.SceneObject.Name));
-        foreach (var body in ragdoll.ragdollBodies.Skip(1))
+        Assert.Same(unit.GetComponent<CapsuleCollider>(), ragdoll.OwnCollider);
+        Assert.Equal(Limbs, ragdoll.Bodies.Select(b => b.SceneObject.Name));
+        Assert.Equal(Limbs, ragdoll.Colliders.Select(c => c.SceneObject.Name));
+        foreach (var body in ragdoll.Bodies.Skip(1))
         {
             var joint = body.GetComponent<CharacterJoint>();
             Assert.NotNull(joint);
@@ -56,8 +56,8 @@ public sealed class CharacterTemplateTests
             Assert.DoesNotContain(stage.Log.Entries, e => e.Message.Contains(" animates ", StringComparison.Ordinal));
             var ragdoll = stage.Unit<Unit>("Unit").GetComponent<RagDoll>()!;
             ragdoll.Activate(); // the limb colliders report their boxes while on
-            var top = ragdoll.ragdollColliders.Single(c => c.SceneObject.Name == "Head").Bounds.Max.Y;
-            var bottom = ragdoll.ragdollColliders.Min(c => c.Bounds.Min.Y);
+            var top = ragdoll.Colliders.Single(c => c.SceneObject.Name == "Head").Bounds.Max.Y;
+            var bottom = ragdoll.Colliders.Min(c => c.Bounds.Min.Y);
             Assert.InRange(top, 1.7f, 1.95f);
             Assert.InRange(bottom, -0.05f, 0.1f);
         }

@@ -48,7 +48,7 @@ public sealed class ContactTests
         Run(stage, hero, StraightAhead);
 
         Assert.False(hero.IsActive);
-        Assert.All(hero.ragdoll!.ragdollBodies, b => Assert.False(b.IsKinematic));
+        Assert.All(hero.ragdoll!.Bodies, b => Assert.False(b.IsKinematic));
         Assert.True(stage.Game.IsLevelEnd);
         Assert.Equal(1, stage.Played("Sword"));
         Assert.True(guard.IsActive);
@@ -115,7 +115,7 @@ public sealed class ContactTests
             box.IsTrigger = true;
         });
         var hero = stage.Unit<Player>("Hero");
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         Run(stage, hero, StraightAhead);
 
         var deadly = tag != "Untagged";
@@ -129,9 +129,9 @@ public sealed class ContactTests
             return;
         }
         // The hero's own death: one damage splash, one pulse more than the enemy's, blood only for a blow.
-        Assert.Equal(pulses + (withEnemy ? 2 : 1), stage.Services.VibrationCount);
+        Assert.Equal(pulses + (withEnemy ? 2 : 1), stage.Device.VibrationCount);
         Assert.Equal((slides ? 0 : 1) + (withEnemy ? 1 : 0), stage.Playing(VFXType.Blood));
-        var hips = hero.ragdoll!.ragdollBodies[0];
+        var hips = hero.ragdoll!.Bodies[0];
         var diedAt = hero.GetPos();
         stage.Host.RunFrames(30);
         var travelled = hips.Position.Z - diedAt.Z;

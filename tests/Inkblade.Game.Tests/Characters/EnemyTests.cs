@@ -27,7 +27,7 @@ public sealed class EnemyTests
     {
         var (stage, enemy) = Stage(startLife: 1);
         using var _ = stage;
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         enemy.SetDamage();
 
         Assert.False(enemy.IsActive);
@@ -36,8 +36,8 @@ public sealed class EnemyTests
         Assert.Equal(1, stage.Playing(VFXType.Blood));
         Assert.Equal(1, stage.Playing(VFXType.Slash));
         Assert.Equal(1, Damages(stage));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
-        var bodies = enemy.ragdoll!.ragdollBodies;
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
+        var bodies = enemy.ragdoll!.Bodies;
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         // The blast sits at the feet: every part within reach flies up and away.
         Assert.All(bodies, b => Assert.True(b.Velocity.Y > 0f, $"{b.SceneObject.Name} moves {b.Velocity}"));
@@ -57,14 +57,14 @@ public sealed class EnemyTests
         Assert.True(enemy.obstacleColl!.Enabled);
         Assert.True(enemy.lifeUI!.SceneObject.ActiveSelf);
 
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         enemy.SetDamage();
         stage.Host.Step();
         Assert.Equal(2, enemy.Life);
         Assert.True(enemy.IsActive);
         Assert.True(enemy.IsHit);
         Assert.Equal(UnitTriggers.Damage, anim.GetCurrentState());
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
         Assert.Equal(isStatic, game.IsLevelDelay);
         Assert.Equal(0, stage.Playing(VFXType.Blood));
         Assert.Equal(1, stage.Playing(VFXType.Slash));
@@ -72,7 +72,7 @@ public sealed class EnemyTests
 
         enemy.SetDamage(); // the same activation: ignored
         Assert.Equal(2, enemy.Life);
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
 
         // The next episode starts: only a delayed level makes the enemy scream and take hits again.
         enemy.Reactivate();

@@ -30,7 +30,7 @@ public sealed class HostageTests
         var start = hostage.Transform.LocalPosition;
         hostage.SetDamage();
         Assert.False(hostage.helpUI!.SceneObject.ActiveSelf);
-        Assert.Equal(1, stage.Services.VibrationCount);
+        Assert.Equal(1, stage.Device.VibrationCount);
         stage.Host.RunFrames(60);
         hostage.Transform.LocalPosition += new Vector3(0, 0, 5); // moved by the physics of a level, say
 
@@ -38,6 +38,6 @@ public sealed class HostageTests
         Assert.True(hostage.IsActive);
         Assert.Equal(start, hostage.Transform.LocalPosition);
         Assert.True(hostage.helpUI.SceneObject.ActiveSelf);
-        Assert.All(hostage.ragdoll!.ragdollBodies, b => Assert.True(b.IsKinematic));
+        Assert.All(hostage.ragdoll!.Bodies, b => Assert.True(b.IsKinematic));
     }
 }

@@ -86,12 +86,12 @@ public sealed class PlayerTests
     {
         var (stage, hero) = Stage();
         using var _ = stage;
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         hero.Die();
         Assert.False(hero.IsActive);
         Assert.Equal(1, stage.Playing(VFXType.Blood));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
-        var bodies = hero.ragdoll!.ragdollBodies;
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
+        var bodies = hero.ragdoll!.Bodies;
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
 
         stage.Host.RunFrames(20);
@@ -99,7 +99,7 @@ public sealed class PlayerTests
         hero.Die();
         hero.SlideDie();
         Assert.Equal(1, stage.Playing(VFXType.Blood));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
         Assert.Equal(fallen, bodies.Select(b => b.Velocity));
     }
 
@@ -112,10 +112,10 @@ public sealed class PlayerTests
         using var _ = stage;
         var facing = new Vector3(x, 0, z);
         Assert.True(Vector3.Dot(hero.Transform.Forward, facing) > 0.9999f);
-        var pulses = stage.Services.VibrationCount;
+        var pulses = stage.Device.VibrationCount;
         hero.SlideDie();
         stage.Host.Step();
-        var hips = hero.ragdoll!.ragdollBodies[0];
+        var hips = hero.ragdoll!.Bodies[0];
         Assert.Equal("Hips", hips.SceneObject.Name);
         // 50000 over one 1/60 step on the 20-unit hips is 41.7 units per second before the joints share it.
         var along = Vector3.Dot(hips.Velocity, facing);
@@ -123,7 +123,7 @@ public sealed class PlayerTests
         Assert.True(MathF.Abs(Vector3.Dot(hips.Velocity, new Vector3(z, 0, -x))) < 2f, $"hips velocity {hips.Velocity}");
         Assert.Equal(0, stage.Playing(VFXType.Blood));
         Assert.Equal(1, stage.Playing(VFXType.Damage1) + stage.Playing(VFXType.Damage2) + stage.Playing(VFXType.Damage3));
-        Assert.Equal(pulses + 1, stage.Services.VibrationCount);
+        Assert.Equal(pulses + 1, stage.Device.VibrationCount);
     }
 
     [Fact]
@@ -160,15 +160,15 @@ public sealed class PlayerTests
         var (stage, hero) = Stage();
         using var _ = stage;
         var r = hero.ragdoll!;
-        var poses = r.ragdollTransforms.Select(t => t.LocalPosition).ToList();
+        var poses = r.Parts.Select(t => t.LocalPosition).ToList();
         hero.SlideDie();
         stage.Host.RunFrames(60);
-        Assert.True(r.ragdollTransforms[0].LocalPosition.Z > 1f, "the body was not thrown");
+        Assert.True(r.Parts[0].LocalPosition.Z > 1f, "the body was not thrown");
         hero.Activate();
         stage.Host.RunFrames(2);
         Assert.True(hero.IsActive);
-        Assert.All(r.ragdollBodies, b => Assert.True(b.IsKinematic));
+        Assert.All(r.Bodies, b => Assert.True(b.IsKinematic));
         // The animation moves the limbs again, so compare the parts it leaves where they were: their offsets.
-        Assert.True(Vector3.Distance(poses[0], r.ragdollTransforms[0].LocalPosition) < 0.1f);
+        Assert.True(Vector3.Distance(poses[0], r.Parts[0].LocalPosition) < 0.1f);
     }
 }

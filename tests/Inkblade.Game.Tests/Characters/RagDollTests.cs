@@ -74,17 +74,17 @@ public sealed class RagDollTests
         c.RagDoll.Initialize();
         var r = c.RagDoll;
 
-        Assert.Same(c.Root.GetComponent<CapsuleCollider>(), r.coll);
-        Assert.Equal(["Hips", "Spine", "Head"], r.ragdollTransforms.Select(t => t.SceneObject.Name));
-        Assert.Equal(["Hips", "Spine", "Head"], r.ragdollBodies.Select(b => b.SceneObject.Name));
-        Assert.Equal(["Hips", "Spine", "Head"], r.ragdollColliders.Select(b => b.SceneObject.Name));
-        Assert.Equal(r.ragdollTransforms.Select(t => t.LocalPosition), r.ragdollPoses);
-        Assert.Equal(r.ragdollTransforms.Count, r.ragdollAngles.Count);
-        Assert.Equal(new Vector3(10, 20, 0), r.ragdollAngles[2], new Near(1e-3f));
-        Assert.All(r.ragdollColliders, col => Assert.False(col.Enabled));
-        Assert.All(r.ragdollBodies, b => Assert.True(b.IsKinematic));
+        Assert.Same(c.Root.GetComponent<CapsuleCollider>(), r.OwnCollider);
+        Assert.Equal(["Hips", "Spine", "Head"], r.Parts.Select(t => t.SceneObject.Name));
+        Assert.Equal(["Hips", "Spine", "Head"], r.Bodies.Select(b => b.SceneObject.Name));
+        Assert.Equal(["Hips", "Spine", "Head"], r.Colliders.Select(b => b.SceneObject.Name));
+        Assert.Equal(r.Parts.Select(t => t.LocalPosition), r.StartPositions);
+        Assert.Equal(r.Parts.Count, r.StartAngles.Count);
+        Assert.Equal(new Vector3(10, 20, 0), r.StartAngles[2], new Near(1e-3f));
+        Assert.All(r.Colliders, col => Assert.False(col.Enabled));
+        Assert.All(r.Bodies, b => Assert.True(b.IsKinematic));
         // The character's own collider and animator stay as authored.
-        Assert.True(r.coll!.Enabled);
+        Assert.True(r.OwnCollider!.Enabled);
         Assert.True(c.Animator.Enabled);
     }
 
@@ -95,10 +95,10 @@ public sealed class RagDollTests
         var r = c.RagDoll;
         r.Initialize();
         r.Activate();
-        Assert.False(r.coll!.Enabled);
+        Assert.False(r.OwnCollider!.Enabled);
         Assert.False(c.Animator.Enabled);
-        Assert.All(r.ragdollColliders, col => Assert.True(col.Enabled));
-        Assert.All(r.ragdollBodies, b => Assert.False(b.IsKinematic));
+        Assert.All(r.Colliders, col => Assert.True(col.Enabled));
+        Assert.All(r.Bodies, b => Assert.False(b.IsKinematic));
 
         // The limp body falls to the floor.
         var startHeight = c.Head.Transform.Position.Y;
@@ -106,13 +106,13 @@ public sealed class RagDollTests
         Assert.True(c.Head.Transform.Position.Y < startHeight - 0.5f, $"head at {c.Head.Transform.Position}");
 
         r.Activate(); // the state already held: same settings, no harm
-        Assert.All(r.ragdollBodies, b => Assert.False(b.IsKinematic));
+        Assert.All(r.Bodies, b => Assert.False(b.IsKinematic));
 
         r.Deactivate();
-        Assert.True(r.coll.Enabled);
+        Assert.True(r.OwnCollider.Enabled);
         Assert.True(c.Animator.Enabled);
-        Assert.All(r.ragdollColliders, col => Assert.False(col.Enabled));
-        Assert.All(r.ragdollBodies, b => Assert.True(b.IsKinematic));
+        Assert.All(r.Colliders, col => Assert.False(col.Enabled));
+        Assert.All(r.Bodies, b => Assert.True(b.IsKinematic));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class RagDollTests
         var c = new Character();
         var r = c.RagDoll;
         r.Initialize();
-        var poses = r.ragdollTransforms.Select(t => (t.LocalPosition, t.LocalEulerAngles)).ToList();
+        var poses = r.Parts.Select(t => (t.LocalPosition, t.LocalEulerAngles)).ToList();
         r.Deactivate();
 
         r.Activate();
@@ -134,8 +134,8 @@ public sealed class RagDollTests
         c.Host.RunFrames(10); // the kinematic parts hold the restored pose through later steps
         for (var i = 0; i < poses.Count; i++)
         {
-            Assert.Equal(poses[i].LocalPosition, r.ragdollTransforms[i].LocalPosition, new Near(1e-4f));
-            Assert.Equal(poses[i].LocalEulerAngles, r.ragdollTransforms[i].LocalEulerAngles, new Near(1e-2f));
+            Assert.Equal(poses[i].LocalPosition, r.Parts[i].LocalPosition, new Near(1e-4f));
+            Assert.Equal(poses[i].LocalEulerAngles, r.Parts[i].LocalEulerAngles, new Near(1e-2f));
         }
     }
 
@@ -146,7 +146,7 @@ public sealed class RagDollTests
         var r = c.RagDoll;
         r.Initialize();
         var capeCollider = c.Cape.GetComponent<BoxCollider>()!;
-        Assert.DoesNotContain(capeCollider, r.ragdollColliders);
+        Assert.DoesNotContain(capeCollider, r.Colliders);
         Assert.True(capeCollider.Enabled);
 
         c.Cape.Transform.LocalPosition = new Vector3(3, 3, 3);
@@ -165,7 +165,7 @@ public sealed class RagDollTests
         r.Activate();
         r.AddForce(new Vector3(0, 0, 3000));
         c.Host.RunFrames(1);
-        var hips = r.ragdollBodies[0];
+        var hips = r.Bodies[0];
         Assert.True(hips.Velocity.Z > 5f, $"hips velocity {hips.Velocity}");
     }
 
@@ -178,8 +178,8 @@ public sealed class RagDollTests
         r.Activate();
         // The head sits 1.8 above the root; a blast 1.5 below the root reaches the hips (2.5 away) but not the head (3.3).
         r.AddExplosiveForceToParts(20, new Vector3(0, -1.5f, 0), 3, 1, ForceMode.Impulse);
-        Assert.NotEqual(Vector3.Zero, r.ragdollBodies[0].Velocity);
-        Assert.Equal(Vector3.Zero, r.ragdollBodies[2].Velocity);
+        Assert.NotEqual(Vector3.Zero, r.Bodies[0].Velocity);
+        Assert.Equal(Vector3.Zero, r.Bodies[2].Velocity);
     }
 
     [Fact]

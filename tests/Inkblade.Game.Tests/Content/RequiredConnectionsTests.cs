@@ -11,34 +11,62 @@ public sealed class RequiredConnectionsTests : TempContent
 {
     private const string Game = "scenes/game.scene.json";
     private const string FirstLevel = "levels/level-01.json";
+    private const string Interface = "templates/ui/interface.json";
+    private const string Effects = "templates/feedback/vfx-controller.json";
 
-    public static TheoryData<string, string, string> Cuts => new()
+    // A template's fault is named at the template by the check, and at the scene that holds it when the game starts.
+    public static TheoryData<string, string, string, string?> Cuts => new()
     {
         {
             FirstLevel, "no hero template",
-            "levels/level-01.json: $.components[0].playerTemplate: Level on \"Level 1\" needs playerTemplate set; without it the level has no hero to run the path"
+            "levels/level-01.json: $.components[0].playerTemplate: Level on \"Level 1\" needs playerTemplate set; without it the level has no hero to run the path",
+            null
         },
         {
             Game, "levelController null",
-            "scenes/game.scene.json: $.objects[0].components[0].levelController: GameController on \"Game\" needs levelController set; without it no level can be played"
+            "scenes/game.scene.json: $.objects[0].components[0].levelController: GameController on \"Game\" needs levelController set; without it no level can be played",
+            null
         },
         {
             Game, "no pools",
-            "scenes/game.scene.json: $.objects[0].components[0]: the game on \"Game\" needs a PoolManager beside it with the pools RedPoint, BlackPoint, SlidePoint; the path dots come from them"
+            "scenes/game.scene.json: $.objects[0].components[0]: the game on \"Game\" needs a PoolManager beside it with the pools RedPoint, BlackPoint, SlidePoint; the path dots come from them",
+            null
         },
         {
             Game, "no red pool",
-            "scenes/game.scene.json: $.objects[6].components[0].pools: the game scene needs a pool of RedPoint with a template; without it the path markers of that kind are never shown"
+            "scenes/game.scene.json: $.objects[6].components[0].pools: the game scene needs a pool of RedPoint with a template; without it the path markers of that kind are never shown",
+            null
+        },
+        {
+            Interface, "no result popup",
+            "templates/ui/interface.json: $.components[4].starsController: UIController on \"Interface\" needs starsController set; without it a won level shows no result and offers no next level",
+            "scenes/game.scene.json: $.objects[8].components[4].starsController: UIController on \"Interface\" needs starsController set; without it a won level shows no result and offers no next level"
+        },
+        {
+            Interface, "keys without the interface",
+            "templates/ui/interface.json: $.components[5].uiController: InterfaceKeys on \"Interface\" needs uiController set; without it the keys reach no interface",
+            "scenes/game.scene.json: $.objects[8].components[5].uiController: InterfaceKeys on \"Interface\" needs uiController set; without it the keys reach no interface"
+        },
+        {
+            Effects, "an effect ring without its effect",
+            "templates/feedback/vfx-controller.json: $.children[0].components[0].vfxTemplate: VfxPool on \"Blood\" needs vfxTemplate set; without it the effect never plays",
+            "scenes/game.scene.json: $.objects[4].children[0].components[0].vfxTemplate: VfxPool on \"VFXController/Blood\" needs vfxTemplate set; without it the effect never plays"
+        },
+        {
+            Game, "a pool of the wrong kind",
+            "scenes/game.scene.json: $.objects[6].components[0].pools[0].template: the pool of RedPoint hands out Enemy objects; the path markers need a PainterPoint template",
+            null
         },
         {
             Game, "a pool without a template",
-            "scenes/game.scene.json: $.objects[6].components[0].pools[1].template: the pool of BlackPoint needs a template; without it the pool hands out nothing"
+            "scenes/game.scene.json: $.objects[6].components[0].pools[1].template: the pool of BlackPoint needs a template; without it the pool hands out nothing",
+            null
         },
     };
 
     [Theory]
     [MemberData(nameof(Cuts))]
-    public void A_cut_connection_is_a_content_error_with_file_and_place_and_the_game_does_not_start(string file, string cut, string expected)
+    public void A_cut_connection_is_a_content_error_with_file_and_place_and_the_game_does_not_start(string file, string cut, string expected, string? atStart)
     {
         var content = CopyOfShippedContent();
         Change(content, file, root =>
@@ -52,8 +80,20 @@ public sealed class RequiredConnectionsTests : TempContent
                 case "levelController null":
                     objects![0]!["components"]![0]!["levelController"] = null;
                     break;
+                case "no result popup":
+                    root["components"]![4]!.AsObject().Remove("starsController");
+                    break;
+                case "keys without the interface":
+                    root["components"]![5]!["uiController"] = null;
+                    break;
+                case "an effect ring without its effect":
+                    root["children"]![0]!["components"]![0]!.AsObject().Remove("vfxTemplate");
+                    break;
                 case "no pools":
                     objects!.RemoveAt(6);
+                    break;
+                case "a pool of the wrong kind":
+                    objects![6]!["components"]![0]!["pools"]![0]!["template"] = "templates/characters/enemy.json";
                     break;
                 case "no red pool":
                     objects![6]!["components"]![0]!["pools"]!.AsArray().RemoveAt(0);
@@ -69,7 +109,7 @@ public sealed class RequiredConnectionsTests : TempContent
         Assert.Contains(expected, report.Errors.Select(e => e.ToString()));
         var log = new Log();
         Assert.False(GameStartup.Prepare(new GameEngine(log), content, "game"));
-        Assert.True(log.Contains(LogLevel.Error, expected), string.Join("\n", log.Entries));
+        Assert.True(log.Contains(LogLevel.Error, atStart ?? expected), string.Join("\n", log.Entries));
     }
 
     [Fact]

@@ -45,9 +45,9 @@ public class SplineTests
         var spline = Straight();
         spline.CalculatePosPoints();
 
-        Assert.Equal(101, spline.posPoints.Length);
-        Assert.Equal(spline.GetPosPointsCount(), spline.posPoints.Length);
-        Assert.Equal(3f, spline.length, 1e-5f);
+        Assert.Equal(101, spline.PosPoints.Count);
+        Assert.Equal(spline.GetPosPointsCount(), spline.PosPoints.Count);
+        Assert.Equal(3f, spline.GetLength(), 1e-5f);
         Near(new Vector3(x, 0, 0), spline.GetLinearPos(dist));
         Near(Vector3.UnitX, spline.GetLinearDir(dist));
         spline.GetLinearPosDir(dist, out var pos, out var dir);
@@ -62,24 +62,24 @@ public class SplineTests
         var m = spline.stepsPerCurve * spline.GetCurveCount();
         var frame = spline.frameTransform!;
 
-        Assert.Equal(m + 1, spline.posPoints.Length);
-        Near(frame.TransformPoint(spline.controlPoints[0]), spline.posPoints[0].Pos);
+        Assert.Equal(m + 1, spline.PosPoints.Count);
+        Near(frame.TransformPoint(spline.controlPoints[0]), spline.PosPoints[0].Pos);
         var t = 0f;
         var step = 1f / m;
         var differsFromDivision = false;
         for (var i = 1; i <= m; i++)
         {
             t += step;
-            Assert.Equal(spline.GetPos(t), spline.posPoints[i].Pos);
-            Assert.True(spline.posPoints[i].Dist >= spline.posPoints[i - 1].Dist);
-            differsFromDivision |= spline.GetPos(i / (float)m) != spline.posPoints[i].Pos;
+            Assert.Equal(spline.GetPos(t), spline.PosPoints[i].Pos);
+            Assert.True(spline.PosPoints[i].Dist >= spline.PosPoints[i - 1].Dist);
+            differsFromDivision |= spline.GetPos(i / (float)m) != spline.PosPoints[i].Pos;
         }
         Assert.True(differsFromDivision); // so the check above tells accumulation from i / m
-        Assert.Equal(spline.posPoints[m].Dist, spline.GetLength());
+        Assert.Equal(spline.PosPoints[m].Dist, spline.GetLength());
 
         foreach (var i in new[] { 0, 1, 57, 100, 101, 143, m - 1, m })
-            Near(spline.posPoints[i].Pos, spline.GetLinearPos(spline.posPoints[i].Dist));
-        foreach (var d in new[] { -2f, 0.3f, spline.length * 0.5f, spline.length + 3f })
+            Near(spline.PosPoints[i].Pos, spline.GetLinearPos(spline.PosPoints[i].Dist));
+        foreach (var d in new[] { -2f, 0.3f, spline.GetLength() * 0.5f, spline.GetLength() + 3f })
             Assert.Equal(1f, spline.GetLinearDir(d).Length(), 1e-5f);
     }
 
@@ -110,8 +110,8 @@ public class SplineTests
         spline.CalculatePosPoints();
 
         Assert.Equal(1, spline.GetCurveCount());
-        Assert.Equal(11, spline.posPoints.Length);
-        Assert.All(spline.posPoints[..^1], p => Assert.Equal(0f, p.Pos.Y));
+        Assert.Equal(11, spline.PosPoints.Count);
+        Assert.All(spline.PosPoints.SkipLast(1), p => Assert.Equal(0f, p.Pos.Y));
         // t ≥ 1 evaluates the last four points, which end elsewhere than the sampled segment.
         Assert.Equal(new Vector3(3, 9, 0), spline.GetPos(1f));
         Assert.Equal(new Vector3(2, 0, 0), spline.GetPos(2f / 3f - 1e-6f), new Vector3Tolerance());
@@ -122,10 +122,10 @@ public class SplineTests
     {
         var spline = Curved();
         spline.CalculatePosPoints();
-        var before = (spline.GetLinearPos(2.5f), spline.GetLinearDir(2.5f), spline.length);
+        var before = (spline.GetLinearPos(2.5f), spline.GetLinearDir(2.5f), spline.GetLength());
 
         spline.frameTransform!.LocalPosition += new Vector3(10, 0, 0);
-        Assert.Equal(before, (spline.GetLinearPos(2.5f), spline.GetLinearDir(2.5f), spline.length));
+        Assert.Equal(before, (spline.GetLinearPos(2.5f), spline.GetLinearDir(2.5f), spline.GetLength()));
 
         spline.CalculatePosPoints();
         Near(before.Item1 + new Vector3(10, 0, 0), spline.GetLinearPos(2.5f));
@@ -181,13 +181,18 @@ public class SplineTests
         var noSteps = Straight();
         noSteps.stepsPerCurve = 0;
         noSteps.CalculatePosPoints();
-        Assert.Single(noSteps.posPoints);
+        Assert.Single(noSteps.PosPoints);
         Assert.Equal((Vector3.Zero, Vector3.Zero), (noSteps.GetLinearPos(1f), noSteps.GetLinearDir(1f)));
 
-        var repeated = Straight(); // a sample repeated at the start gives a chord of zero length
-        repeated.posPoints = [new(0f, Vector3.One), new(0f, Vector3.One), new(1f, new Vector3(2, 1, 1))];
+        // A first segment that stays put repeats its sample: the chords at the start have zero length.
+        var repeated = MakeSpline(Vector3.One, Vector3.One, Vector3.One, Vector3.One, Vector3.One, Vector3.One, new Vector3(2, 1, 1));
+        repeated.stepsPerCurve = 2;
+        repeated.CalculatePosPoints();
+        Assert.Equal([0f, 0f, 0f], repeated.PosPoints.Take(3).Select(p => p.Dist));
         Assert.Equal((Vector3.One, Vector3.Zero), (repeated.GetLinearPos(0f), repeated.GetLinearDir(0f)));
-        Assert.Equal(new Vector3(1.5f, 1, 1), repeated.GetLinearPos(0.5f));
+        var half = repeated.GetLinearPos(0.5f);
+        Assert.Equal(1.5f, half.X, 5);
+        Assert.Equal((1f, 1f), (half.Y, half.Z));
 
         var tooFew = MakeSpline(new Vector3(1, 2, 3));
         tooFew.CalculatePosPoints();

@@ -35,8 +35,8 @@ public class SplineWalkerTests
         var walker = AddWalker(spline, 10f);
 
         host.Step();
-        Assert.Equal(-50f + 10f / 60f, walker.dist, 1e-4f);
-        Assert.Equal(new Vector3(0, 0, walker.dist), walker.Transform.LocalPosition);
+        Assert.Equal(-50f + 10f / 60f, walker.Dist, 1e-4f);
+        Assert.Equal(new Vector3(0, 0, walker.Dist), walker.Transform.LocalPosition);
         Assert.True(Vector3.Distance(Vector3.UnitZ, walker.Transform.Forward) < 1e-4f);
 
         host.RunFrames(298);
@@ -64,8 +64,8 @@ public class SplineWalkerTests
 
         host.Step();
 
-        Assert.Same(splines[expected], walker.spline);
-        Assert.All(splines.Values, s => Assert.Equal(3f, s.length, 1e-4f)); // every spline met has its table
+        Assert.Same(splines[expected], walker.CurrentSpline);
+        Assert.All(splines.Values, s => Assert.Equal(3f, s.GetLength(), 1e-4f)); // every spline met has its table
     }
 
     [Fact]

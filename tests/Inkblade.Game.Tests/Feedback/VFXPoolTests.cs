@@ -216,24 +216,21 @@ public sealed class VFXPoolTests : IDisposable
         {
             var obj = scene.CreateObject("VFXController");
             obj.SetActive(false);
-            void Ring(string name, VFXType type, int count, VFXScaled? template)
+            void Ring(string name, VFXType type, int count, VFXScaled template)
             {
                 var ring = scene.CreateObject(name, obj.Transform).AddComponent<VfxPool>();
                 (ring.vfxType, ring.vfxCount, ring.vfxTemplate) = (type, count, template);
             }
-            Ring("No template", VFXType.Blood, 2, null);
             Ring("No copies", VFXType.Slash, 0, EffectTemplate(1f));
             Ring("Spot", VFXType.Spot, 1, EffectTemplate(1f));
             Ring("Second spot", VFXType.Spot, 1, EffectTemplate(1f));
             obj.AddComponent<VFXController>();
             obj.SetActive(true);
         });
-        Play(VFXType.Blood);
         Play(VFXType.Slash);
         Play(VFXType.Spot);
 
         Assert.Equal(["Spot"], fx.Scene.FindAll<VFXScaled>().Where(c => c.IsActive).Select(c => c.Transform.Parent!.SceneObject.Name));
-        Assert.True(fx.Log.Contains(LogLevel.Error, "Effect ring Blood on 'No template' has no effect template"));
         Assert.True(fx.Log.Contains(LogLevel.Error, "Effect ring Slash on 'No copies' has 0 copies"));
         Assert.True(fx.Log.Contains(LogLevel.Error, "Effect type Spot is carried by rings 'Spot' and 'Second spot'"));
     }

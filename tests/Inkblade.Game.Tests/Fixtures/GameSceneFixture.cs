@@ -60,7 +60,7 @@ public sealed class GameSceneFixture : IDisposable
 
     public GameController Game => Run.Get<GameController>() ?? throw new InvalidOperationException("No GameController is claimed in the run.");
 
-    public Level Level => Game.level ?? throw new InvalidOperationException("No level is loaded.");
+    public Level Level => Game.CurrentLevel ?? throw new InvalidOperationException("No level is loaded.");
 
     public string ProgressFile => Path.Combine(DataDirectory, "Progress.gd");
 

@@ -9,7 +9,7 @@ namespace Inkblade.Game.Tests.Fixtures;
 /// <summary>
 /// A game controller for a stage that is not the shipped scene, given every connection the
 /// content check requires of one: the stage's own painter and camera rig where it has them, and
-/// otherwise bare stand-ins (an empty level catalogue, an interface with no parts, a rig on two
+/// otherwise bare stand-ins (an empty level catalogue, an interface of bare parts, a rig on two
 /// plain movers, a painter on a bare input).
 /// </summary>
 internal static class GameWiring
@@ -21,11 +21,28 @@ internal static class GameWiring
         obj.SetActive(false);
         var game = obj.AddComponent<GameController>();
         game.levelController = scene.CreateObject("Levels", obj.Transform).AddComponent<LevelController>();
-        game.uiController = scene.CreateObject("Interface", obj.Transform).AddComponent<UIController>();
+        game.uiController = StandInInterface(scene, obj.Transform);
         game.cameraController = rig ?? StandInRig(scene, obj.Transform);
         game.painterController = painter ?? StandInPainter(scene, obj.Transform);
         obj.SetActive(true);
         return game;
+    }
+
+    // Every part the content check asks of an interface, bare: nothing is drawn, nothing is missing.
+    private static UIController StandInInterface(Scene scene, Transform parent)
+    {
+        var root = scene.CreateObject("Interface", parent);
+        T Part<T>(string name) where T : Component, new() => scene.CreateObject(name, root.Transform).AddComponent<T>();
+        var ui = root.AddComponent<UIController>();
+        ui.progressBar = Part<ProgressBar>("Progress Bar");
+        ui.painterBar = Part<PainterBar>("Painter Bar");
+        ui.settingsController = Part<SettingsController>("Settings");
+        ui.settingsController.resetProgressController = Part<ResetProgressController>("Reset");
+        ui.mapController = Part<MapController>("Map");
+        ui.starsController = Part<StarsController>("Stars");
+        ui.roundController = Part<RoundController>("Round");
+        ui.hintButton = Part<HintButton>("Hint");
+        return ui;
     }
 
     private static CameraController StandInRig(Scene scene, Transform parent)

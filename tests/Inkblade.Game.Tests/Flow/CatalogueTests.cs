@@ -52,8 +52,8 @@ public sealed class CatalogueTests(ThirtyLevels thirty) : IClassFixture<ThirtyLe
 
         game.Start();
 
-        Assert.Equal(Math.Max(saved, 0), game.Game.levelIndex); // a negative save is read as the first level
-        Assert.Equal(template, game.Find<LevelController>().levelIndex);
+        Assert.Equal(Math.Max(saved, 0), game.Game.LevelIndex); // a negative save is read as the first level
+        Assert.Equal(template, game.Find<LevelController>().LevelIndex);
         Assert.Equal(ThirtyLevels.Boss(template), game.Level.GetBossSprite()?.Path);
     }
 

@@ -107,14 +107,14 @@ public sealed class EpisodeVariantTests(VariantLevels variants) : IClassFixture<
         using var game = new GameSceneFixture(new LaunchOptions(StartLevel: 1), variants.Content.Root);
 
         Assert.Equal(1, game.Log.Count(LogLevel.Information, "Skipping episode Episode 2"));
-        Assert.Equal(["Episode 1", "Episode 3"], Sublevel(game).episodes.Select(e => e.SceneObject.Name));
+        Assert.Equal(["Episode 1", "Episode 3"], Sublevel(game).Episodes.Select(e => e.SceneObject.Name));
         Stroke(game, Ahead(4, -1.5f));
         UntilRunEnds(game);
         SecondsUntilDecided(game);
         SecondsUntilDrawable(game);
 
         Assert.Equal(1, Sublevel(game).CurrentEpisodeIndex);
-        Assert.True(Sublevel(game).episodes[1].SceneObject.ActiveSelf);
+        Assert.True(Sublevel(game).Episodes[1].SceneObject.ActiveSelf);
         Assert.False(Named<Episode>(game, "Episode 2").SceneObject.ActiveSelf);
     }
 }

@@ -15,8 +15,8 @@ public sealed class GameStartTests
 
         game.Start();
 
-        Assert.Equal(3, game.Game.levelIndex);
-        Assert.Equal(3, game.Find<LevelController>().levelIndex);
+        Assert.Equal(3, game.Game.LevelIndex);
+        Assert.Equal(3, game.Find<LevelController>().LevelIndex);
         Assert.Single(game.Scene.FindAll<Level>());
         Assert.Equal(60, game.Engine.Settings.TargetFrameRate);
         Assert.Equal(SleepTimeout.NeverSleep, game.Engine.Settings.SleepTimeout);

@@ -31,8 +31,8 @@ public sealed class LevelIndexLimitTests
 
         var map = game.Find<MapController>();
         Assert.True(map.SceneObject.ActiveSelf);
-        Assert.All(map.lastSection!.points, p => Assert.True(long.Parse(p.level!.text) > 0, $"the map shows {p.level.text}"));
-        Assert.Equal(int.MaxValue, game.Game.levelIndex);
+        Assert.All(map.LastSection!.points, p => Assert.True(long.Parse(p.level!.text) > 0, $"the map shows {p.level.text}"));
+        Assert.Equal(int.MaxValue, game.Game.LevelIndex);
         Assert.Equal(int.MaxValue, game.StoredLevelIndex());
         game.Host.RunSeconds(1.6f);
         Assert.NotSame(won, game.Level);
@@ -51,15 +51,15 @@ public sealed class LevelIndexLimitTests
 
         Assert.True(game.Host.RunUntil(() =>
         {
-            if (!ReferenceEquals(level, game.Game.level))
+            if (!ReferenceEquals(level, game.Game.CurrentLevel))
             {
-                level = game.Game.level;
+                level = game.Game.CurrentLevel;
                 loads++;
             }
             return loads == 4;
         }, 60 * 120), $"only {loads} levels followed");
 
-        Assert.Equal(int.MaxValue, game.Game.levelIndex);
+        Assert.Equal(int.MaxValue, game.Game.LevelIndex);
         Assert.Equal(int.MaxValue, game.StoredLevelIndex());
         Assert.Equal(Largest, game.Find<ProgressBar>().currentLevel!.text);
     }
@@ -71,7 +71,7 @@ public sealed class LevelIndexLimitTests
         game.WriteSavedLevel(-5);
         game.Start();
 
-        Assert.Equal(0, game.Game.levelIndex);
+        Assert.Equal(0, game.Game.LevelIndex);
         Assert.Equal("1", game.Find<ProgressBar>().currentLevel!.text);
         Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("-5"));
         game.Game.LoadLevelWithMap();

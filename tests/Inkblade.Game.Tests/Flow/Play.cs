@@ -30,7 +30,7 @@ internal static class Play
         game.Host.Step();
     }
 
-    public static Player Hero(GameSceneFixture game) => game.Game.player ?? throw new InvalidOperationException("No hero.");
+    public static Player Hero(GameSceneFixture game) => game.Game.GetPlayer() ?? throw new InvalidOperationException("No hero.");
 
     /// <summary>Runs the frames until the hero has run the whole path (it reported the end of the run).</summary>
     public static void UntilRunEnds(GameSceneFixture game) =>

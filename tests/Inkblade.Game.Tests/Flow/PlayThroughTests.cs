@@ -21,12 +21,12 @@ public sealed class PlayThroughTests
             return new Vector2(s.X, s.Y);
         }
 
-        var hand = game.Level.tutor!;
+        var hand = game.Level.Tutor!;
         Assert.True(hand.SceneObject.ActiveInHierarchy); // the first level shows how to draw
 
         // Touch the hero and drag straight to the first enemy, a step per frame, then let go.
         var hero = Hero(game).GetPos();
-        var enemy = game.Level.CurrentSubLevel.episodes[0].units.OfType<Enemy>().First().Transform.Position;
+        var enemy = game.Level.CurrentSubLevel.Episodes[0].Units.OfType<Enemy>().First().Transform.Position;
         var painter = game.Find<PainterController>();
         var steps = (int)(Vector3.Distance(hero, enemy) / painter.pointsDist);
         Assert.True(steps * painter.pointsDist * 2f <= game.Level.GetBrushLength(),
@@ -58,7 +58,7 @@ public sealed class PlayThroughTests
         Assert.Equal("time in level 1", events[^2].Name);
         Assert.InRange(events[^2].Value, 3f, 20f); // drawing, the run and the waits, in game seconds
         game.Host.RunSeconds(1.6f);
-        Assert.Equal(1, game.Find<LevelController>().levelIndex);
+        Assert.Equal(1, game.Find<LevelController>().LevelIndex);
         Assert.Equal(game.Find<LevelController>().levelTemplates[1].SceneObject.Name, game.Level.SceneObject.Name);
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
     }

@@ -48,7 +48,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         Assert.Same(first, game.Level);
         game.Host.RunSeconds(0.15f);
         Assert.NotSame(first, game.Level);
-        Assert.Equal(1, game.Find<LevelController>().levelIndex);
+        Assert.Equal(1, game.Find<LevelController>().LevelIndex);
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
     }
 
@@ -64,7 +64,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
 
         Assert.NotSame(first, game.Level);
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
-        Assert.Equal(2, game.Find<LevelController>().levelIndex);
+        Assert.Equal(2, game.Find<LevelController>().LevelIndex);
         Assert.Equal(0, game.StoredLevelIndex());
         Assert.Equal(analytics, game.AnalyticsLines().Length);
     }
@@ -194,7 +194,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
 
         Assert.False(dancing);
         Assert.NotSame(first, game.Level);
-        Assert.Equal(1, game.Game.levelIndex);
+        Assert.Equal(1, game.Game.LevelIndex);
         Assert.Equal(1, game.StoredLevelIndex());
         Assert.Contains(game.AnalyticsLines(), l => l.Contains("level up"));
         Assert.DoesNotContain(game.AnalyticsLines(), l => l.Contains("Level Time"));
@@ -231,7 +231,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         var oldController = game.Game;
         var progress = game.Run.Progress.savedProgress;
         var analytics = game.Run.Analytics;
-        Assert.Equal(4, game.Game.levelIndex);
+        Assert.Equal(4, game.Game.LevelIndex);
         Assert.Equal(2, game.StoredLevelIndex());
 
         game.Engine.ReloadScene();
@@ -243,7 +243,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         Assert.Same(analytics, game.Run.Analytics);
         Assert.Single(game.Scene.FindAll<GameController>(includeInactive: true));
         Assert.Single(game.Scene.FindAll<Level>(includeInactive: true));
-        Assert.Equal(2, game.Game.levelIndex);
+        Assert.Equal(2, game.Game.LevelIndex);
     }
 
     [Theory]
@@ -258,7 +258,7 @@ public sealed class RoundFlowTests(FlowLevels levels) : IClassFixture<FlowLevels
         game.Game.LoadLevelWithMap();
 
         Assert.Equal(stored, game.StoredLevelIndex());
-        Assert.Equal(chosen + 1, game.Game.levelIndex);
+        Assert.Equal(chosen + 1, game.Game.LevelIndex);
     }
 
     [Fact]

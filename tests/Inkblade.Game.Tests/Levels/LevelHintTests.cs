@@ -20,13 +20,13 @@ public sealed class LevelHintTests
         var row = LevelTable.Rows.Single(r => r.Number == number);
         using var game = new GameSceneFixture(new LaunchOptions(StartLevel: row.Index));
 
-        var sublevels = game.Level.sublevels;
-        for (var s = 0; s < sublevels.Length; s++)
+        var sublevels = game.Level.Sublevels;
+        for (var s = 0; s < sublevels.Count; s++)
         {
-            foreach (var round in sublevels[s].episodes)
+            foreach (var round in sublevels[s].Episodes)
             {
                 // The sublevel shows its static episode's hint, when it has one, in every round.
-                var hint = sublevels[s].staticEpisode?.hint ?? round.hint;
+                var hint = sublevels[s].staticEpisode?.Hint ?? round.Hint;
                 var where = $"Level {row}, sublevel {s + 1}, round \"{round.SceneObject.Name}\"";
                 Assert.True(hint is not null, $"{where} has no hint.");
                 Assert.False(hint.SceneObject.ActiveSelf, $"{where}: the hint shows before it is asked for.");
@@ -37,7 +37,7 @@ public sealed class LevelHintTests
         // As the H key and the hint button ask for it, once the first round can be drawn.
         for (var frame = 0; frame < 600 && game.Game.painterController?.input is not { IsActive: true }; frame++)
             game.Host.Step();
-        var first = sublevels[0].staticEpisode?.hint ?? sublevels[0].episodes[0].hint!;
+        var first = sublevels[0].staticEpisode?.Hint ?? sublevels[0].Episodes[0].Hint!;
         game.Find<UIController>().HintPush();
         game.Host.Step();
 

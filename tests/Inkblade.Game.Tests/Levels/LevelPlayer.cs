@@ -63,7 +63,7 @@ public static class LevelPlayer
                 rounds.Add(Describe(game, sublevel, episode));
             decided = nowDecided;
             // The replay begins a stroke only once the camera rests: the view the player draws on.
-            var nowDrawing = game.Game.painterController?.input is { IsActive: true, pointerID: not PointerIds.None };
+            var nowDrawing = game.Game.painterController?.input is { IsActive: true, PointerId: not PointerIds.None };
             if (nowDrawing && !drawing)
             {
                 var (inPlaySublevel, inPlayEpisode) = InPlay(game);
@@ -129,22 +129,22 @@ public static class LevelPlayer
 
     private static (int Sublevel, Episode? Episode) InPlay(GameSceneFixture game)
     {
-        if (game.Game.level is not { } level)
+        if (game.Game.CurrentLevel is not { } level)
             return (0, null);
         var sublevel = level.CurrentSubLevel;
-        var episode = sublevel.episodes.Length == 0 ? null : sublevel.episodes[Math.Clamp(sublevel.CurrentEpisodeIndex, 0, sublevel.episodes.Length - 1)];
+        var episode = sublevel.PlayedEpisode;
         return (level.GetSublevelIndex(), episode);
     }
 
     private static string Describe(GameSceneFixture game, int sublevel, Episode? episode)
     {
-        var index = episode is null ? 0 : Array.IndexOf(game.Level.sublevels[sublevel].episodes, episode);
-        var unmet = episode?.finishConditions.Where(c => !c.IsFinished).Select(c => c.GetType().Name).ToList() ?? [];
-        var hero = game.Game.player;
+        var index = episode is null ? 0 : game.Level.Sublevels[sublevel].Episodes.ToList().IndexOf(episode);
+        var unmet = episode?.FinishConditions.Where(c => !c.IsFinished).Select(c => c.GetType().Name).ToList() ?? [];
+        var hero = game.Game.GetPlayer();
         return $"t={game.Engine.Clock.GameTime:0.0}s sublevel {sublevel + 1} \"{episode?.SceneObject.Name}\": "
             + (unmet.Count == 0 ? "conditions met" : "unmet " + string.Join(", ", unmet))
             + (hero is { IsActive: false } ? ", hero down" : "")
-            + (episode is not null && episode.units.Any(u => u is Taken { IsActive: false }) ? ", hostage hit" : "")
+            + (episode is not null && episode.Units.Any(u => u is Taken { IsActive: false }) ? ", hostage hit" : "")
             + $", brush spent {Spent(game, sublevel, index):0}%";
     }
 

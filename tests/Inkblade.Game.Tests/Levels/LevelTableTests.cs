@@ -15,10 +15,10 @@ public sealed class LevelTableTests
         var row = LevelTable.Rows.Single(r => r.Number == number);
         using var game = new GameSceneFixture(new LaunchOptions(StartLevel: row.Index));
 
-        var sublevels = game.Level.sublevels;
+        var sublevels = game.Level.Sublevels;
 
         Assert.Equal(row.EpisodesPerSublevel, sublevels.Select(s => s.EpisodesCount));
-        Assert.Equal(row.Brushes.Select(b => string.Join(",", b)), sublevels.Select(s => string.Join(",", s.episodes.Select(e => e.brushLength))));
+        Assert.Equal(row.Brushes.Select(b => string.Join(",", b)), sublevels.Select(s => string.Join(",", s.Episodes.Select(e => e.brushLength))));
         var shape = row.EpisodesPerSublevel;
         Assert.Equal(shape, row.SolverInk.Select(s => s.Count));
         Assert.Equal(shape, row.NaiveWins.Select(s => s.Count));
@@ -27,7 +27,7 @@ public sealed class LevelTableTests
         // A round shows its sublevel's static hint when there is one, else its own.
         Assert.Equal(
             row.Hints.Select(s => string.Join(",", s)),
-            sublevels.Select(s => string.Join(",", s.episodes.Select(e => (s.staticEpisode?.hint ?? e.hint) is not null))));
+            sublevels.Select(s => string.Join(",", s.Episodes.Select(e => (s.staticEpisode?.Hint ?? e.Hint) is not null))));
     }
 
     [Theory]

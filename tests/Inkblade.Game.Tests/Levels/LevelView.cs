@@ -59,7 +59,7 @@ public static class LevelView
     public static string? CloseUpBlocked(GameSceneFixture game)
     {
         var camera = game.Scene.MainCamera;
-        var hero = game.Game.player;
+        var hero = game.Game.GetPlayer();
         if (camera is null || hero is null)
             return "there is no camera or no hero at the close-up";
         foreach (var part in WinnerParts)
@@ -114,7 +114,7 @@ public static class LevelView
     /// <summary>The hero, and each object placed in the round or its static episode that is switched on (hints aside); a fallen unit no longer counts.</summary>
     private static IEnumerable<(string Name, SceneObject Target)> Deciding(GameSceneFixture game, int sublevel, Episode? episode)
     {
-        if (game.Game.player is { } hero)
+        if (game.Game.GetPlayer() is { } hero)
             yield return ("the hero", hero.SceneObject);
         foreach (var round in Rounds(game, sublevel, episode))
             foreach (var placed in round.Transform.Children)
@@ -129,7 +129,7 @@ public static class LevelView
     private static IEnumerable<(string Name, SceneObject Bar)> LifeBars(GameSceneFixture game, int sublevel, Episode? episode)
     {
         foreach (var round in Rounds(game, sublevel, episode))
-            foreach (var unit in round.units)
+            foreach (var unit in round.Units)
                 if (unit.IsActive && unit.SceneObject.GetComponentInChildren<UnitLifeUI>() is { IsActiveAndEnabled: true } bar)
                     yield return ($"the life bar of \"{unit.SceneObject.Name}\"", bar.SceneObject);
     }
@@ -138,7 +138,7 @@ public static class LevelView
     {
         if (episode is not null)
             yield return episode;
-        if (game.Level.sublevels[sublevel].GetStaticEpisode() is { } fixedEpisode)
+        if (game.Level.Sublevels[sublevel].GetStaticEpisode() is { } fixedEpisode)
             yield return fixedEpisode;
     }
 

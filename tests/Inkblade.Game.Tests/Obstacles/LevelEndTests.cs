@@ -57,15 +57,15 @@ public sealed class LevelEndTests : IDisposable
         switch (obstacle)
         {
             case Pillar pillar:
-                Assert.False(pillar.isMoving);
+                Assert.False(pillar.IsMoving);
                 Assert.Equal(0f, pillar.Transform.WorldEulerAngles.X, 3);
                 break;
             case TrajectoryBinder bomb:
-                Assert.False(bomb.isMoving);
+                Assert.False(bomb.IsMoving);
                 break;
             case Puddle puddle:
-                Assert.Empty(puddle.points);
-                Assert.Equal(puddle.originalColor, puddle.mat!.color);
+                Assert.Empty(puddle.Points);
+                Assert.Equal(puddle.OriginalColor, puddle.Material!.color);
                 break;
         }
     }
@@ -85,10 +85,10 @@ public sealed class LevelEndInFlightTests : IDisposable
         var bomb = stage.Start<TrajectoryBinder>("bomb.json", Vector3.Zero);
         stage.Hero(new Vector3(0f, 0f, -0.6f));
         stage.Host.Step();
-        Assert.True(bomb.isMoving);
+        Assert.True(bomb.IsMoving);
 
         game.PlayerDie();
-        Assert.True(stage.Host.RunUntil(() => !bomb.isMoving, 600));
+        Assert.True(stage.Host.RunUntil(() => !bomb.IsMoving, 600));
         Assert.False(bomb.SceneObject.ActiveSelf);
         Assert.Contains(stage.Effects(bomb.vfxType).Copies, c => c.SceneObject.ActiveSelf);
     }

@@ -21,47 +21,24 @@ namespace Inkblade.Game.Tests.Obstacles;
 /// A headless scene with a floor, where the shipped obstacle templates are placed and run the way
 /// an episode runs them: initialised once, then activated. Real physics, real animation controllers.
 /// </summary>
-public sealed class ObstacleStage : IDisposable
+public sealed class ObstacleStage : ShippedContentStage
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-obstacles-" + Guid.NewGuid().ToString("N"));
-    private readonly ContentLoader loader;
-
     public ObstacleStage()
+        : base("obstacles", withPhysicsLayers: true)
     {
-        Log = new Log();
-        var content = GameSceneFixture.RepositoryContent();
-        var layers = GameContent.LoadLayers(content, out _);
-        Engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), Log);
-        Engine.Physics.Layers = layers;
-        Host = new HeadlessHost(Engine);
-        loader = GameContent.CreateLoader(content, layers);
         Scene = Engine.CreateScene("obstacles-test", scene =>
         {
             var floor = scene.CreateObject("Floor");
-            floor.Layer = layers.NameToLayer("Ground");
+            floor.Layer = Layers.NameToLayer("Ground");
             var box = floor.AddComponent<BoxCollider>();
             box.Size = new Vector3(40f, 1f, 40f);
             box.Center = new Vector3(0f, -0.5f, 0f);
         });
     }
 
-    public Log Log { get; }
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
-
     public Scene Scene { get; }
 
     public string LogText => string.Join("\n", Log.Entries);
-
-    /// <summary>A shipped template file, loaded.</summary>
-    public SceneObject Template(string contentPath)
-    {
-        var loaded = loader.LoadTemplate(contentPath);
-        Assert.True(loaded.Errors.Count == 0, string.Join("\n", loaded.Errors));
-        return loaded.Value!;
-    }
 
     /// <summary>A copy of a shipped obstacle template at a world position, not yet initialised.</summary>
     public SceneObject Place(string template, Vector3 position, string? name = null)
@@ -160,18 +137,6 @@ public sealed class ObstacleStage : IDisposable
 
     /// <summary>A game controller wired with stand-ins and no level: enough to decide a round, which sets IsLevelEnd.</summary>
     public GameController Controller() => Scene.WiredGame();
-
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(dataDirectory))
-                Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }
 
 /// <summary>A unit that counts its hits.</summary>

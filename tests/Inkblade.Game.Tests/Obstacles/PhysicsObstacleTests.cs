@@ -15,7 +15,7 @@ public sealed class PhysicsObstacleTests : IDisposable
     {
         var crate = stage.Start<PhysicsObstacle>("crate.json", new Vector3(1f, 2f, 0f));
         var start = crate.Transform.Position;
-        var body = crate.rigBody!;
+        var body = crate.Body!;
         body.Velocity = new Vector3(4f, 0f, 3f);
         body.AngularVelocity = new Vector3(0f, 0f, 6f);
 
@@ -39,14 +39,14 @@ public sealed class PhysicsObstacleTests : IDisposable
         var crate = stage.Start<PhysicsObstacle>("crate.json", new Vector3(0f, 0.6f, 0f));
         var pose = (crate.Transform.LocalPosition, crate.Transform.LocalEulerAngles);
         stage.Host.RunSeconds(0.5f);
-        crate.rigBody!.Velocity = new Vector3(-3f, 4f, 2f);
-        crate.rigBody.AngularVelocity = new Vector3(2f, 3f, 1f);
+        crate.Body!.Velocity = new Vector3(-3f, 4f, 2f);
+        crate.Body.AngularVelocity = new Vector3(2f, 3f, 1f);
         stage.Host.RunSeconds(1f);
         Assert.True(Vector3.Distance(crate.Transform.LocalPosition, pose.LocalPosition) > 1f);
 
         crate.Activate();
         Assert.Equal(pose, (crate.Transform.LocalPosition, crate.Transform.LocalEulerAngles));
-        Assert.Equal(Vector3.Zero, crate.rigBody.Velocity);
+        Assert.Equal(Vector3.Zero, crate.Body.Velocity);
         stage.Host.RunSeconds(0.2f);
         Assert.Equal(pose.LocalPosition.X, crate.Transform.LocalPosition.X, 3);
         Assert.Equal(pose.LocalPosition.Z, crate.Transform.LocalPosition.Z, 3);
@@ -54,8 +54,8 @@ public sealed class PhysicsObstacleTests : IDisposable
         // A new episode before the old settling time ran out waits its own full 0.3 s.
         crate.Activate();
         stage.Host.RunSeconds(0.2f);
-        Assert.NotEqual(RigidbodyConstraints.None, crate.rigBody.Constraints);
+        Assert.NotEqual(RigidbodyConstraints.None, crate.Body.Constraints);
         stage.Host.RunSeconds(0.15f);
-        Assert.Equal(RigidbodyConstraints.None, crate.rigBody.Constraints);
+        Assert.Equal(RigidbodyConstraints.None, crate.Body.Constraints);
     }
 }

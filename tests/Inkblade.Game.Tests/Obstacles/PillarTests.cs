@@ -20,10 +20,10 @@ public sealed class PillarTests : IDisposable
         var hero = stage.Hero(new Vector3(0f, 0f, -0.7f));
         stage.Host.RunFrames(2);
         Assert.False(pillar.IsActive);
-        Assert.True(pillar.isMoving);
+        Assert.True(pillar.IsMoving);
 
         stage.Host.RunSeconds(1.5f);
-        Assert.False(pillar.isMoving);
+        Assert.False(pillar.IsMoving);
         var tilt = pillar.Transform.WorldEulerAngles.X;
         Assert.InRange(tilt, 75f, 77.5f);
         Assert.True(pillar.Transform.Up.Z > 0.9f, "it falls forward");
@@ -33,7 +33,7 @@ public sealed class PillarTests : IDisposable
         stage.Host.RunFrames(2);
         hero.Transform.Position = new Vector3(0f, 0f, -0.7f);
         stage.Host.RunFrames(30);
-        Assert.False(pillar.isMoving);
+        Assert.False(pillar.IsMoving);
         Assert.Equal(tilt, pillar.Transform.WorldEulerAngles.X, 3);
 
         pillar.Activate();

@@ -45,8 +45,8 @@ public sealed class PuddleTests : IDisposable
         var inside = markers.Where(m => MathF.Abs(m.GetLocalPos().X) < 1.1f).Select(m => m.GetLocalPos()).ToList();
         Assert.Equal(inside, hidden);
         // In the order the physics reports them, one slide mark on each hidden marker.
-        Assert.Equal(inside, puddle.points.Select(p => p.Transform.LocalPosition).OrderBy(p => p.X));
-        Assert.All(puddle.points, p => Assert.True(p.SceneObject.ActiveSelf));
+        Assert.Equal(inside, puddle.Points.Select(p => p.Transform.LocalPosition).OrderBy(p => p.X));
+        Assert.All(puddle.Points, p => Assert.True(p.SceneObject.ActiveSelf));
         Assert.Equal(PoolType.SlidePoint, puddle.PoolType);
 
         var spots = stage.Effects(VFXType.Spot).Copies.Where(c => c.IsActive).ToList();
@@ -57,7 +57,7 @@ public sealed class PuddleTests : IDisposable
     [Fact]
     public void A_marker_entering_makes_the_puddle_flash_seven_times_in_0_7_seconds_and_end_in_its_colour()
     {
-        var original = puddle.originalColor;
+        var original = puddle.OriginalColor;
         Assert.True(original.A < 1f, "the water is see-through");
         var marker = (PainterPoint)pool.Pop(PoolType.RedPoint)!;
         marker.SetLocalPos(new Vector3(0f, 0.05f, 0f));
@@ -68,7 +68,7 @@ public sealed class PuddleTests : IDisposable
         for (var i = 0; i < 90; i++)
         {
             stage.Host.Step();
-            var color = puddle.mat!.color;
+            var color = puddle.Material!.color;
             if (color == White && previous != White)
             {
                 flashes++;
@@ -77,12 +77,12 @@ public sealed class PuddleTests : IDisposable
             }
             if (color == original && previous == White)
                 restored = stage.Engine.Clock.GameTime;
-            if (puddle.clickFramesCount == 0 && ended < 0)
+            if (puddle.ClickFramesCount == 0 && ended < 0)
                 ended = stage.Engine.Clock.GameTime;
             previous = color;
         }
         Assert.Equal(7, flashes);
-        Assert.Equal(original, puddle.mat!.color);
+        Assert.Equal(original, puddle.Material!.color);
         // The fifteenth change is a white that the same call takes back, so the last visible one
         // is at 0.65 s and the sequence ends at 0.7 s.
         Assert.InRange(restored - firstWhite, 0.65 - 0.02, 0.65 + 0.02);
@@ -94,16 +94,16 @@ public sealed class PuddleTests : IDisposable
     {
         DrawAcross();
         stage.Host.Step();
-        Assert.Equal(White, puddle.mat!.color);
-        var slides = puddle.points.ToList();
+        Assert.Equal(White, puddle.Material!.color);
+        var slides = puddle.Points.ToList();
         Assert.NotEmpty(slides);
 
         puddle.Deactivate();
-        Assert.Equal(puddle.originalColor, puddle.mat.color);
-        Assert.Empty(puddle.points);
+        Assert.Equal(puddle.OriginalColor, puddle.Material.color);
+        Assert.Empty(puddle.Points);
         Assert.All(slides, s => Assert.False(s.SceneObject.ActiveSelf));
         stage.Host.RunSeconds(1f);
-        Assert.Equal(puddle.originalColor, puddle.mat.color);
+        Assert.Equal(puddle.OriginalColor, puddle.Material.color);
 
         // The pool hands them out again, the last given back first.
         Assert.Same(slides[^1], pool.Pop(PoolType.SlidePoint));

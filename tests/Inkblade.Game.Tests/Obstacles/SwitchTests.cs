@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkblade.Game.Flow;
+using Inkblade.Game.Framework;
 using Inkblade.Game.Obstacles;
 using Button = Inkblade.Game.Obstacles.Button;
 
@@ -20,9 +21,17 @@ public sealed class SwitchTests : IDisposable
         var calls = stage.Scene.CreateObject("Calls").AddComponent<CallRecorder>();
         button.stayEvent.Add(calls, nameof(CallRecorder.Pressed));
         button.exitEvent.Add(calls, nameof(CallRecorder.Released));
-        var condition = stage.Scene.CreateObject("Condition").AddComponent<AllButtonsPush>();
-        condition.buttons = [button];
-        return (button, calls, condition);
+        return (button, calls, Watching<AllButtonsPush>(button));
+    }
+
+    // As in a level: the condition watches what lies under its episode.
+    private T Watching<T>(BaseScript part) where T : FinishCondition, new()
+    {
+        var episode = stage.Scene.CreateObject("Episode").AddComponent<Episode>();
+        part.Transform.SetParent(episode.Transform);
+        var condition = episode.SceneObject.AddComponent<T>();
+        condition.Initialize(episode, stage.Scene.CreateObject("Static Episode").AddComponent<Episode>());
+        return condition;
     }
 
     private float CapHeight(Button button) => button.Transform.Find("Cap")!.LocalPosition.Y;
@@ -103,8 +112,7 @@ public sealed class SwitchTests : IDisposable
         var trigger = stage.Start<Trigger>("trigger.json", Vector3.Zero);
         var calls = stage.Scene.CreateObject("Calls").AddComponent<CallRecorder>();
         trigger.enterEvent.Add(calls, nameof(CallRecorder.Pressed));
-        var condition = stage.Scene.CreateObject("Condition").AddComponent<AllTriggersPush>();
-        condition.triggers = [trigger];
+        var condition = Watching<AllTriggersPush>(trigger);
         var body = stage.Body("Walker", new Vector3(0f, 0.3f, 0f), Small);
         stage.Host.RunFrames(5);
         body.Transform.Position = Away;
@@ -136,14 +144,14 @@ public sealed class SwitchTests : IDisposable
         var switcher = obj.GetComponent<StateSwitcher>()!;
         var a = obj.Transform.Find("Spikes A")!.SceneObject.GetComponent<Spikes>()!;
         var b = obj.Transform.Find("Spikes B")!.SceneObject.GetComponent<Spikes>()!;
-        Assert.Equal([a, b], switcher.obstacles);
-        Assert.True(a.isUp);
+        Assert.Equal([a, b], switcher.Obstacles);
+        Assert.True(a.IsUp);
         Assert.True(a.anim!.IsInState("Up"));
-        Assert.False(b.isUp);
+        Assert.False(b.IsUp);
 
         stage.Host.Step();
-        Assert.False(a.isUp);
-        Assert.True(b.isUp);
+        Assert.False(a.IsUp);
+        Assert.True(b.IsUp);
         stage.Host.RunSeconds(0.5f);
         AssertShows(a, up: false);
         AssertShows(b, up: true);
@@ -180,7 +188,7 @@ public sealed class SwitchTests : IDisposable
         AssertShows(spikes, startUp);
 
         typeof(Spikes).GetMethod(operation)!.Invoke(spikes, null);
-        Assert.Equal(endUp, spikes.isUp);
+        Assert.Equal(endUp, spikes.IsUp);
         var states = new HashSet<string>();
         for (var i = 0; i < 40; i++)
         {

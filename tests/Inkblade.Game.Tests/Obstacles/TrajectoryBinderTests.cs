@@ -28,22 +28,22 @@ public sealed class TrajectoryBinderTests : IDisposable
         stage.Hero(new Vector3(0f, 0f, -0.6f));
         stage.Host.Step();
         Assert.False(bomb.IsActive);
-        Assert.True(bomb.isMoving);
-        Assert.InRange(bomb.rotDir.X, 0f, 0.3f);
+        Assert.True(bomb.IsMoving);
+        Assert.InRange(bomb.RotDir.X, 0f, 0.3f);
 
         var heights = new List<float>();
         var spin = new List<float>();
-        while (bomb.isMoving)
+        while (bomb.IsMoving)
         {
             stage.Host.Step();
             var at = bomb.Transform.Position;
-            Assert.True(Vector3.Distance(at, bomb.spline.GetLinearPos(bomb.dist)) < 1e-3f, "on its spline");
+            Assert.True(Vector3.Distance(at, bomb.spline.GetLinearPos(bomb.Dist)) < 1e-3f, "on its spline");
             heights.Add(at.Y);
             spin.Add(bomb.Transform.LocalEulerAngles.Y);
         }
         Assert.True(heights.Max() > 2.5f, "it arcs up");
         Assert.True(spin.Distinct().Count() > 10, "it spins");
-        Assert.Equal(bomb.spline.GetLength(), bomb.dist);
+        Assert.Equal(bomb.spline.GetLength(), bomb.Dist);
     }
 
     public static TheoryData<VFXType, bool> Effects => new() { { VFXType.Explosion, true }, { VFXType.None, false } };
@@ -70,9 +70,9 @@ public sealed class TrajectoryBinderTests : IDisposable
 
         // A crate dropped on it launches it.
         stage.Start<PhysicsObstacle>("crate.json", bomb.Transform.Position + new Vector3(0f, 1.5f, 0f));
-        Assert.True(stage.Host.RunUntil(() => bomb.isMoving, 120));
+        Assert.True(stage.Host.RunUntil(() => bomb.IsMoving, 120));
         Vector3 previous = default;
-        while (bomb.isMoving)
+        while (bomb.IsMoving)
         {
             previous = bomb.Transform.Position;
             stage.Host.Step();
@@ -91,8 +91,8 @@ public sealed class TrajectoryBinderTests : IDisposable
         // A force over the coming physics step, growing with the distance from the blast.
         var away = crate.Transform.Position - previous;
         stage.Host.Step();
-        var push = crate.rigBody!.Velocity;
-        var expected = away.Z * bomb.forcePower * stage.Engine.Clock.FixedDeltaTime / crate.rigBody.Mass;
+        var push = crate.Body!.Velocity;
+        var expected = away.Z * bomb.forcePower * stage.Engine.Clock.FixedDeltaTime / crate.Body.Mass;
         Assert.True(expected > 1f, "the shipped bomb pushes visibly");
         Assert.InRange(push.Z, expected * 0.8f, expected * 1.05f);
         stage.Host.RunSeconds(0.3f);
@@ -119,7 +119,7 @@ public sealed class TrajectoryBinderTests : IDisposable
         bomb.Activate();
         Assert.True(bomb.IsActive);
         Assert.True(bomb.SceneObject.ActiveSelf);
-        Assert.Equal((0f, bomb.spline!.GetLinearPos(0f)), (bomb.dist, bomb.Transform.Position));
+        Assert.Equal((0f, bomb.spline!.GetLinearPos(0f)), (bomb.Dist, bomb.Transform.Position));
         Assert.Equal(Vector3.Zero, bomb.Transform.LocalEulerAngles);
     }
 }

@@ -24,13 +24,13 @@ public sealed class WalkerTests : IDisposable
         var frames = (int)(2.5f * length / walker.speed * 60f);
         for (var i = 0; i < frames; i++)
         {
-            var before = walker.dist;
+            var before = walker.Dist;
             stage.Host.Step();
-            if (walker.dist < before)
+            if (walker.Dist < before)
                 laps++;
-            Assert.True(Vector3.Distance(spline.GetLinearPos(walker.dist), agent.Position) < 1e-4f);
+            Assert.True(Vector3.Distance(spline.GetLinearPos(walker.Dist), agent.Position) < 1e-4f);
             // Never faster than its speed along the route.
-            Assert.True(Vector3.Distance(previous, agent.Position) <= walker.speed / 60f + 1e-3f || walker.dist == 0f);
+            Assert.True(Vector3.Distance(previous, agent.Position) <= walker.speed / 60f + 1e-3f || walker.Dist == 0f);
             previous = agent.Position;
         }
         Assert.Equal(2, laps);
@@ -42,16 +42,20 @@ public sealed class WalkerTests : IDisposable
     {
         var walker = stage.Start<Walker>("walker.json", Vector3.Zero);
         var length = walker.spline!.GetLength();
-        walker.speed = 3f;
-        walker.dist = length - 0.01f;
-        stage.Host.Step();
-        Assert.Equal(0f, walker.dist);
-        Assert.Equal(walker.spline.GetLinearPos(0f), walker.agentTransform!.Position);
-        Assert.Equal(walker.spline.GetLinearDir(0f), walker.dir);
-
-        walker.dist = 5f;
         walker.Activate();
-        Assert.Equal((0f, walker.spline.GetLinearPos(0f)), (walker.dist, walker.agentTransform.Position));
+        walker.speed = (length - 0.01f) / stage.Host.FrameTime;
+        stage.Host.Step();
+        Assert.Equal(length - 0.01f, walker.Dist, 3);
+        walker.speed = 3f;
+        stage.Host.Step();
+        Assert.Equal(0f, walker.Dist);
+        Assert.Equal(walker.spline.GetLinearPos(0f), walker.agentTransform!.Position);
+        Assert.Equal(walker.spline.GetLinearDir(0f), walker.Dir);
+
+        stage.Host.Step();
+        Assert.NotEqual(0f, walker.Dist);
+        walker.Activate();
+        Assert.Equal((0f, walker.spline.GetLinearPos(0f)), (walker.Dist, walker.agentTransform.Position));
     }
 
     [Fact]

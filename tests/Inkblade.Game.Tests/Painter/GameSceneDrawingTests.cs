@@ -39,12 +39,12 @@ public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<Flo
             game.Host.Step();
         }
 
-        var path = Painter.pathPoints;
+        var path = Painter.PathPoints;
         Assert.True(path.Count > 4, $"{path.Count} points");
         Assert.Equal(hero, path[0]);
         for (var i = 0; i < path.Count; i++)
         {
-            var marker = Painter.points[i];
+            var marker = Painter.Points[i];
             Assert.True(marker.SceneObject.ActiveInHierarchy);
             Assert.True(Vector3.Distance(path[i] + new Vector3(0f, Painter.pointsOffset, 0f), marker.Transform.Position) < 1e-4f,
                 $"marker {i} at {marker.Transform.Position}, point at {path[i]}");
@@ -72,8 +72,8 @@ public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<Flo
         game.Host.Step();
 
         Assert.True(Play.Hero(game).IsRun, "the hero did not run the fresh stroke");
-        Assert.Equal(hero, Painter.pathPoints[0]);
-        Assert.True(Painter.pathPoints[^1].X > hero.X + 0.5f, "the hero runs the first touch's path, not the second's");
+        Assert.Equal(hero, Painter.PathPoints[0]);
+        Assert.True(Painter.PathPoints[^1].X > hero.X + 0.5f, "the hero runs the first touch's path, not the second's");
     }
 
     [Theory]
@@ -90,15 +90,15 @@ public sealed class GameSceneDrawingTests(FlowLevels levels) : IClassFixture<Flo
         // Rows to and fro behind the hero, where nothing stands in the way.
         Painter.SetBrushLength(longest);
         Painter.SetStartPoint();
-        for (var row = 0; Painter.currentBrushLength > 0f && row < 200; row++)
+        for (var row = 0; Painter.CurrentBrushLength > 0f && row < 200; row++)
         {
             var x = row % 2 == 0 ? 4f : -4f;
             Painter.SetNextPoint(hero + new Vector3(x, 0f, -1f - row));
             Painter.SetNextPoint(hero + new Vector3(x, 0f, -2f - row));
         }
 
-        Assert.Equal(0f, Painter.currentBrushLength);
-        Assert.Equal((int)(longest / Painter.pointsDist) + 1, Painter.points.Count);
+        Assert.Equal(0f, Painter.CurrentBrushLength);
+        Assert.Equal((int)(longest / Painter.pointsDist) + 1, Painter.Points.Count);
         Assert.True(before == markers.ChildCount,
             $"Drawing the longest brush ({longest}) made {markers.ChildCount - before} markers: raise the pool sizes in scenes/game.scene.json.");
     }

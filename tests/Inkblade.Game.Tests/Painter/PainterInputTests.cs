@@ -14,14 +14,14 @@ public sealed class PainterInputTests : IDisposable
     public void A_stroke_from_the_hero_follows_the_ground_under_the_pointer_and_its_lift_ends_the_drawing()
     {
         world.Down(new Vector3(0.3f, 0f, 0.2f));
-        Assert.Equal(-1, world.Input.pointerID);
-        Assert.Equal(Vector3.Zero, world.Painter.pathPoints[0]);
+        Assert.Equal(-1, world.Input.PointerId);
+        Assert.Equal(Vector3.Zero, world.Painter.PathPoints[0]);
 
         world.Drag(new Vector3(0f, 0f, 4.5f));
 
-        Assert.Equal(5, world.Painter.pathPoints.Count);
-        Assert.Equal(4f, world.Painter.lastTouchPos.Z, 0.05f);
-        Assert.Equal(0f, world.Painter.lastTouchPos.X, 0.05f);
+        Assert.Equal(5, world.Painter.PathPoints.Count);
+        Assert.Equal(4f, world.Painter.LastTouchPos.Z, 0.05f);
+        Assert.Equal(0f, world.Painter.LastTouchPos.X, 0.05f);
         Assert.True(world.Input.IsActive);
 
         world.Up(new Vector3(0f, 0f, 4.5f));
@@ -29,7 +29,7 @@ public sealed class PainterInputTests : IDisposable
         // The game controller ends the drawing by switching the input off.
         Assert.False(world.Input.IsActive);
         world.Drag(new Vector3(3f, 0f, 6f));
-        Assert.Equal(5, world.Painter.pathPoints.Count);
+        Assert.Equal(5, world.Painter.PathPoints.Count);
     }
 
     [Fact]
@@ -38,13 +38,13 @@ public sealed class PainterInputTests : IDisposable
         world.Down(new Vector3(3f, 0f, 3f), pointer: 4);
         world.Drag(new Vector3(0f, 0f, 1f), pointer: 4);
 
-        Assert.Equal(PointerIds.None, world.Input.pointerID);
-        Assert.Empty(world.Painter.pathPoints);
+        Assert.Equal(PointerIds.None, world.Input.PointerId);
+        Assert.Empty(world.Painter.PathPoints);
 
         world.Down(new Vector3(0.5f, 0f, 0f), pointer: 7);
-        Assert.Equal(7, world.Input.pointerID);
+        Assert.Equal(7, world.Input.PointerId);
         world.Drag(new Vector3(0f, 0f, 3.5f), pointer: 7);
-        Assert.Equal(4, world.Painter.pathPoints.Count);
+        Assert.Equal(4, world.Painter.PathPoints.Count);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public sealed class PainterInputTests : IDisposable
         world.Drag(new Vector3(-4f, 0f, 1f), pointer: 2);
         world.Up(new Vector3(-4f, 0f, 1f), pointer: 2);
 
-        Assert.Equal(1, world.Input.pointerID);
+        Assert.Equal(1, world.Input.PointerId);
         Assert.Equal(path, world.Painter.GetPath());
         Assert.True(world.Input.IsActive);
 
         world.Drag(new Vector3(0f, 0f, 4.5f), pointer: 1);
-        Assert.Equal(path.Length + 2, world.Painter.pathPoints.Count);
+        Assert.Equal(path.Length + 2, world.Painter.PathPoints.Count);
     }
 
     [Fact]
@@ -71,19 +71,19 @@ public sealed class PainterInputTests : IDisposable
     {
         world.Input.rayDistance = 5f;
         world.Down(Vector3.Zero);
-        Assert.Equal(PointerIds.None, world.Input.pointerID);
+        Assert.Equal(PointerIds.None, world.Input.PointerId);
 
         world.Input.rayDistance = 200f;
         world.Down(Vector3.Zero);
         world.Drag(new Vector3(0f, 0f, 2.5f));
         world.Input.rayDistance = 5f;
         world.Drag(new Vector3(3f, 0f, 2.5f));
-        Assert.Equal(3, world.Painter.pathPoints.Count);
+        Assert.Equal(3, world.Painter.PathPoints.Count);
 
         world.Input.rayDistance = 200f;
         world.Drag(new Vector3(0f, 0f, 4.5f));
-        Assert.Equal(5, world.Painter.pathPoints.Count);
-        Assert.Equal(4f, world.Painter.lastTouchPos.Z, 0.05f);
+        Assert.Equal(5, world.Painter.PathPoints.Count);
+        Assert.Equal(4f, world.Painter.LastTouchPos.Z, 0.05f);
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public sealed class PainterInputTests : IDisposable
     {
         world.Down(Vector3.Zero, pointer: 3);
         world.Drag(new Vector3(2f, 0f, 8f), pointer: 3);
-        Assert.True(world.Painter.pathPoints.Count > 5);
+        Assert.True(world.Painter.PathPoints.Count > 5);
 
         world.Arm(10f, Vector3.Zero);
 
-        Assert.Equal(PointerIds.None, world.Input.pointerID);
+        Assert.Equal(PointerIds.None, world.Input.PointerId);
         world.Down(Vector3.Zero, pointer: 9);
-        Assert.Equal(9, world.Input.pointerID);
+        Assert.Equal(9, world.Input.PointerId);
     }
 
     // How the owner's up goes missing, and which pointer comes down next.
@@ -109,7 +109,7 @@ public sealed class PainterInputTests : IDisposable
     {
         world.Down(Vector3.Zero, pointer: 3);
         world.Drag(new Vector3(0f, 0f, 2.5f), pointer: 3);
-        Assert.Equal(3, world.Painter.pathPoints.Count);
+        Assert.Equal(3, world.Painter.PathPoints.Count);
         if (lost == "unknown kind")
         {
             world.Host.Engine.Pointer.Post((PointerEventKind)99, 3, world.ScreenOf(new Vector3(0f, 0f, 2.5f)));
@@ -119,17 +119,17 @@ public sealed class PainterInputTests : IDisposable
         world.Down(new Vector3(0.3f, 0f, 0f), pointer: next);
 
         // Begun again from the hero, with the brush given back: not the old path with the hero appended.
-        Assert.Equal(next, world.Input.pointerID);
-        Assert.Equal([Vector3.Zero], world.Painter.pathPoints);
-        Assert.Equal(world.Painter.brushLength, world.Painter.currentBrushLength);
+        Assert.Equal(next, world.Input.PointerId);
+        Assert.Equal([Vector3.Zero], world.Painter.PathPoints);
+        Assert.Equal(world.Painter.BrushLength, world.Painter.CurrentBrushLength);
         Assert.Equal(1f, world.Painter.LastReportedBrush);
 
         world.Drag(new Vector3(3.5f, 0f, 0f), pointer: next);
         world.Up(new Vector3(3.5f, 0f, 0f), pointer: next);
 
-        Assert.Equal(4, world.Painter.pathPoints.Count);
-        Assert.All(world.Painter.pathPoints, p => Assert.Equal(0f, p.Z, 0.001f));
-        Assert.Equal(4, world.Painter.points.Count(m => m.SceneObject.ActiveInHierarchy));
+        Assert.Equal(4, world.Painter.PathPoints.Count);
+        Assert.All(world.Painter.PathPoints, p => Assert.Equal(0f, p.Z, 0.001f));
+        Assert.Equal(4, world.Painter.Points.Count(m => m.SceneObject.ActiveInHierarchy));
         Assert.False(world.Input.IsActive); // the lift of the fresh stroke ended the drawing
     }
 
@@ -142,10 +142,10 @@ public sealed class PainterInputTests : IDisposable
         world.Down(new Vector3(4f, 0f, 4f));
         world.Drag(new Vector3(4f, 0f, 6f));
 
-        Assert.Equal(PointerIds.None, world.Input.pointerID);
-        Assert.Empty(world.Painter.pathPoints);
+        Assert.Equal(PointerIds.None, world.Input.PointerId);
+        Assert.Empty(world.Painter.PathPoints);
         world.Down(Vector3.Zero, pointer: 2);
-        Assert.Equal(2, world.Input.pointerID);
+        Assert.Equal(2, world.Input.PointerId);
     }
 
     [Theory]
@@ -160,18 +160,18 @@ public sealed class PainterInputTests : IDisposable
         // The window already drops non-finite positions; the input must stand on its own too.
         world.Input.PointerDown(-1, screen);
         world.Post(PointerEventKind.Down, screen);
-        Assert.Equal(PointerIds.None, world.Input.pointerID);
+        Assert.Equal(PointerIds.None, world.Input.PointerId);
 
         world.Down(Vector3.Zero);
         world.Drag(new Vector3(0f, 0f, 2.5f));
         var path = world.Painter.GetPath();
-        var touch = world.Painter.touchPos;
+        var touch = world.Painter.TouchPos;
 
         world.Input.Drag(-1, screen);
         world.Post(PointerEventKind.Drag, screen);
 
         Assert.Equal(path, world.Painter.GetPath());
-        Assert.Equal(touch, world.Painter.touchPos);
+        Assert.Equal(touch, world.Painter.TouchPos);
     }
 
     [Fact]
@@ -182,14 +182,14 @@ public sealed class PainterInputTests : IDisposable
         world.Down(Vector3.Zero, pointer: int.MinValue);
         world.Input.Drag(int.MinValue, world.ScreenOf(new Vector3(0f, 0f, 3f)));
         world.Input.PointerUp(int.MinValue);
-        Assert.Empty(world.Painter.pathPoints);
+        Assert.Empty(world.Painter.PathPoints);
         Assert.True(world.Input.IsActive);
 
         world.Painter.Deactivate();
         world.Down(Vector3.Zero);
         world.Drag(new Vector3(0f, 0f, 3f));
 
-        Assert.Empty(world.Painter.pathPoints);
-        Assert.Equal(PointerIds.None, world.Input.pointerID);
+        Assert.Empty(world.Painter.PathPoints);
+        Assert.Equal(PointerIds.None, world.Input.PointerId);
     }
 }

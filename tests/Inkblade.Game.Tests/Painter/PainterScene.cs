@@ -40,7 +40,7 @@ public sealed class PainterScene : IDisposable
 
     private readonly string dataDirectory;
 
-    public PainterScene(Vector3? hero = null, float groundHeight = 0f, bool withPools = true)
+    public PainterScene(Vector3? hero = null, float groundHeight = 0f)
     {
         dataDirectory = Directory.CreateTempSubdirectory("inkblade-painter-").FullName;
         Log = new Log();
@@ -54,36 +54,22 @@ public sealed class PainterScene : IDisposable
 
         Host.Engine.Scenes.Register("painter", scene =>
         {
-            var ground = scene.CreateObject("Ground");
-            ground.Layer = GroundLayer;
-            ground.Transform.Position = new Vector3(0f, groundHeight - 0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            scene.Floor("Ground", 60f, groundHeight, GroundLayer);
 
             Rig = scene.Instantiate(rig).GetComponent<CameraController>()!;
 
             Markers = scene.CreateObject("Markers").Transform;
-            if (withPools)
-            {
-                var poolObject = scene.CreateObject("Pool");
-                poolObject.SetActive(false);
-                poolObject.AddComponent<PoolManager>().pools =
-                [
-                    Pool(red, PoolType.RedPoint),
-                    Pool(black, PoolType.BlackPoint),
-                    Pool(slide, PoolType.SlidePoint),
-                ];
-                poolObject.SetActive(true);
-            }
+            var poolObject = scene.CreateObject("Pool");
+            poolObject.SetActive(false);
+            poolObject.AddComponent<PoolManager>().pools =
+            [
+                Pool(red, PoolType.RedPoint),
+                Pool(black, PoolType.BlackPoint),
+                Pool(slide, PoolType.SlidePoint),
+            ];
+            poolObject.SetActive(true);
 
-            var canvas = scene.CreateObject("Interface");
-            canvas.AddComponent<RectTransform>();
-            canvas.AddComponent<Canvas>();
-            var area = scene.CreateObject("Draw Area", canvas.Transform);
-            var rect = area.AddComponent<RectTransform>();
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
-            rect.sizeDelta = Vector2.Zero;
-            Input = area.AddComponent<PainterInput>();
+            Input = scene.FullScreenElement("Interface", "Draw Area").AddComponent<PainterInput>();
             Input.drawMask = 1 << GroundLayer;
             Input.rayDistance = 200f;
 

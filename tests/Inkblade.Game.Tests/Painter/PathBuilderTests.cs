@@ -26,8 +26,8 @@ public sealed class PathBuilderTests : IDisposable
     {
         Painter.SetBrushLength(length);
 
-        Assert.Equal(budget, Painter.brushLength);
-        Assert.Equal(budget, Painter.currentBrushLength);
+        Assert.Equal(budget, Painter.BrushLength);
+        Assert.Equal(budget, Painter.CurrentBrushLength);
         Assert.Equal(bar, Painter.LastReportedBrush);
         Assert.Equal(0f, Painter.GetBrushSpendPercent());
     }
@@ -41,17 +41,17 @@ public sealed class PathBuilderTests : IDisposable
 
         AssertPath(Hero, Hero + Vector3.UnitX, Hero + 2f * Vector3.UnitX);
         Assert.Equal(0.8f, Painter.LastReportedBrush, Precision);
-        for (var i = 0; i < Painter.points.Count; i++)
+        for (var i = 0; i < Painter.Points.Count; i++)
         {
-            Assert.True(Painter.points[i].SceneObject.ActiveSelf);
-            AssertNear(Painter.pathPoints[i] + new Vector3(0f, Painter.pointsOffset, 0f), Painter.points[i].GetLocalPos());
+            Assert.True(Painter.Points[i].SceneObject.ActiveSelf);
+            AssertNear(Painter.PathPoints[i] + new Vector3(0f, Painter.pointsOffset, 0f), Painter.Points[i].GetLocalPos());
         }
 
         var reports = Painter.BrushReports;
         Painter.SetNextPoint(Hero + new Vector3(2.9f, 0f, 0f));
-        Assert.Equal(3, Painter.pathPoints.Count);
+        Assert.Equal(3, Painter.PathPoints.Count);
         Assert.Equal(reports, Painter.BrushReports);
-        Assert.Equal(8f, Painter.currentBrushLength, Precision);
+        Assert.Equal(8f, Painter.CurrentBrushLength, Precision);
     }
 
     [Fact]
@@ -62,20 +62,20 @@ public sealed class PathBuilderTests : IDisposable
         Painter.SetNextPoint(Hero + new Vector3(0f, 0f, 5f));
 
         AssertPath(Hero, Hero + Vector3.UnitZ, Hero + 2f * Vector3.UnitZ, Hero + 3f * Vector3.UnitZ);
-        Assert.Equal(0f, Painter.currentBrushLength);
+        Assert.Equal(0f, Painter.CurrentBrushLength);
         Assert.Equal(0f, Painter.LastReportedBrush);
         Assert.Equal(100f, Painter.GetBrushSpendPercent(), Precision);
 
         var reports = Painter.BrushReports;
         Painter.SetNextPoint(Hero + new Vector3(3f, 0f, 6f));
-        Assert.Equal(4, Painter.pathPoints.Count);
+        Assert.Equal(4, Painter.PathPoints.Count);
         Assert.Equal(reports + 1, Painter.BrushReports);
         Assert.Equal(0f, Painter.LastReportedBrush);
 
-        var markers = Painter.points.ToArray();
+        var markers = Painter.Points.ToArray();
         Painter.ClearPath();
-        Assert.Empty(Painter.pathPoints);
-        Assert.Empty(Painter.points);
+        Assert.Empty(Painter.PathPoints);
+        Assert.Empty(Painter.Points);
         Assert.All(markers, m => Assert.False(m.SceneObject.ActiveSelf));
         Assert.Equal(100f, Painter.GetBrushSpendPercent(), Precision);
     }
@@ -85,13 +85,13 @@ public sealed class PathBuilderTests : IDisposable
     {
         Painter.pointsDist = 0.4f;
         world.Arm(1f, Hero);
-        Assert.Equal(0.8f, Painter.brushLength, Precision);
+        Assert.Equal(0.8f, Painter.BrushLength, Precision);
 
         Painter.SetStartPoint();
         Painter.SetNextPoint(Hero + new Vector3(0.5f, 0f, 0f));
 
         // 0.8 - 0.4 leaves one step in exact arithmetic; whatever rounding leaves, never a sliver.
-        Assert.True(Painter.currentBrushLength == 0f || Painter.currentBrushLength >= Painter.pointsDist - Precision);
+        Assert.True(Painter.CurrentBrushLength == 0f || Painter.CurrentBrushLength >= Painter.pointsDist - Precision);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class PathBuilderTests : IDisposable
 
         var expected = n + new Vector3(MathF.Cos(-35f * MathF.PI / 180f), 0f, MathF.Sin(-35f * MathF.PI / 180f));
         AssertPath(n, expected);
-        Assert.Equal(19f, Painter.currentBrushLength, Precision);
+        Assert.Equal(19f, Painter.CurrentBrushLength, Precision);
         Assert.Equal(19f / 20f, Painter.LastReportedBrush, Precision);
     }
 
@@ -120,14 +120,14 @@ public sealed class PathBuilderTests : IDisposable
         world.AddObstacle(n + new Vector3(1f, 0.4f, 0f), new Vector3(1f, 1.2f, 0.6f));
         Painter.SetStartPoint();
         Painter.SetNextPoint(previous + (n - previous) * 1.5f);
-        Assert.Equal(2, Painter.pathPoints.Count);
-        var newest = Painter.lastTouchPos;
+        Assert.Equal(2, Painter.PathPoints.Count);
+        var newest = Painter.LastTouchPos;
 
         var reports = Painter.BrushReports;
         Painter.SetNextPoint(newest + new Vector3(3f, 0f, 0f));
 
-        Assert.Equal(2, Painter.pathPoints.Count);
-        Assert.Equal(newest, Painter.lastTouchPos);
+        Assert.Equal(2, Painter.PathPoints.Count);
+        Assert.Equal(newest, Painter.LastTouchPos);
         Assert.Equal(reports + 1, Painter.BrushReports);
         Assert.Equal(19f / 20f, Painter.LastReportedBrush, Precision);
     }
@@ -145,9 +145,9 @@ public sealed class PathBuilderTests : IDisposable
         // The heading's reference point sits at height 0 too, so from a point at height 1 the finger
         // straight along +x reads as 45 degrees: the first free candidate is at 45 - 5.
         var candidate = new Vector3(MathF.Cos(40f * MathF.PI / 180f), 0f, MathF.Sin(40f * MathF.PI / 180f));
-        Assert.Equal(2, painter.pathPoints.Count);
-        AssertNear(n + Vector3.Normalize(candidate - n), painter.pathPoints[1]);
-        Assert.Equal(1f, Vector3.Distance(n, painter.pathPoints[1]), Precision);
+        Assert.Equal(2, painter.PathPoints.Count);
+        AssertNear(n + Vector3.Normalize(candidate - n), painter.PathPoints[1]);
+        Assert.Equal(1f, Vector3.Distance(n, painter.PathPoints[1]), Precision);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class PathBuilderTests : IDisposable
 
         path[0] = new Vector3(99f, 99f, 99f);
 
-        Assert.Equal(Hero, Painter.pathPoints[0]);
+        Assert.Equal(Hero, Painter.PathPoints[0]);
         Assert.NotSame(path, Painter.GetPath());
     }
 
@@ -181,22 +181,8 @@ public sealed class PathBuilderTests : IDisposable
         Painter.SetStartPoint();
         Painter.SetNextPoint(Hero + new Vector3(1.2f, 0f, 0f));
 
-        Assert.All(Painter.points, p => Assert.Equal(PoolType.BlackPoint, p.PoolType));
+        Assert.All(Painter.Points, p => Assert.Equal(PoolType.BlackPoint, p.PoolType));
         Assert.Equal(PoolType.BlackPoint, Painter.PoolType);
-    }
-
-    [Fact]
-    public void Without_a_marker_pool_no_point_is_added_and_the_failure_is_logged_once()
-    {
-        using var bare = new PainterScene(Hero, withPools: false);
-        bare.Painter.SetStartPoint();
-        bare.Painter.SetNextPoint(Hero + new Vector3(3f, 0f, 0f));
-        bare.Painter.SetNextPoint(Hero + new Vector3(0f, 0f, 3f));
-
-        Assert.Empty(bare.Painter.pathPoints);
-        Assert.Empty(bare.Painter.points);
-        Assert.Equal(20f, bare.Painter.currentBrushLength);
-        Assert.Equal(1, bare.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("No path marker")));
     }
 
     [Theory]
@@ -288,11 +274,11 @@ public sealed class PathBuilderTests : IDisposable
 
     private void AssertPath(params Vector3[] expected)
     {
-        Assert.Equal(expected.Length, Painter.pathPoints.Count);
-        Assert.Equal(expected.Length, Painter.points.Count);
+        Assert.Equal(expected.Length, Painter.PathPoints.Count);
+        Assert.Equal(expected.Length, Painter.Points.Count);
         for (var i = 0; i < expected.Length; i++)
-            AssertNear(expected[i], Painter.pathPoints[i]);
-        Assert.Equal(Painter.pathPoints[^1], Painter.lastTouchPos);
+            AssertNear(expected[i], Painter.PathPoints[i]);
+        Assert.Equal(Painter.PathPoints[^1], Painter.LastTouchPos);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -57,7 +57,7 @@ public sealed class PathInvariantTests
                     world.Post(kind, position, id);
             }
             AssertInvariants(world.Painter, i);
-            longest = Math.Max(longest, world.Painter.pathPoints.Count);
+            longest = Math.Max(longest, world.Painter.PathPoints.Count);
         }
         // The stream must really draw, or the invariants were never under load.
         Assert.True(episodes > 20);
@@ -75,16 +75,16 @@ public sealed class PathInvariantTests
         var longest = 0;
         for (var i = 0; i < 3000; i++)
         {
-            var heroScreen = game.Scene.MainCamera!.WorldToScreenPoint(painter.playerPos);
+            var heroScreen = game.Scene.MainCamera!.WorldToScreenPoint(painter.PlayerPos);
             var roll = random.Next(100);
             var kind = roll < 15 ? PointerEventKind.Down : roll < 92 ? PointerEventKind.Drag : PointerEventKind.Up;
             var position = Position(random, new Vector2(heroScreen.X, heroScreen.Y));
             game.Engine.Pointer.Post(kind, pointers[random.Next(pointers.Length)], position);
             game.Host.RunFrames(random.Next(1, 4));
             AssertInvariants(painter, i);
-            if (painter.pathPoints.Count == 1 && kind == PointerEventKind.Down)
+            if (painter.PathPoints.Count == 1 && kind == PointerEventKind.Down)
                 strokes++;
-            longest = Math.Max(longest, painter.pathPoints.Count);
+            longest = Math.Max(longest, painter.PathPoints.Count);
         }
         Assert.True(strokes > 3, $"{strokes} strokes began");
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
@@ -103,20 +103,20 @@ public sealed class PathInvariantTests
 
     private static void AssertInvariants(PainterController painter, int step)
     {
-        var path = painter.pathPoints;
+        var path = painter.PathPoints;
         var s = painter.pointsDist;
-        Assert.True(path.Count == painter.points.Count, $"event {step}: {path.Count} points, {painter.points.Count} markers");
-        Assert.False(float.IsNaN(painter.currentBrushLength), $"event {step}: brush is NaN");
+        Assert.True(path.Count == painter.Points.Count, $"event {step}: {path.Count} points, {painter.Points.Count} markers");
+        Assert.False(float.IsNaN(painter.CurrentBrushLength), $"event {step}: brush is NaN");
         Assert.False(float.IsNaN(painter.LastReportedBrush) && painter.BrushReports > 0, $"event {step}: NaN sent to the bar");
         if (path.Count == 0)
             return;
-        Assert.True(painter.playerPos == path[0], $"event {step}: path starts at {path[0]}, hero at {painter.playerPos}, {path.Count} points");
-        Assert.Equal(path[^1], painter.lastTouchPos);
+        Assert.True(painter.PlayerPos == path[0], $"event {step}: path starts at {path[0]}, hero at {painter.PlayerPos}, {path.Count} points");
+        Assert.Equal(path[^1], painter.LastTouchPos);
         for (var i = 1; i < path.Count; i++)
             Assert.True(MathF.Abs(Vector3.Distance(path[i - 1], path[i]) - s) < 1e-3f, $"event {step}: points {i - 1} and {i} are not one step apart");
-        var expected = painter.brushLength - s * (path.Count - 1);
-        Assert.True(MathF.Abs(painter.currentBrushLength - expected) < 1e-3f,
-            $"event {step}: brush left {painter.currentBrushLength}, expected {expected}");
-        Assert.True(painter.currentBrushLength == 0f || painter.currentBrushLength >= s - 1e-3f);
+        var expected = painter.BrushLength - s * (path.Count - 1);
+        Assert.True(MathF.Abs(painter.CurrentBrushLength - expected) < 1e-3f,
+            $"event {step}: brush left {painter.CurrentBrushLength}, expected {expected}");
+        Assert.True(painter.CurrentBrushLength == 0f || painter.CurrentBrushLength >= s - 1e-3f);
     }
 }

@@ -40,7 +40,7 @@ public sealed class PathMarkerTests : IDisposable
         world.Painter.SetNextPoint(new Vector3(0f, 0f, 5.5f));
         world.Host.RunFrames(3);
 
-        var inside = world.Painter.points.Where(p => MathF.Abs(p.Transform.Position.Z - 3f) <= 0.6f).ToArray();
+        var inside = world.Painter.Points.Where(p => MathF.Abs(p.Transform.Position.Z - 3f) <= 0.6f).ToArray();
         Assert.NotEmpty(inside);
         Assert.Equal(inside, catcher.caught.Distinct());
     }
@@ -58,7 +58,7 @@ public sealed class PathMarkerTests : IDisposable
         Assert.False(marker.IsActive);
 
         world.Painter.SetStartPoint();
-        Assert.Same(marker, world.Painter.points[0]);
+        Assert.Same(marker, world.Painter.Points[0]);
         Assert.True(marker.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(0f, world.Painter.pointsOffset, 0f), marker.GetLocalPos());
         Assert.Equal(marker.GetLocalPos(), marker.Transform.Position);

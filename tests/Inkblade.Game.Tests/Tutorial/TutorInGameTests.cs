@@ -20,10 +20,10 @@ public sealed class TutorInGameTests
                 ["name"] = "Tutorial",
             }));
         using var game = new GameSceneFixture(contentRoot: content.Root);
-        var tutor = game.Level.tutor;
+        var tutor = game.Level.Tutor;
         Assert.NotNull(tutor);
         Assert.True(tutor.SceneObject.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => tutor.activePath!.points.Any(p => p.SceneObject.ActiveSelf), 120), "no marker appeared");
+        Assert.True(game.Host.RunUntil(() => tutor.activePath!.Points.Any(p => p.SceneObject.ActiveSelf), 120), "no marker appeared");
 
         var camera = game.Scene.MainCamera!;
         Vector2 OnScreen(Vector3 world)
@@ -47,14 +47,14 @@ public sealed class TutorInGameTests
         game.Host.Step();
         Assert.False(tutor.SceneObject.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => tutor.SceneObject.ActiveSelf, 60 * 20), "the hand did not come back for the replay");
-        Assert.Equal(tutor.WaitAction, tutor.currentAction);
-        Assert.All(tutor.activePath!.points, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.Equal(tutor.WaitAction, tutor.CurrentAction);
+        Assert.All(tutor.activePath!.Points, p => Assert.False(p.SceneObject.ActiveSelf));
     }
     [Fact]
     public void On_the_first_level_the_hand_is_seen_in_front_of_the_hero_and_above_the_ground_with_its_fingertip_on_the_path()
     {
         using var game = new GameSceneFixture();
-        var tutor = game.Level.tutor;
+        var tutor = game.Level.Tutor;
         Assert.NotNull(tutor);
         var camera = game.Scene.MainCamera!;
         var hero = Hero(game);

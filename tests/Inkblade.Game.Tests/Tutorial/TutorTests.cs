@@ -43,7 +43,7 @@ public class TutorTests
 
         public bool HandShown => Tutor.pointer!.SceneObject.ActiveSelf;
 
-        public int ShownMarkers(TutorPath path) => path.points.Count(p => p.SceneObject.ActiveSelf);
+        public int ShownMarkers(TutorPath path) => path.Points.Count(p => p.SceneObject.ActiveSelf);
 
         /// <summary>Steps until the condition holds and gives the game time it first held.</summary>
         public float Until(Func<bool> condition)
@@ -70,7 +70,7 @@ public class TutorTests
         var f = new Fixture(4f);
         var tutor = f.Tutor;
         Assert.Equal((0.5f, 0.3f), (tutor.upOffset, tutor.actionsDelay));
-        Assert.Equal(4f, tutor.pathLength, 3);
+        Assert.Equal(4f, tutor.PathLength, 3);
 
         var start = f.Now;
         tutor.Activate();
@@ -78,12 +78,12 @@ public class TutorTests
         Assert.Equal(new Vector3(0, 0.5f, 0), f.Hand);
         Assert.Equal(0, f.ShownMarkers(tutor.activePath!));
 
-        var down = f.Until(() => tutor.currentAction == tutor.MoveDownAction);
-        var slide = f.Until(() => tutor.currentAction == tutor.MovePathAction);
+        var down = f.Until(() => tutor.CurrentAction == tutor.MoveDownAction);
+        var slide = f.Until(() => tutor.CurrentAction == tutor.MovePathAction);
         Assert.Equal(0f, f.Hand.Y, 3);
-        var up = f.Until(() => tutor.currentAction == tutor.MoveUpAction);
-        Assert.Equal(f.ShownMarkers(tutor.activePath!), tutor.activePath!.points.Count);
-        var hold = f.Until(() => tutor.currentAction == tutor.WaitAction);
+        var up = f.Until(() => tutor.CurrentAction == tutor.MoveUpAction);
+        Assert.Equal(f.ShownMarkers(tutor.activePath!), tutor.activePath!.Points.Count);
+        var hold = f.Until(() => tutor.CurrentAction == tutor.WaitAction);
         Assert.Equal(new Vector3(0, 0.5f, 4f), f.Hand, new Vector3Comparer(0.01f));
         var hidden = f.Until(() => !f.HandShown);
         Assert.Equal(0, f.ShownMarkers(tutor.activePath));
@@ -107,7 +107,7 @@ public class TutorTests
         tutor.Activate();
         Assert.Equal(new Vector3(0, 0.5f, 1.3f), f.Hand, new Vector3Comparer(0.01f));
 
-        f.Until(() => tutor.currentAction == tutor.MovePathAction);
+        f.Until(() => tutor.CurrentAction == tutor.MovePathAction);
         f.Host.Step();
 
         Assert.Equal(1.3f, f.Hand.Z, 1);
@@ -124,9 +124,9 @@ public class TutorTests
         var path = f.Tutor.activePath!;
 
         Assert.Equal(0.4f, path.pointsDist);
-        Assert.Equal(markers, path.points.Count);
-        Assert.All(path.points, p => Assert.Same(path.Transform, p.Transform.Parent));
-        Assert.Equal(Vector3.Zero, path.points[0].Transform.Position);
+        Assert.Equal(markers, path.Points.Count);
+        Assert.All(path.Points, p => Assert.Same(path.Transform, p.Transform.Parent));
+        Assert.Equal(Vector3.Zero, path.Points[0].Transform.Position);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class TutorTests
     {
         var f = new Fixture(5000f);
 
-        Assert.Equal(TutorPath.MaxMarkers, f.Tutor.activePath!.points.Count);
+        Assert.Equal(TutorPath.MaxMarkers, f.Tutor.activePath!.Points.Count);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class TutorTests
         var other = tutor.inactivePath!;
         var otherShown = f.ShownMarkers(other);
         tutor.Activate();
-        f.Until(() => tutor.currentAction == tutor.MovePathAction);
+        f.Until(() => tutor.CurrentAction == tutor.MovePathAction);
         f.Host.RunSeconds(1f);
 
         tutor.Deactivate();
@@ -156,9 +156,9 @@ public class TutorTests
         tutor.Activate();
         Assert.Equal(0, f.ShownMarkers(tutor.activePath!));
         Assert.Equal(new Vector3(0, 0.5f, 0), f.Hand);
-        Assert.Equal(tutor.WaitAction, tutor.currentAction);
+        Assert.Equal(tutor.WaitAction, tutor.CurrentAction);
         f.Host.RunSeconds(0.2f);
-        Assert.Equal(tutor.WaitAction, tutor.currentAction); // no stale step brought the slide back early
+        Assert.Equal(tutor.WaitAction, tutor.CurrentAction); // no stale step brought the slide back early
         Assert.Equal(otherShown, f.ShownMarkers(other));
     }
 

@@ -26,7 +26,7 @@ public sealed class GameInterfaceTests
         game.Host.Step();
 
         Assert.Equal(0, game.StoredLevelIndex());
-        Assert.Equal(0, game.Game.levelIndex);
+        Assert.Equal(0, game.Game.LevelIndex);
         Assert.Equal(("1", "2"), (Hud(game).currentLevel!.text, Hud(game).nextLevel!.text));
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.Single(game.Scene.FindAll<UIController>(includeInactive: true));
@@ -44,8 +44,8 @@ public sealed class GameInterfaceTests
 
         Assert.False(game.Find<StarsController>().IsShown);
         Assert.True(map.SceneObject.ActiveSelf);
-        var section = map.sections[0];
-        Assert.Equal(("0", "b0"), (section.anim!.GetCurrentState(0), section.anim.GetCurrentState(1)));
+        var section = map.Sections[0];
+        Assert.Equal(("0", "b0"), (section.Animator!.GetCurrentState(0), section.Animator.GetCurrentState(1)));
         Assert.Equal("1", section.points[0].level!.text);
         Assert.Equal(game.Game.GetMapPlayerSprite(0), section.playerAvatar!.sprite);
         Assert.Equal(1, game.StoredLevelIndex());

@@ -22,14 +22,14 @@ public class HudTests
         Assert.True(bar.currentBoss!.SceneObject.ActiveSelf);
         Assert.Same(Boss, bar.currentBoss.sprite);
         Assert.False(bar.nextBoss!.SceneObject.ActiveSelf);
-        Assert.Equal(2, points.points.Count);
-        Assert.All(points.points, p => Assert.True(p.SceneObject.ActiveSelf));
-        Assert.All(points.points, p => Assert.Same(points.inactiveSprite, p.sprite));
-        Assert.Equal(points.width / 3, points.points[0].RectTransform!.anchoredPosition.X, 3);
-        Assert.Equal(points.width * 2 / 3, points.points[1].RectTransform!.anchoredPosition.X, 3);
+        Assert.Equal(2, points.Points.Count);
+        Assert.All(points.Points, p => Assert.True(p.SceneObject.ActiveSelf));
+        Assert.All(points.Points, p => Assert.Same(points.inactiveSprite, p.sprite));
+        Assert.Equal(points.Width / 3, points.Points[0].RectTransform!.anchoredPosition.X, 3);
+        Assert.Equal(points.Width * 2 / 3, points.Points[1].RectTransform!.anchoredPosition.X, 3);
         // The separators sit on the bar itself, a third and two thirds along it.
         var barRect = bar.progress!.RectTransform!.ScreenRect;
-        Assert.Equal(barRect.Min.X + barRect.Width / 3, points.points[0].RectTransform!.ScreenRect.Center.X, 1);
+        Assert.Equal(barRect.Min.X + barRect.Width / 3, points.Points[0].RectTransform!.ScreenRect.Center.X, 1);
     }
 
     [Fact]
@@ -41,8 +41,8 @@ public class HudTests
 
         f.Ui.SetLevel(1, 1, null, null);
 
-        Assert.Equal(2, points.points.Count);
-        Assert.All(points.points, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.Equal(2, points.Points.Count);
+        Assert.All(points.Points, p => Assert.False(p.SceneObject.ActiveSelf));
         Assert.Equal(("2", "3"), (f.Ui.progressBar.currentLevel!.text, f.Ui.progressBar.nextLevel!.text));
     }
 
@@ -74,12 +74,12 @@ public class HudTests
         f.Host.RunSeconds(duration * 0.5f);
 
         Assert.InRange(bar.progress!.FillAmount, 0.2f, 0.5f);
-        Assert.All(bar.points!.points, p => Assert.Same(bar.points.inactiveSprite, p.sprite));
+        Assert.All(bar.points!.Points, p => Assert.Same(bar.points.inactiveSprite, p.sprite));
 
         f.Host.RunSeconds(duration * 0.5f + 0.02f);
 
         Assert.Equal(2f / 3f, bar.progress.FillAmount, 4);
-        Assert.All(bar.points.points, p => Assert.Same(bar.points.activeSprite, p.sprite));
+        Assert.All(bar.points.Points, p => Assert.Same(bar.points.activeSprite, p.sprite));
 
         f.Ui.SetProgress(3);
         f.Host.RunSeconds(duration + 0.02f);

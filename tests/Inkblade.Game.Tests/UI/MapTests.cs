@@ -25,17 +25,17 @@ public class MapTests
         using var f = new InterfaceFixture();
         var map = f.Ui.mapController!;
         Assert.Equal((3f, 3f, 0.7f), (new MapController().activeTime, new MapController().doubleActiveTime, new MapController().nextSectionDelay));
-        Assert.All(map.sections, s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.All(map.Sections, s => Assert.False(s.SceneObject.ActiveSelf));
 
         f.Ui.ActivateMap(0);
         f.Host.Step();
 
-        var section = map.sections[0];
+        var section = map.Sections[0];
         Assert.True(map.SceneObject.ActiveSelf);
         Assert.True(section.SceneObject.ActiveSelf);
-        Assert.Equal(("0", "b0"), (section.anim!.GetCurrentState(0), section.anim.GetCurrentState(1)));
+        Assert.Equal(("0", "b0"), (section.Animator!.GetCurrentState(0), section.Animator.GetCurrentState(1)));
         Assert.Equal(["1", "2", "3", "4", "5", "6"], section.points.Select(p => p.level!.text));
-        Assert.All(map.sections.Skip(1), s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.All(map.Sections.Skip(1), s => Assert.False(s.SceneObject.ActiveSelf));
 
         f.Host.RunSeconds(map.activeTime - 0.1f);
         Assert.True(map.SceneObject.ActiveSelf);
@@ -49,17 +49,17 @@ public class MapTests
     {
         using var f = new InterfaceFixture();
         var map = f.Ui.mapController!;
-        var (first, second) = (map.sections[0], map.sections[1]);
+        var (first, second) = (map.Sections[0], map.Sections[1]);
 
         f.Ui.ActivateMap(5);
         f.Host.Step();
-        Assert.Equal(("5", "b5"), (first.anim!.GetCurrentState(0), first.anim.GetCurrentState(1)));
+        Assert.Equal(("5", "b5"), (first.Animator!.GetCurrentState(0), first.Animator.GetCurrentState(1)));
         Assert.False(second.SceneObject.ActiveSelf);
 
         f.Host.RunSeconds(map.nextSectionDelay + 0.02f);
         Assert.True(second.SceneObject.ActiveSelf);
         Assert.Equal(["7", "8", "9", "10", "11", "12"], second.points.Select(p => p.level!.text));
-        Assert.Equal("Enter", second.anim!.GetCurrentState(0)); // brought in, not played
+        Assert.Equal("Enter", second.Animator!.GetCurrentState(0)); // brought in, not played
 
         f.Host.RunSeconds(map.doubleActiveTime - map.nextSectionDelay - 0.1f);
         Assert.True(map.SceneObject.ActiveSelf);
@@ -68,8 +68,8 @@ public class MapTests
 
         f.Ui.ActivateMap(6);
         f.Host.Step();
-        Assert.Same(second, map.lastSection);
-        Assert.Equal("0", second.anim.GetCurrentState(0));
+        Assert.Same(second, map.LastSection);
+        Assert.Equal("0", second.Animator.GetCurrentState(0));
         Assert.False(first.SceneObject.ActiveSelf);
     }
 
@@ -84,7 +84,7 @@ public class MapTests
         f.Ui.ActivateMap(0);
         f.Host.RunSeconds(map.nextSectionDelay + 0.2f);
 
-        Assert.False(map.sections[1].SceneObject.ActiveSelf);
+        Assert.False(map.Sections[1].SceneObject.ActiveSelf);
         f.Host.RunSeconds(map.activeTime - map.nextSectionDelay - 0.5f);
         Assert.True(map.SceneObject.ActiveSelf); // the first display's hide time has passed
         f.Host.RunSeconds(0.4f);
@@ -96,17 +96,17 @@ public class MapTests
     {
         using var f = new InterfaceFixture();
         var map = f.Ui.mapController!;
-        Assert.Equal(5, map.sections.Length);
+        Assert.Equal(5, map.Sections.Count);
 
         f.Ui.ActivateMap(137);
         f.Host.Step();
 
-        var section = map.sections[2];
-        Assert.Same(section, map.lastSection);
-        Assert.Equal(("5", "b5"), (section.anim!.GetCurrentState(0), section.anim.GetCurrentState(1)));
+        var section = map.Sections[2];
+        Assert.Same(section, map.LastSection);
+        Assert.Equal(("5", "b5"), (section.Animator!.GetCurrentState(0), section.Animator.GetCurrentState(1)));
         Assert.Equal(["133", "134", "135", "136", "137", "138"], section.points.Select(p => p.level!.text));
         f.Host.RunSeconds(map.nextSectionDelay + 0.02f);
-        Assert.Equal(["139", "140", "141", "142", "143", "144"], map.sections[3].points.Select(p => p.level!.text));
+        Assert.Equal(["139", "140", "141", "142", "143", "144"], map.Sections[3].points.Select(p => p.level!.text));
     }
 
     [Fact]
@@ -119,13 +119,13 @@ public class MapTests
         f.Host.Step();
 
         // 2147483647 is level 2147483648 of its group of six: the second point, state "1".
-        var section = map.lastSection!;
-        Assert.Equal(("1", "b1"), (section.anim!.GetCurrentState(0), section.anim.GetCurrentState(1)));
+        var section = map.LastSection!;
+        Assert.Equal(("1", "b1"), (section.Animator!.GetCurrentState(0), section.Animator.GetCurrentState(1)));
         Assert.Equal(["2147483647", "2147483648", "2147483649", "2147483650", "2147483651", "2147483652"], section.points.Select(p => p.level!.text));
-        Assert.Equal(int.MaxValue, map.nextLevelIndex);
+        Assert.Equal(int.MaxValue, map.NextLevelIndex);
         f.Host.RunSeconds(map.activeTime + 0.1f);
         Assert.False(map.SceneObject.ActiveSelf);
-        Assert.Single(map.sections, s => s.SceneObject.ActiveSelf);
+        Assert.Single(map.Sections, s => s.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class MapTests
 
         f.Ui.ActivateMap(0);
 
-        var section = f.Ui.mapController!.sections[0];
+        var section = f.Ui.mapController!.Sections[0];
         Assert.False(section.playerAvatar!.SceneObject.ActiveSelf);
         Assert.False(section.bossAvatar!.SceneObject.ActiveSelf);
     }

@@ -67,9 +67,9 @@ public class ScalingTests
     {
         var f = new Fixture(width, height);
 
-        Assert.Equal(low, f.Controller.isLowScale);
+        Assert.Equal(low, f.Controller.IsLowScale);
         Assert.Equal(low ? 0.625f : 1f, f.Scaler.Transform.LocalScale.X); // reached though its object is hidden
-        Assert.Equal(low ? new Vector2(300, 200) : new Vector2(500, 400), f.Size.thisTRansform!.Size);
+        Assert.Equal(low ? new Vector2(300, 200) : new Vector2(500, 400), f.Size.RectTransform!.Size);
     }
 
     [Theory]
@@ -79,8 +79,8 @@ public class ScalingTests
     {
         var f = new Fixture(width, height);
 
-        Assert.Equal(2f, f.Ratio.ratio);
-        Assert.Equal(new Vector2(expectedWidth, expectedHeight), f.Ratio.thisTRansform!.Size);
+        Assert.Equal(2f, f.Ratio.Ratio);
+        Assert.Equal(new Vector2(expectedWidth, expectedHeight), f.Ratio.RectTransform!.Size);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class ScalingTests
 
         f.Host.Engine.Screen = new ScreenSize(1920, 1080);
         f.Host.Step();
-        Assert.True(f.Controller.isLowScale);
+        Assert.True(f.Controller.IsLowScale);
         Assert.Equal(2, f.Counter.Calls);
 
         f.Host.RunFrames(10);
@@ -110,7 +110,7 @@ public class ScalingTests
         f.Engine.Screen = new ScreenSize(width, height);
         f.Host.Step();
         var scaler = f.Root.GetComponent<UIScalerController>()!;
-        Assert.Equal(height <= 1.48f * width, scaler.isLowScale);
+        Assert.Equal(height <= 1.48f * width, scaler.IsLowScale);
 
         var screen = new UIRect(Vector2.Zero, new Vector2(width, height));
         string[] hud = ["Hud/SettingsButton", "Hud/ProgressBar", "Hud/HintButton"];

@@ -5,7 +5,7 @@ namespace Inkblade.Game.Feedback.Synthesis;
 /// few milliseconds and normalised to the same -3 dBFS peak; how loud one sits in the mix is its
 /// source's volume, not its file.
 /// </summary>
-public static class EffectRecipes
+internal static class EffectRecipes
 {
     /// <summary>Pitch steps of the drawing tick, from a full brush to an empty one.</summary>
     public const int DrawSteps = 8;

@@ -5,7 +5,7 @@ namespace Inkblade.Game.Feedback.Synthesis;
 /// courtyard, snow, night harbour. Each is two bars that wrap round (a note ringing past the end
 /// sounds on at the start), rendered at 22.05 kHz and peaking well under the effects.
 /// </summary>
-public static class MusicRecipes
+internal static class MusicRecipes
 {
     public const int SampleRate = 22050;
 

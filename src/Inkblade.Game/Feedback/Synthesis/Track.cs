@@ -5,7 +5,7 @@ namespace Inkblade.Game.Feedback.Synthesis;
 /// noise with a moving cutoff, each under an attack and an exponential decay. A looped track wraps
 /// what sounds past its end round to its start, so the loop point joins without a seam.
 /// </summary>
-public sealed class Track
+internal sealed class Track
 {
     private const double LayerRelease = 0.008;
 

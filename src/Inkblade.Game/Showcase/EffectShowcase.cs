@@ -1,15 +1,16 @@
 using System.Numerics;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
 
-namespace Inkblade.Game.Feedback;
+namespace Inkblade.Game.Showcase;
 
 /// <summary>
 /// Plays every effect in turn, the way the game calls it, with its sound where it has one, so a
 /// person can look at them in one place. Not part of the game scene.
 /// </summary>
-public sealed class EffectShowcase : GameScript
+internal sealed class EffectShowcase : GameScript
 {
     [Authored] public VFXType startWith = VFXType.Blood;
 

@@ -2,9 +2,11 @@ using Inkblade.Engine.Animation;
 using Inkblade.Engine.Logging;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Content;
+using Inkblade.Game.Showcase;
+using Inkblade.Game.Tests.Characters;
 using Inkblade.Game.Tests.Feedback;
 
-namespace Inkblade.Game.Tests.Characters;
+namespace Inkblade.Game.Tests.Showcase;
 
 public sealed class CharacterShowcaseTests : IDisposable
 {

@@ -5,9 +5,11 @@ using Inkblade.Engine.Platform;
 using Inkblade.Game.Content;
 using Inkblade.Game.Obstacles;
 using Inkblade.Game.Painter;
+using Inkblade.Game.Showcase;
 using Inkblade.Game.Tests.Fixtures;
+using Inkblade.Game.Tests.Obstacles;
 
-namespace Inkblade.Game.Tests.Obstacles;
+namespace Inkblade.Game.Tests.Showcase;
 
 /// <summary>The shipped showcase scene: every kind of obstacle working by itself, round after round.</summary>
 public sealed class ShowcaseSceneTests : IDisposable
@@ -52,7 +54,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     private static void Observe(List<Obstacle> obstacles, HashSet<string> seen)
     {
         var pillars = obstacles.OfType<Pillar>().ToList();
-        if (pillars.Count == 3 && pillars.All(p => !p.IsActive && !p.isMoving && p.Transform.WorldEulerAngles.X >= 75f))
+        if (pillars.Count == 3 && pillars.All(p => !p.IsActive && !p.IsMoving && p.Transform.WorldEulerAngles.X >= 75f))
             seen.Add("pillars fell");
         foreach (var obstacle in obstacles)
         {
@@ -65,23 +67,23 @@ public sealed class ShowcaseSceneTests : IDisposable
                     seen.Add("trigger tripped");
                     break;
                 case Spikes s:
-                    seen.Add(s.isUp ? "spikes up" : "spikes down");
+                    seen.Add(s.IsUp ? "spikes up" : "spikes down");
                     if (seen.Contains("spikes up") && seen.Contains("spikes down"))
                         seen.Add("spikes both ways");
                     break;
                 case Blade bl when bl.anim!.IsInState("Move"):
                     seen.Add("blade swinging");
                     break;
-                case TrajectoryBinder { IsActive: false, isMoving: false, spline: { } sp } p when p.dist > 0f && p.dist >= sp.GetLength():
+                case TrajectoryBinder { IsActive: false, IsMoving: false, spline: { } sp } p when p.Dist > 0f && p.Dist >= sp.GetLength():
                     seen.Add("bomb flew");
                     break;
-                case Puddle pd when pd.points.Count > 0:
+                case Puddle pd when pd.Points.Count > 0:
                     seen.Add("puddle slide marks");
                     break;
-                case PhysicsObstacle { rigBody: { Constraints: Engine.Physics.RigidbodyConstraints.None, IsSleeping: true } }:
+                case PhysicsObstacle { Body: { Constraints: Engine.Physics.RigidbodyConstraints.None, IsSleeping: true } }:
                     seen.Add("crate settled");
                     break;
-                case Walker w when w.dist > 0.5f:
+                case Walker w when w.Dist > 0.5f:
                     seen.Add("walker moved");
                     break;
             }

@@ -2,10 +2,11 @@ using Inkblade.Engine.Assets;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Framework;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game.UI;
+namespace Inkblade.Game.Showcase;
 
-public enum PreviewScreen
+internal enum PreviewScreen
 {
     Hud,
     Round,
@@ -19,7 +20,7 @@ public enum PreviewScreen
 /// Opens one screen of the interface over a still scene without a game controller, so its layout
 /// can be looked at (and screenshot) at any window size.
 /// </summary>
-public sealed class InterfacePreview : GameScript
+internal sealed class InterfacePreview : GameScript
 {
     [Authored] public UIController? uiController;
     [Authored] public PreviewScreen screen;
@@ -52,7 +53,7 @@ public sealed class InterfacePreview : GameScript
                 break;
             case PreviewScreen.Map:
                 ui.ActivateMap(levelIndex);
-                if (ui.mapController?.lastSection is { } section)
+                if (ui.Map.LastSection is { } section)
                     section.ActivateNextSection(levelIndex, mapPlayer, mapBoss);
                 break;
             case PreviewScreen.Result:
@@ -62,7 +63,7 @@ public sealed class InterfacePreview : GameScript
                 ui.SettingsPush();
                 break;
             case PreviewScreen.Reset:
-                ui.settingsController?.ResetProgressPush();
+                ui.Settings.ResetProgressPush();
                 break;
         }
     }

@@ -3,8 +3,10 @@ using Inkblade.Engine.UI;
 using Inkblade.Game.Content;
 using Inkblade.Game.Feedback;
 using Inkblade.Game.Framework;
+using Inkblade.Game.Showcase;
+using Inkblade.Game.Tests.Feedback;
 
-namespace Inkblade.Game.Tests.Feedback;
+namespace Inkblade.Game.Tests.Showcase;
 
 public sealed class EffectShowcaseTests : IDisposable
 {

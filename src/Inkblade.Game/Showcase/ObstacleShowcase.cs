@@ -2,9 +2,10 @@ using System.Numerics;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Game.Framework;
+using Inkblade.Game.Obstacles;
 using Inkblade.Game.Painter;
 
-namespace Inkblade.Game.Obstacles;
+namespace Inkblade.Game.Showcase;
 
 /// <summary>
 /// Runs the obstacles below it the way an episode does, without a level: initialises them once,
@@ -12,7 +13,7 @@ namespace Inkblade.Game.Obstacles;
 /// Each round it also lays a drawn path of markers from the pool, a point at a time, so that
 /// puddles have something to react to.
 /// </summary>
-public sealed class ObstacleShowcase : GameScript
+internal sealed class ObstacleShowcase : GameScript
 {
     [Authored] public float replayTime = 6f;
 

@@ -3,15 +3,16 @@ using Inkblade.Engine.Animation;
 using Inkblade.Engine.Scenes;
 using Inkblade.Engine.Templates;
 using Inkblade.Engine.UI;
+using Inkblade.Game.Characters;
 using Inkblade.Game.Framework;
 
-namespace Inkblade.Game.Characters;
+namespace Inkblade.Game.Showcase;
 
 /// <summary>
 /// Drives the character showcase: some figures play through every animation they have, others
 /// are cut down in turn and stand up again, so all of them can be looked at in one place.
 /// </summary>
-public sealed class CharacterShowcase : GameScript
+internal sealed class CharacterShowcase : GameScript
 {
     /// <summary>Figures that cycle through their animations.</summary>
     [Authored] public Unit[] performers = [];
