@@ -45,6 +45,37 @@ public sealed class ClearCheckTests : IDisposable
     }
 
     [Fact]
+    public void Raised_spikes_kill_and_a_plate_wired_in_the_editor_lowers_them_in_a_play_straight_from_the_editor()
+    {
+        var editor = fixture.Open(fixture.PathOf("wired.json"));
+        editor.Place(fixture.Item(editor, "Enemy"), new Vector3(0, 0, 6));
+        var spikes = editor.Place(fixture.Item(editor, "Spikes"), new Vector3(0, 0, 3))!;
+        Assert.True(editor.SetSpikesUp(spikes, true));
+        var plate = editor.Place(fixture.Item(editor, "Trigger"), new Vector3(2, 0, 1))!;
+        var data = fixture.PathOf("data");
+        var log = new Log();
+        var overThePlate = StrokeThrough(Vector3.Zero, new Vector3(2, 0, 1), new Vector3(0, 0, 2), new Vector3(0, 0, 6.5f));
+
+        // Unwired, the raised spikes kill the hero on the way to the enemy.
+        Assert.False(ClearCheck.Replays(EditorFixture.ContentRoot, editor.Root, overThePlate, data, log, out _));
+        Assert.True(editor.Wire(plate, spikes));
+        Assert.True(ClearCheck.Replays(EditorFixture.ContentRoot, editor.Root, overThePlate, data, log, out var problem), problem);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_episode_the_editor_adds_has_a_name_of_its_own_in_the_level()
+    {
+        var editor = fixture.Open(fixture.PathOf("named.json"));
+        editor.AddEpisode();
+        editor.AddSublevel();
+        editor.AddEpisode();
+
+        var names = editor.Sublevels.SelectMany(Editing.LevelStructure.Episodes).Select(e => e.SceneObject.Name).ToList();
+        Assert.Equal(["Episode 1", "Episode 2", "Episode 3", "Episode 4"], names);
+    }
+
+    [Fact]
     public void A_play_test_of_a_later_round_starts_at_it_and_leaves_the_edited_level_as_it_was()
     {
         var editor = fixture.Open(fixture.CopyOfShipped(2));

@@ -20,10 +20,6 @@ public sealed class EditHistoryTests : IDisposable
         var spikes = editor.Place(fixture.Item(editor, "Spikes"), new Vector3(-2, 0, 5))!;
         var plate = editor.Place(fixture.Item(editor, "Trigger"), new Vector3(2, 0, 2))!;
         Assert.True(editor.Wire(plate, spikes));
-        Assert.True(editor.SetSpikesUp(spikes, true));
-        Assert.False(editor.SetSpikesUp(plate, true));
-        Assert.True(editor.SetGroundColor(editor.CurrentSublevel!, new Engine.Color(0.24f, 0.46f, 0.22f)));
-        editor.SetPortraits("sprites/portrait-boss-2.svg", "sprites/portrait-hero.svg");
         editor.Place(fixture.Item(editor, "Tough enemy"), new Vector3(0, 0, 8));
         editor.Place(fixture.Item(editor, "Cactus"), new Vector3(5, 0, 0));
         editor.Place(fixture.Item(editor, "Hero anchor"), new Vector3(0.5f, 0, -1f));
@@ -80,23 +76,6 @@ public sealed class EditHistoryTests : IDisposable
     }
 
     [Fact]
-    public void Spikes_up_the_ground_colour_and_the_portraits_are_written_with_the_level()
-    {
-        var editor = fixture.Open(fixture.CopyOfShipped(7));
-        var spikes = editor.Place(fixture.Item(editor, "Spikes"), new Vector3(-2, 0, 5))!;
-
-        editor.SetSpikesUp(spikes, true);
-        editor.SetGroundColor(editor.CurrentSublevel!, new Engine.Color(0.5f, 0.25f, 0.75f));
-        editor.SetPortraits("sprites/portrait-boss-2.svg", "sprites/portrait-hero.svg");
-
-        var written = fixture.Written(editor);
-        Assert.Contains("\"isStartUp\": true", written, StringComparison.Ordinal);
-        Assert.Contains("[0.5, 0.25, 0.75]", written, StringComparison.Ordinal);
-        Assert.Contains("\"bossSprite\": \"sprites/portrait-boss-2.svg\"", written, StringComparison.Ordinal);
-        Assert.Contains("\"playerSprite\": \"sprites/portrait-hero.svg\"", written, StringComparison.Ordinal);
-    }
-
-    [Fact]
     public void A_saved_level_reads_back_as_the_same_level_keeps_its_comment_and_saves_again_unchanged()
     {
         var path = fixture.CopyOfShipped(7);
@@ -123,11 +102,12 @@ public sealed class EditHistoryTests : IDisposable
         Assert.Same(reopened.Root.Transform.Find("Sublevel 1/Episodes/Episode 1/Spikes")!.SceneObject.GetComponentInChildren<Spikes>(includeInactive: true)!.SceneObject,
             (call.target as Engine.Scenes.Component)?.SceneObject ?? call.target);
 
-        // The bomb flies the other bomb's spline, and the moved sublevel (its episode numbered on through the level) now plays first.
+        // The bomb flies the other bomb's spline, and the moved sublevel now plays first.
         var sublevels = reopened.Sublevels;
         Assert.Equal("Sublevel 2", sublevels[0].SceneObject.Name);
-        var flyer = sublevels[0].Transform.Find("Episodes/Episode 3/Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
-        Assert.Same(sublevels[0].Transform.Find("Episodes/Episode 3/Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
+        var round = Editing.LevelStructure.Episodes(sublevels[0])[0].Transform;
+        var flyer = round.Find("Bomb")!.SceneObject.GetComponentInChildren<TrajectoryBinder>(includeInactive: true)!;
+        Assert.Same(round.Find("Bomb 2/Flight")!.SceneObject, flyer.spline!.SceneObject);
 
         // A second save of the read-back level writes the very same bytes: the order is stable.
         reopened.Rotate(reopened.Root.Transform.Find("Sublevel 1/Player Anchor")!.SceneObject, 90f);

@@ -18,18 +18,9 @@ public sealed class FairnessTests
     /// </summary>
     private static readonly Dictionary<int, string> KnownUnfair = new()
     {
-        [13] = "75 %: an enemy of round 1 or 2 is left uncut",
-        [18] = "48 %: the last boss round hits the hostage",
-        [22] = "73 %: the hero dies in round 1",
-        [24] = "75 %: the hero dies in the last boss round",
-        [27] = "54 %: round 1 leaves an enemy uncut",
-        [29] = "69 %: round 2 leaves an enemy uncut",
-        [30] = "31 %: round 1 leaves the enemy uncut or hits the hostage; the hero dies in round 4",
     };
 
     public static TheoryData<int> Fair => [.. Shipped.Numbers().Where(n => !KnownUnfair.ContainsKey(n))];
-
-    public static TheoryData<int> Unfair => [.. KnownUnfair.Keys];
 
     [Theory]
     [MemberData(nameof(Fair))]
@@ -42,15 +33,10 @@ public sealed class FairnessTests
             + string.Join("\n", result.Losses.Take(10)));
     }
 
-    [Theory]
-    [MemberData(nameof(Unfair))]
-    public void A_level_known_to_be_unfair_still_is(int number)
-    {
-        var result = Check(number);
-
-        Assert.True(result.Share < FewestWins,
-            $"level {number} wins {result.Wins} of {result.Tries} tries drawn a little off now: take it off the known list ({KnownUnfair[number]}).");
-    }
+    [Fact]
+    public void Every_level_known_to_be_unfair_still_is() =>
+        Assert.All(KnownUnfair, known => Assert.True(Check(known.Key).Share < FewestWins,
+            $"level {known.Key} wins most tries drawn a little off now: take it off the known list ({known.Value})."));
 
     private static FairnessResult Check(int number)
     {

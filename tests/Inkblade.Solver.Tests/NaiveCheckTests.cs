@@ -17,23 +17,7 @@ public sealed class NaiveCheckTests(ITestOutputHelper output)
     /// <summary>Puzzle levels with a round some naive stroke still wins, each waiting for its redesign.</summary>
     private static readonly Dictionary<int, string> KnownToFall = new()
     {
-        [12] = "round 1: the bowed chains and the wide arc go round the hostage; round 3: the chain bowed left; round 4: the wide arc",
-        [13] = "round 1: the chain bowed left and the wide arc reach the pillar",
-        [14] = "round 1: the bowed chains and the wide arc go round the puddle",
-        [15] = "round 2: the line to the enemy",
-        [16] = "round 1: the line to the enemy",
-        [17] = "round 2: every chain and the wide arc reach the plate before the spikes",
-        [19] = "rounds 1 and 2: the chains end on the button after the enemy",
-        [20] = "round 1: the bowed chains and the wide arc clear the saw; round 2: the wide arc clears the blade",
-        [21] = "the bowed chains cross the pairs while their spikes are down",
-        [22] = "round 3: the wide arc to the farthest",
-        [23] = "round 1: the chains from the first enemy pass the spikes once the plate lowers them",
-        [24] = "round 1: the bowed chains and the wide arc cross the pair; round 2: the line to the flanking enemy and the chains; round 5: the wide arc",
-        [25] = "round 1: the chain bowed right; round 2: the chain bowed left passes the hostage",
-        [26] = "round 1: the nearest-first chain and the chain bowed right step on every plate",
-        [28] = "round 1: the chain bowed left goes round the spike wall",
-        [29] = "round 1: the nearest-first chain and the chain bowed right end on the button",
-        [30] = "round 3: the bowed chains and the wide arc",
+        [12] = "round 3 (the boss's second): the chain bowed left goes round the boss to both enemies",
     };
 
     [Fact]

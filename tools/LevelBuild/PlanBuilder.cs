@@ -109,7 +109,7 @@ public static class PlanBuilder
                     return false;
                 editor.CurrentSublevel = sub;
                 origin = state.Origin = sub.Transform.Position;
-                editor.SetGroundColor(sub, new Color(s.Ground.X, s.Ground.Y, s.Ground.Z));
+                editor.SetGroundColour(sub, new Color(s.Ground.X, s.Ground.Y, s.Ground.Z));
                 editor.Place(Item(editor, "Camera anchor")!, origin + new Vector3(0, 0, s.Camera));
                 editor.Place(Item(editor, "Hero anchor")!, origin + new Vector3(s.Hero.X, 0, s.Hero.Y));
                 editor.Selection = null;

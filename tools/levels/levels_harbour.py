@@ -3,6 +3,8 @@
 
 Run from the repository root: python3 tools/levels/levels_harbour.py [numbers...]
 Each level's solution (solutions/NN.json) is written from the waypoints in SOLUTIONS.
+These are first drafts: the level files have been changed by hand since (views, hints, rounds
+redesigned to resist the naive strokes), and they are the source; running this overwrites them.
 """
 import os
 import subprocess

@@ -21,11 +21,10 @@ internal sealed unsafe class RaylibSounds : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 8;
 
-    private readonly ContentFiles content;
     private readonly Log log;
-    private readonly Dictionary<string, Voices?> clips = new(StringComparer.Ordinal);
+    private readonly LoadedOnce<Voices> clips;
     private readonly List<Voices> loaded = [];
-    private readonly Dictionary<string, RaylibLoopStream?> loopClips = new(StringComparer.Ordinal);
+    private readonly LoadedOnce<RaylibLoopStream> loopClips;
     private readonly LoopPlayer loops = new();
 
     // The device's mixing thread calls the limiter; there is one device per process.
@@ -33,8 +32,9 @@ internal sealed unsafe class RaylibSounds : IAudioBackend, IDisposable
 
     public RaylibSounds(ContentFiles content, Log log)
     {
-        this.content = content;
         this.log = log;
+        clips = new LoadedOnce<Voices>(content, log, "Sound", "it is not played");
+        loopClips = new LoadedOnce<RaylibLoopStream>(content, log, "Music", "it is not played");
         AlsaQuiet.Apply();
         // Quiet on this thread only: the window's thread may be logging meanwhile.
         NativeTrace.Quietly(Raylib.InitAudioDevice);
@@ -125,62 +125,27 @@ internal sealed unsafe class RaylibSounds : IAudioBackend, IDisposable
     // raylib mixes in 32-bit float stereo.
     private const int MixChannels = 2;
 
-    private RaylibLoopStream? LoadLoop(string clipPath)
+    private RaylibLoopStream? LoadLoop(string clipPath) => loopClips.Get(clipPath, file =>
     {
-        if (loopClips.TryGetValue(clipPath, out var cached))
-            return cached;
-        RaylibLoopStream? stream = null;
-        var file = content.Resolve(clipPath);
-        if (file is null || !File.Exists(file))
-        {
-            log.Warning($"Music \"{clipPath}\" is not in the content folder; it is not played.");
-        }
-        else
-        {
-            var music = Raylib.LoadMusicStream(file);
-            if (Raylib.IsMusicValid(music))
-            {
-                music.Looping = true;
-                stream = new RaylibLoopStream(music);
-            }
-            else
-            {
-                log.Warning($"Music \"{clipPath}\" could not be read; it is not played.");
-            }
-        }
-        loopClips[clipPath] = stream;
-        return stream;
-    }
+        var music = Raylib.LoadMusicStream(file);
+        if (!Raylib.IsMusicValid(music))
+            return null;
+        music.Looping = true;
+        return new RaylibLoopStream(music);
+    });
 
     private static float Effective(AudioSource source, float scale) =>
         source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f);
 
-    private Voices? Load(string clipPath)
+    private Voices? Load(string clipPath) => clips.Get(clipPath, file =>
     {
-        if (clips.TryGetValue(clipPath, out var cached))
-            return cached;
-        Voices? voices = null;
-        var file = content.Resolve(clipPath);
-        if (file is null || !File.Exists(file))
-        {
-            log.Warning($"Sound \"{clipPath}\" is not in the content folder; it is not played.");
-        }
-        else
-        {
-            var sound = Raylib.LoadSound(file);
-            if (sound.FrameCount > 0)
-            {
-                voices = new Voices(sound);
-                loaded.Add(voices);
-            }
-            else
-            {
-                log.Warning($"Sound \"{clipPath}\" could not be read; it is not played.");
-            }
-        }
-        clips[clipPath] = voices;
+        var sound = Raylib.LoadSound(file);
+        if (sound.FrameCount == 0)
+            return null;
+        var voices = new Voices(sound);
+        loaded.Add(voices);
         return voices;
-    }
+    });
 
     public void Dispose()
     {

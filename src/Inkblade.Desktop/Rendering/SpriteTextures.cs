@@ -19,8 +19,8 @@ internal sealed class SpriteTextures(ContentFiles content, Log log, DrawingPrelo
     public const int MinSide = 16;
     public const int MaxSide = 4096;
 
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SvgRasterizer?> drawings = new(StringComparer.Ordinal);
+    private readonly LoadedOnce<Texture2D?> images = new(content, log, "Sprite", "a plain rectangle is drawn");
+    private readonly LoadedOnce<SvgRasterizer> drawings = new(content, log, "Sprite", "a plain rectangle is drawn");
     private readonly Dictionary<(string Path, int Side), Texture2D?> drawn = [];
 
     public Texture2D? Get(Sprite? sprite) => Get(sprite, Vector2.Zero);
@@ -47,32 +47,14 @@ internal sealed class SpriteTextures(ContentFiles content, Log log, DrawingPrelo
         return (int)Math.Clamp(MathF.Round(MathF.Pow(2f, step / 2f)), MinSide, MaxSide);
     }
 
-    private Texture2D? GetImage(string path)
+    private Texture2D? GetImage(string path) => images.Get(path, file =>
     {
-        if (textures.TryGetValue(path, out var cached))
-            return cached;
-        Texture2D? texture = null;
-        var file = content.Resolve(path);
-        if (file is null || !File.Exists(file))
-        {
-            log.Warning($"Sprite \"{path}\" is not in the content folder; a plain rectangle is drawn.");
-        }
-        else
-        {
-            var loaded = Raylib.LoadTexture(file);
-            if (loaded.Id != 0)
-            {
-                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                texture = loaded;
-            }
-            else
-            {
-                log.Warning($"Sprite \"{path}\" could not be read; a plain rectangle is drawn.");
-            }
-        }
-        textures[path] = texture;
-        return texture;
-    }
+        var loaded = Raylib.LoadTexture(file);
+        if (loaded.Id == 0)
+            return null;
+        Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+        return loaded;
+    });
 
     private Texture2D? GetDrawing(string path, Vector2 pixels)
     {
@@ -99,26 +81,11 @@ internal sealed class SpriteTextures(ContentFiles content, Log log, DrawingPrelo
         return texture;
     }
 
-    private SvgRasterizer? Open(string path)
+    private SvgRasterizer? Open(string path) => drawings.Get(path, (string file, out string? problem) =>
     {
-        if (drawings.TryGetValue(path, out var known))
-            return known;
-        SvgRasterizer? drawing = null;
-        var file = content.Resolve(path);
-        if (file is null || !File.Exists(file))
-        {
-            log.Warning($"Sprite \"{path}\" is not in the content folder; a plain rectangle is drawn.");
-        }
-        else
-        {
-            if (preload is null || !preload.TryTake(file, out drawing, out var problem))
-                drawing = SvgRasterizer.Open(file, out problem);
-            if (drawing is null)
-                log.Warning($"Sprite \"{path}\" could not be drawn ({problem}); a plain rectangle is drawn.");
-        }
-        drawings[path] = drawing;
-        return drawing;
-    }
+        problem = null;
+        return preload is not null && preload.TryTake(file, out var drawing, out problem) ? drawing : SvgRasterizer.Open(file, out problem);
+    }, "could not be drawn");
 
     private static unsafe Texture2D? Upload(byte[] pixels, int width, int height)
     {
@@ -142,10 +109,10 @@ internal sealed class SpriteTextures(ContentFiles content, Log log, DrawingPrelo
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values.Concat(drawn.Values))
+        foreach (var texture in images.Values.Concat(drawn.Values))
             if (texture is { } t)
                 Raylib.UnloadTexture(t);
-        textures.Clear();
+        images.Clear();
         drawn.Clear();
         foreach (var drawing in drawings.Values)
             drawing?.Dispose();

@@ -4,8 +4,7 @@ namespace Inkblade.Editor.Documents;
 
 /// <summary>
 /// What a new level starts as: one sublevel with its ground, the hero's and the camera's anchors,
-/// an empty static episode and one episode that asks for every enemy, like the shipped levels
-/// (whose enemies left standing shoot the hero when a run ends without them).
+/// an empty static episode and one episode that asks for every enemy, like the shipped levels.
 /// </summary>
 public static class NewLevel
 {
@@ -44,7 +43,9 @@ public static class NewLevel
         }
         """;
 
+    /// <summary>An episode that asks for every enemy; those left standing shoot the hero, as in the shipped levels.</summary>
     public static string Episode(string name, int brush) => $$$"""
-        {"name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}}, "components": [{"type": "Episode", "brushLength": {{{brush}}}}, {"type": "AllEnemiesHits"}, {"type": "AllEnemiesShoot", "finishDelay": 2}]}
+        {"name": {{{System.Text.Json.JsonSerializer.Serialize(name)}}}, "components": [{"type": "Episode", "brushLength": {{{brush}}}}, {"type": "AllEnemiesHits"},
+          {"type": "AllEnemiesShoot", "finishDelay": 2}]}
         """;
 }

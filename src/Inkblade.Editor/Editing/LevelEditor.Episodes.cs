@@ -37,18 +37,6 @@ public sealed partial class LevelEditor
         return CurrentEpisode = obj.GetComponent<Episode>();
     }
 
-    /// <summary>
-    /// "Episode N", numbered through the whole level: a solution names each stroke's episode, and a
-    /// replay takes a stroke for a name played before as a lost episode, so no two may share one.
-    /// </summary>
-    private string FreeEpisodeName()
-    {
-        var taken = Sublevels.SelectMany(LevelStructure.Episodes).Select(e => e.SceneObject.Name).ToHashSet(StringComparer.Ordinal);
-        for (var n = taken.Count + 1; ; n++)
-            if (!taken.Contains($"Episode {n}"))
-                return $"Episode {n}";
-    }
-
     public bool RemoveEpisode(Episode target)
     {
         History.Do(new DetachCommand($"Remove {target.SceneObject.Name}", target.SceneObject));
@@ -179,6 +167,19 @@ public sealed partial class LevelEditor
         History.Do(new DetachCommand($"Remove {target.SceneObject.Name}", target.SceneObject));
         Status = $"Removed {target.SceneObject.Name}";
         return true;
+    }
+
+    /// <summary>
+    /// "Episode N" after the level's last: a solution names each stroke's episode, and a replay
+    /// counts an episode met again by that name as a lost one, so no two episodes share a name.
+    /// </summary>
+    private string FreeEpisodeName()
+    {
+        var taken = Sublevels.SelectMany(LevelStructure.Episodes).Select(e => e.SceneObject.Name).ToHashSet(StringComparer.Ordinal);
+        var n = taken.Count + 1;
+        while (taken.Contains($"Episode {n}"))
+            n++;
+        return $"Episode {n}";
     }
 
     private void SetField(object owner, string field, object value, string what)

@@ -23,7 +23,9 @@ public sealed partial class LevelEditor
         var switched = target.GetComponentInChildren<Obstacle>(includeInactive: true);
         if (switched is null || switched is Trigger or Button)
             return Refuse($"'{target.Name}' is not something a plate or button switches");
-        var obstacle = switched.SceneObject;
+        // The call goes to the obstacle's component, as the content reader resolves it: a call on the
+        // bare object finds no such method when the level is played straight from the editor.
+        var obstacle = switched;
         if (source.GetComponentInChildren<Trigger>(includeInactive: true) is { } plate)
             return Toggle($"{source.Name} to {target.Name}", [(plate.enterEvent, nameof(Obstacle.ButtonDeactivate))], obstacle);
         if (source.GetComponentInChildren<Button>(includeInactive: true) is { } button)
@@ -32,15 +34,16 @@ public sealed partial class LevelEditor
         return Refuse($"'{source.Name}' is neither a plate, a button, a bomb nor a walker");
     }
 
-    private bool Toggle(string what, (CallbackList List, string Call)[] events, SceneObject obstacle)
+    private bool Toggle(string what, (CallbackList List, string Call)[] events, Obstacle obstacle)
     {
         var steps = new List<IEditCommand>();
-        var wired = events.Any(e => e.List.calls.Any(c => ReferenceEquals(c.target, obstacle)));
+        bool Names(object? target) => ReferenceEquals(target, obstacle) || ReferenceEquals(target, obstacle.SceneObject);
+        var wired = events.Any(e => e.List.calls.Any(c => Names(c.target)));
         foreach (var (list, call) in events)
         {
             if (wired)
             {
-                foreach (var existing in list.calls.Where(c => ReferenceEquals(c.target, obstacle)).Reverse().ToList())
+                foreach (var existing in list.calls.Where(c => Names(c.target)).Reverse().ToList())
                     steps.Add(CallbackCommand.Removing($"Unwire {what}", list, existing));
             }
             else

@@ -6,6 +6,7 @@ using Inkblade.Engine.Content;
 using Inkblade.Engine.Scenes;
 using Inkblade.Game.Characters;
 using Inkblade.Game.Flow;
+using Inkblade.Game.Obstacles;
 
 namespace Inkblade.Editor.Editing;
 
@@ -250,6 +251,18 @@ public sealed partial class LevelEditor
             return false;
         History.Do(new FieldCommand($"Lives of {piece.Name}", enemy, nameof(Enemy.startLife), lives));
         Status = $"{piece.Name}: {lives} {(lives == 1 ? "life" : "lives")}";
+        return true;
+    }
+
+    /// <summary>Whether a spike bed starts the round raised (deadly) or sunk, until a plate, button or switcher changes it.</summary>
+    public bool SetSpikesUp(SceneObject piece, bool up)
+    {
+        if (piece.GetComponentInChildren<Spikes>(includeInactive: true) is not { } spikes)
+            return Refuse($"'{piece.Name}' is not a spike bed");
+        if (spikes.isStartUp == up)
+            return false;
+        History.Do(new FieldCommand($"{piece.Name} {(up ? "up" : "down")}", spikes, nameof(Spikes.isStartUp), up));
+        Status = $"{piece.Name} starts {(up ? "raised" : "sunk")}";
         return true;
     }
 

@@ -27,10 +27,14 @@ public sealed class Pillar : Obstacle
     /// <summary>Tilt axis in the pillar's own frame.</summary>
     private Vector3 rotDir;
 
+    // The heading it was placed with: a pillar turned where it stands falls that way every round.
+    private Quaternion standing = Quaternion.Identity;
+
     public override void Initialize()
     {
         go = SceneObject;
         thisTransform = Transform;
+        standing = thisTransform.LocalRotation;
     }
 
     public override void Activate()
@@ -38,7 +42,7 @@ public sealed class Pillar : Obstacle
         isMoving = false;
         IsActive = true;
         go.SetActive(true);
-        thisTransform.LocalEulerAngles = Vector3.Zero;
+        thisTransform.LocalRotation = standing;
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Inkblade.Game.Solutions;
 using Inkblade.Solver.Simulation;
 
@@ -20,40 +19,13 @@ public static class FairnessCheck
 
     public static FairnessResult Run(LevelSource level, Solution solution, int tries, int seed = 1, int workers = 0, float largest = LargestOffset)
     {
-        var idle = new ConcurrentBag<LevelRun>();
-        var all = new ConcurrentBag<LevelRun>();
-        var won = new bool[tries];
-        var losses = new string?[tries];
-        try
+        var losses = PlayPool.Map(level, tries, workers, (run, i) =>
         {
-            var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : WorkerCount.Default };
-            Parallel.For(0, tries, options, i =>
-            {
-                if (!idle.TryTake(out var run))
-                {
-                    run = LevelRun.Open(level, out var problem) ?? throw new InvalidOperationException(problem);
-                    all.Add(run);
-                }
-                try
-                {
-                    var random = new Random(seed + i);
-                    var strokes = solution.Strokes.Select(s => StrokeJitter.Offset(s.Points, largest, random)).ToList();
-                    var result = run.Play(strokes);
-                    won[i] = result.LevelWon;
-                    if (!result.LevelWon)
-                        losses[i] = $"try {i}: round {result.Rounds.Count}: {result.Last?.Loss ?? result.Problem}";
-                }
-                finally
-                {
-                    idle.Add(run);
-                }
-            });
-        }
-        finally
-        {
-            foreach (var run in all)
-                run.Dispose();
-        }
-        return new FairnessResult(tries, won.Count(w => w), [.. losses.OfType<string>()]);
+            var random = new Random(seed + i);
+            var strokes = solution.Strokes.Select(s => StrokeJitter.Offset(s.Points, largest, random)).ToList();
+            var result = run.Play(strokes);
+            return result.LevelWon ? null : $"try {i}: round {result.Rounds.Count}: {result.Last?.Loss ?? result.Problem}";
+        });
+        return new FairnessResult(tries, losses.Count(l => l is null), [.. losses.OfType<string>()]);
     }
 }

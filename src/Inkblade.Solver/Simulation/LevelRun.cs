@@ -29,6 +29,9 @@ public sealed class LevelRun : IDisposable
     /// <summary>Game seconds the level may take to offer its first round.</summary>
     public const float StartLimitSeconds = 20f;
 
+    /// <summary>The pace every play draws at, the replay's own: the timing of a shipped solution.</summary>
+    public const int DrawnPointsPerFrame = 2;
+
     private const float FrameTime = 1f / 60f;
 
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "inkblade-solver-" + Guid.NewGuid().ToString("N"));
@@ -108,16 +111,17 @@ public sealed class LevelRun : IDisposable
     /// first near the hero), until a round is lost, the level ends, or the strokes run out; then the
     /// round that would come next is described in <see cref="PlayResult.Next"/>.
     /// </summary>
-    public PlayResult Play(IReadOnlyList<IReadOnlyList<Vector3>> strokes)
+    /// <param name="pointsPerFrame">Points of a stroke the finger passes each frame (<see cref="SolutionReplay.PointsPerFrame"/>).</param>
+    public PlayResult Play(IReadOnlyList<IReadOnlyList<Vector3>> strokes, int pointsPerFrame = DrawnPointsPerFrame)
     {
         var log = new Log();
         var engine = GameStartup.CreateEngine(new RecordingDeviceServices(dataDirectory), log, new LaunchOptions(StartLevel: Math.Max(0, catalogueIndex)));
         engine.Physics.Layers = layers;
         using (engine)
-            return Play(engine, strokes);
+            return Play(engine, strokes, pointsPerFrame);
     }
 
-    private PlayResult Play(GameEngine engine, IReadOnlyList<IReadOnlyList<Vector3>> strokes)
+    private PlayResult Play(GameEngine engine, IReadOnlyList<IReadOnlyList<Vector3>> strokes, int pointsPerFrame)
     {
         var run = GameRun.Of(engine);
         var host = new HeadlessHost(engine);
@@ -130,7 +134,7 @@ public sealed class LevelRun : IDisposable
                 return new SolutionStroke(episode, strokes[begun++]);
             next = Describe(game, begun);
             return null;
-        }));
+        }, pointsPerFrame));
         engine.LoadScene(GameStartup.DefaultScene);
         if (template is not null && engine.ActiveScene?.FindFirst<LevelController>(includeInactive: true) is { } catalogue)
             catalogue.levelTemplates = [template];
@@ -143,6 +147,7 @@ public sealed class LevelRun : IDisposable
         {
             var game = run.Get<GameController>();
             var episode = InPlay(game);
+            var sublevelInPlay = game?.CurrentLevel?.CurrentSubLevel;
             // A won round moves the level on in the frame that decides it: ask about the one in play before.
             var lastRound = game?.CurrentLevel?.IsLevelEnd() ?? false;
             host.Step();
@@ -157,7 +162,8 @@ public sealed class LevelRun : IDisposable
             {
                 var spent = game.Painter.GetBrushSpendPercent() / 100f;
                 var loss = won ? null : WhyLost(game, episode);
-                rounds.Add(new RoundResult(rounds.Count, episode?.SceneObject.Name ?? "", won, spent, loss));
+                var timed = sublevelInPlay is not null && TimedObstacles.In(episode, sublevelInPlay);
+                rounds.Add(new RoundResult(rounds.Count, episode?.SceneObject.Name ?? "", won, spent, loss, timed));
                 if (!won)
                     return new PlayResult(rounds, null, false, null);
                 if (lastRound)

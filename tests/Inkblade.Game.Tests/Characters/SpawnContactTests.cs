@@ -17,8 +17,8 @@ public sealed class SpawnContactTests
     {
         using var game = new GameSceneFixture(new LaunchOptions(StartLevel: Pier));
         var brute = Named<Enemy>(game, "Brute");
-        // Round one: the enemy on the right, then up to the brute, who survives the blow; the hero stops against him.
-        Stroke(game, [.. StrokePath.Through([Vector3.Zero, new(2.4f, 0f, 2.6f), new(2.4f, 0f, 6.5f), new(0.3f, 0f, 7f)], StrokePath.Spacing)]);
+        // Round one: the enemy on the right, round the end of the spike row up to the brute, who survives the blow; the hero stops against him.
+        Stroke(game, [.. StrokePath.Through([Vector3.Zero, new(2.4f, 0f, 2.6f), new(4.1f, 0f, 5f), new(4.1f, 0f, 7.2f), new(0.4f, 0f, 7.1f)], StrokePath.Spacing)]);
         UntilRunEnds(game);
         SecondsUntilDecided(game);
         SecondsUntilDrawable(game);

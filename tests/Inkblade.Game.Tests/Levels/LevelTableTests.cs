@@ -69,14 +69,13 @@ public sealed class LevelTableTests
     }
 
     [Fact]
-    public void The_table_lists_each_level_once_in_order()
+    public void The_table_lists_each_level_of_the_catalogue_once_in_order()
     {
         var numbers = LevelTable.Rows.Select(r => r.Number).ToList();
-
         using var game = new GameSceneFixture();
         var catalogue = game.Find<LevelController>().levelTemplates.Length;
 
-        // Every level of the catalogue has its row, so each is played and checked here.
+        // Every level the game plays has its row, so every one is checked; no row names a level it lacks.
         Assert.Equal(Enumerable.Range(1, catalogue), numbers);
     }
 }

@@ -61,4 +61,22 @@ public sealed class PillarTests : IDisposable
         Assert.True(away.IsActive);
         Assert.Equal(0f, away.Transform.WorldEulerAngles.X, 3);
     }
+
+    [Fact]
+    public void A_pillar_turned_where_it_stands_falls_the_way_it_faces_and_stands_so_again_each_round()
+    {
+        var obj = stage.Place("pillar.json", Vector3.Zero, "Turned");
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        ObstacleStage.StartObstacles(obj);
+        var pillar = obj.GetComponentInChildren<Pillar>(includeInactive: true)!;
+        stage.Host.RunFrames(5);
+        Assert.True(pillar.Transform.Forward.X > 0.99f, "the round's start keeps the heading it was placed with");
+
+        stage.Hero(new Vector3(-0.7f, 0f, 0f));
+        stage.Host.RunSeconds(1.5f);
+        Assert.True(pillar.Transform.Up.X > 0.9f, $"it falls toward its heading (+x), not +z: up is {pillar.Transform.Up}");
+
+        pillar.Activate();
+        Assert.True(pillar.Transform.Up.Y > 0.99f && pillar.Transform.Forward.X > 0.99f, "stood up again, facing the same way");
+    }
 }
