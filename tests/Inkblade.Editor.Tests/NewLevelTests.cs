@@ -28,7 +28,11 @@ public sealed class NewLevelTests : IDisposable
         editor.AddSublevel();
         editor.Place(fixture.Item(editor, "Shielded enemy"), new Vector3(1, 0, 44));
         editor.Place(fixture.Item(editor, "Pillar"), new Vector3(-1, 0, 44));
+        editor.AddEpisode();
 
+        // A solution names its strokes' episodes: names run on through the level, never repeat.
+        Assert.Equal(["Episode 1", "Episode 2", "Episode 3"],
+            editor.Sublevels.SelectMany(Editing.LevelStructure.Episodes).Select(e => e.SceneObject.Name));
         var result = editor.Save();
         Assert.True(result.Saved);
         Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors));
