@@ -70,7 +70,8 @@ def renumber(root, first, last, new_first):
     moved = rename_files(root, LEVELS, "level-{:02d}.json", mapping)
     for old in moved:
         rewrite(root, os.path.join(LEVELS, f"level-{mapping[old]:02d}.json"),
-                lambda t, o=old: re.sub(rf'("name":\s*"Level ){o}"', rf'\g<1>{mapping[o]}"', t, count=1))
+                lambda t, o=old: re.sub(rf'("name":\s*"(?:Level |level-))0*{o}"',
+                                        lambda m, n=mapping[o]: m.group(1) + (f"{n:02d}" if "level-" in m.group(1) else str(n)) + '"', t, count=1))
     rename_files(root, SOLUTIONS, "{:02d}.json", mapping)
     rename_files(root, SOLVED, "{:02d}.json", mapping)
     # Table rows start "| N |"; the catalogue names "levels/level-NN.json"; known lists key "[N] =" or list N.

@@ -25,7 +25,9 @@ class RenumberTests(unittest.TestCase):
     def fixture(self, numbers):
         root = tempfile.mkdtemp()
         for n in numbers:
-            write(root, f"content/levels/level-{n:02d}.json", f'// a level\n{{"name": "Level {n}", "x": "Level {n}"}}\n')
+            # The shipped levels are named "Level N"; the editor names a new one after its file.
+            name = f"level-{n:02d}" if n == 32 else f"Level {n}"
+            write(root, f"content/levels/level-{n:02d}.json", f'// a level\n{{"name": "{name}", "x": "Level {n}"}}\n')
             write(root, f"content/levels/solutions/{n:02d}.json", f"solution {n}")
             write(root, f"tests/Inkblade.Solver.Tests/solved/{n:02d}.json", f"solved {n}")
         rows = "\n".join(f"| {n} | Name {n} | idea |" for n in numbers)
@@ -42,6 +44,7 @@ class RenumberTests(unittest.TestCase):
         self.assertEqual(sorted(os.listdir(os.path.join(root, "content/levels"))),
                          ["README.md", "level-30.json", "level-43.json", "level-44.json", "solutions"])
         self.assertEqual(read(root, "content/levels/level-43.json"), '// a level\n{"name": "Level 43", "x": "Level 31"}\n')
+        self.assertEqual(read(root, "content/levels/level-44.json"), '// a level\n{"name": "level-44", "x": "Level 32"}\n')
         self.assertEqual(read(root, "content/levels/solutions/44.json"), "solution 32")
         self.assertEqual(read(root, "tests/Inkblade.Solver.Tests/solved/43.json"), "solved 31")
         table = read(root, "content/levels/README.md")
