@@ -181,13 +181,7 @@ public static class SkyTemple
         l.Hint((-2.6f, 3.4f), (-1.8f, 4.8f), (-0.8f, 5.8f));
         l.Stroke((0, 0), (-1.4f, 0.3f), (-2.4f, 2.1f), (-0.3f, 6.9f), (2.4f, 2.3f));
 
-        l.NewRound(16);
-        l.Put("Spinner", 0, 6.2f);
-        l.Enemy(-2.5f, 5.0f);
-        l.Enemy(2.5f, 5.0f);
-        l.Hostage(0, 3.6f);
-        l.Hint((-1.8f, 2.6f), (-0.6f, 1.9f), (0.6f, 1.9f), (1.8f, 2.6f));
-        l.Stroke((0, 0), (-2.4f, 4.8f), (-1.2f, 1.9f), (1.2f, 1.9f), (2.5f, 4.9f));
+        SharedRounds.SpinnerBetweenEnemies(l);
 
         l.NewRound(16, buttons: true);
         l.Put("Button", 0, 3.6f);
@@ -227,11 +221,7 @@ public static class SkyTemple
         l.Stage(Ground, 4.4f, Scenery(61));
         l.IntoStatic();
         l.Enemy(0, 5.6f, lives: 4);
-        l.NewRound(13);
-        foreach (var x in new[] { -1.9f, -0.5f, 0.9f })
-            l.Spikes(x, 3.2f);
-        l.Hint((2.3f, 1.8f), (2.7f, 3.2f), (2.3f, 4.8f));
-        l.Stroke((0, 0), (2.4f, 1.4f), (2.7f, 4.4f), (0.1f, 5.6f));
+        SharedRounds.BossBehindSpikeRow(l);
 
         l.NewRound(12, buttons: true);
         l.Put("Button", 1.8f, 2.4f);
@@ -239,11 +229,7 @@ public static class SkyTemple
         l.Hint((0.6f, 5.4f), (1.2f, 4.4f), (1.6f, 3.4f));
         l.Stroke((0, 0), (0, 5.4f), (1.8f, 2.5f));
 
-        l.NewRound(13);
-        l.Put("Spinner", 0, 3.0f);
-        l.Hostage(-2.6f, 3.2f);
-        l.Hint((2.7f, 1.6f), (2.9f, 3.0f), (2.6f, 4.4f));
-        l.Stroke((0, 0), (2.6f, 1.0f), (2.8f, 4.6f), (0.4f, 5.8f));
+        SharedRounds.BossBehindSpinner(l);
 
         l.NewRound(13);
         l.Shielded(1.2f, 3.4f);

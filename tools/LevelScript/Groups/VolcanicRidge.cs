@@ -54,13 +54,7 @@ public static class VolcanicRidge
         l.Hint((2.6f, 1.4f), (3.1f, 2.8f), (3.1f, 4.2f));
         l.Stroke((0, 0), (2.8f, 1.6f), (3.1f, 4.4f), (0.5f, 6.8f));
 
-        l.NewRound(16);
-        l.Put("Spinner", 0, 6.2f);
-        l.Enemy(-2.5f, 5.0f);
-        l.Enemy(2.5f, 5.0f);
-        l.Hostage(0, 3.6f);
-        l.Hint((-1.8f, 2.6f), (-0.6f, 1.9f), (0.6f, 1.9f), (1.8f, 2.6f));
-        l.Stroke((0, 0), (-2.4f, 4.8f), (-1.2f, 1.9f), (1.2f, 1.9f), (2.5f, 4.9f));
+        SharedRounds.SpinnerBetweenEnemies(l);
     }
 
     // A plate lowers the spike row; cut the enemy beyond it and come back to end on the button,
@@ -170,11 +164,7 @@ public static class VolcanicRidge
         l.Stage(Ground, 4.4f, Scenery(43));
         l.IntoStatic();
         l.Enemy(0, 5.6f, lives: 3);
-        l.NewRound(13);
-        foreach (var x in new[] { -1.9f, -0.5f, 0.9f })
-            l.Spikes(x, 3.2f);
-        l.Hint((2.3f, 1.8f), (2.7f, 3.2f), (2.3f, 4.8f));
-        l.Stroke((0, 0), (2.4f, 1.4f), (2.7f, 4.4f), (0.1f, 5.6f));
+        SharedRounds.BossBehindSpikeRow(l);
 
         l.NewRound(13, buttons: true);
         l.Enemy(-2.4f, 3.0f);
@@ -182,10 +172,6 @@ public static class VolcanicRidge
         l.Hint((-1.6f, 4.0f), (-0.6f, 4.9f), (0.6f, 4.4f));
         l.Stroke((0, 0), (-2.4f, 2.9f), (0, 5.4f), (1.6f, 2.3f));
 
-        l.NewRound(13);
-        l.Put("Spinner", 0, 3.0f);
-        l.Hostage(-2.6f, 3.2f);
-        l.Hint((2.7f, 1.6f), (2.9f, 3.0f), (2.6f, 4.4f));
-        l.Stroke((0, 0), (2.6f, 1.0f), (2.8f, 4.6f), (0.4f, 5.8f));
+        SharedRounds.BossBehindSpinner(l);
     }
 }
