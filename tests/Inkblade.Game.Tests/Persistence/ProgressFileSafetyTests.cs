@@ -122,7 +122,24 @@ public sealed class ProgressFileSafetyTests : ProgressFixture
 
         // Opening the FIFO for writing would block until a reader came: the save must come back.
         Progress.savedProgress.LevelIndex = 7;
-        await Task.Run(Progress.SaveProgress).WaitAsync(TimeSpan.FromSeconds(10));
+        // On a thread of its own: with the other tests' plays filling the thread pool, a pooled
+        // save could wait its turn past the limit.
+        Exception? thrown = null;
+        var save = new Thread(() =>
+        {
+            try
+            {
+                Progress.SaveProgress();
+            }
+            catch (Exception e)
+            {
+                thrown = e;
+            }
+        })
+        { IsBackground = true };
+        save.Start();
+        Assert.True(save.Join(TimeSpan.FromSeconds(10)), "the save did not come back: it waits on the FIFO");
+        Assert.Null(thrown);
 
         Assert.Equal(1, FailedSaves);
         Assert.True(Log.Contains(LogLevel.Information, temporary + " is not a regular file"), string.Join("\n", Log.Entries));
